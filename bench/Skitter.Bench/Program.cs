@@ -1,0 +1,17 @@
+namespace Skitter.Bench;
+
+/// <summary>Side-by-side performance runs; the first argument picks one.</summary>
+public static class Program
+{
+    private static readonly Dictionary<string, Func<string[], int>> Runs = new(StringComparer.OrdinalIgnoreCase);
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || !Runs.TryGetValue(args[0], out var run))
+        {
+            Console.Error.WriteLine($"usage: Skitter.Bench <{string.Join('|', Runs.Keys)}>");
+            return 2;
+        }
+        return run(args[1..]);
+    }
+}

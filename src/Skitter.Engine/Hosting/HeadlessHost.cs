@@ -1,0 +1,54 @@
+namespace Skitter.Engine.Hosting;
+
+/// <summary>
+/// Runs a runtime without a window: a fixed frame time, no rendering, as fast as the machine goes.
+/// Tests and the command line's headless mode step it frame by frame.
+/// </summary>
+public sealed class HeadlessHost
+{
+    /// <summary>The frame time a headless frame advances by, unless set otherwise.</summary>
+    public const float DefaultFrameTime = 1f / 60f;
+
+    public HeadlessHost(EngineRuntime runtime, float frameTime = DefaultFrameTime)
+    {
+        Runtime = runtime;
+        FrameTime = frameTime;
+    }
+
+    public EngineRuntime Runtime { get; }
+
+    public float FrameTime { get; set; }
+
+    /// <summary>Runs one frame.</summary>
+    public void Step() => Runtime.RunFrame(FrameTime);
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    public void Run(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; false when it still fails after <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>Ends the run as an application would: quit notices, then everything is destroyed.</summary>
+    public void Quit()
+    {
+        Runtime.RaiseApplicationQuit();
+        Runtime.Dispose();
+    }
+}

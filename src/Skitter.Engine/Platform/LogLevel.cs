@@ -1,0 +1,9 @@
+namespace Skitter.Engine.Platform;
+
+/// <summary>Severity of a developer-log line.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,80 @@
+using System.Reflection;
+using Skitter.Engine.Hosting;
+using Skitter.Engine.Scenes;
+
+namespace Skitter.Engine.Timing;
+
+/// <summary>Calls of a component's parameterless method by name after a number of seconds of game time.</summary>
+public sealed class DelayedCalls
+{
+    private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = [];
+
+    private readonly EngineRuntime _runtime;
+    private readonly List<(Component Owner, string Method, double Deadline, MethodInfo Info)> _pending = [];
+    private readonly List<(Component Owner, string Method, double Deadline, MethodInfo Info)> _due = [];
+
+    internal DelayedCalls(EngineRuntime runtime) => _runtime = runtime;
+
+    /// <summary>Schedules <paramref name="methodName"/> of <paramref name="owner"/>; an unknown name is logged and dropped.</summary>
+    public void Schedule(Component owner, string methodName, float seconds)
+    {
+        var info = Find(owner.GetType(), methodName);
+        if (info == null)
+        {
+            _runtime.Log.Error($"Delayed call '{methodName}' not found on {owner.GetType().Name}.");
+            return;
+        }
+        _pending.Add((owner, methodName, _runtime.Time.GameTime + Math.Max(0f, seconds), info));
+    }
+
+    public void Cancel(Component owner, string? methodName) =>
+        _pending.RemoveAll(p => p.Owner == owner && (methodName == null || p.Method == methodName));
+
+    public bool IsPending(Component owner, string? methodName) =>
+        _pending.Exists(p => p.Owner == owner && (methodName == null || p.Method == methodName));
+
+    /// <summary>Runs the calls that are due, earliest deadline first.</summary>
+    internal void RunDue()
+    {
+        if (_pending.Count == 0)
+        {
+            return;
+        }
+        var now = _runtime.Time.GameTime + 1e-6;
+        _due.Clear();
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            if (_pending[i].Deadline <= now)
+            {
+                _due.Add(_pending[i]);
+                _pending.RemoveAt(i--);
+            }
+        }
+        // Stable: calls with the same deadline run in the order they were scheduled.
+        foreach (var call in _due.OrderBy(d => d.Deadline).ToArray())
+        {
+            if (call.Owner.State != ComponentState.Destroyed)
+            {
+                _runtime.Guard(call.Owner, () => call.Info.Invoke(call.Owner, null));
+            }
+        }
+        _due.Clear();
+    }
+
+    private static MethodInfo? Find(Type type, string name)
+    {
+        lock (MethodCache)
+        {
+            if (!MethodCache.TryGetValue((type, name), out var info))
+            {
+                for (var current = type; current != null && info == null; current = current.BaseType)
+                {
+                    info = current.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
+                        Type.EmptyTypes);
+                }
+                MethodCache[(type, name)] = info;
+            }
+            return info;
+        }
+    }
+}
