@@ -20,8 +20,22 @@ public sealed class EngineRuntime : IDisposable
     private readonly Dictionary<Type, object> _services = [];
     private bool _quitRaised;
 
+    [ThreadStatic]
+    private static EngineRuntime? _current;
+
+    /// <summary>
+    /// The runtime of this thread (the last one created or made current on it): what static game
+    /// helpers reach when no component is at hand.
+    /// </summary>
+    public static EngineRuntime? Current
+    {
+        get => _current;
+        set => _current = value;
+    }
+
     public EngineRuntime(DevLog? log = null)
     {
+        _current = this;
         Log = log ?? new DevLog();
         Registry = new ObjectRegistry();
         Lifecycle = new Lifecycle(this);
