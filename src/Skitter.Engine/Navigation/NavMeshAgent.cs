@@ -126,9 +126,6 @@ public sealed class NavMeshAgent : Component
     /// <summary>The agent's horizontal velocity over the last frame, in units per second.</summary>
     public Vector3 velocity => _velocity;
 
-    /// <summary>Whether the agent stands on the navigation mesh.</summary>
-    public bool isOnNavMesh => _polygon >= 0;
-
     /// <summary>The current path (empty when none).</summary>
     public NavMeshPath path => _path;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skitter.Engine.Scenes;
 
 namespace Skitter.Engine.Navigation;
 
@@ -22,6 +23,23 @@ public readonly record struct NavMeshBox(Vector3 Center, Vector3 Size, Quaternio
     /// <summary>A floor rectangle without thickness: <paramref name="min"/> and <paramref name="max"/> are (x, z) corners, at height <paramref name="top"/>.</summary>
     public static NavMeshBox FloorRectangle(Vector2 min, Vector2 max, float top) =>
         FromMinMax(new Vector3(min.X, top, min.Y), new Vector3(max.X, top, max.Y));
+
+    /// <summary>
+    /// The world box of a box collider on <paramref name="sceneObject"/>: <paramref name="center"/>
+    /// and <paramref name="size"/> in the object's local space, as the collider holds them. Each
+    /// extent is scaled by the length of the object's world axis along it, which stays exact for
+    /// rotated children of scaled parents (only a skewed transform is approximated).
+    /// </summary>
+    public static NavMeshBox FromSceneObject(SceneObject sceneObject, Vector3 center, Vector3 size)
+    {
+        ArgumentNullException.ThrowIfNull(sceneObject);
+        var m = sceneObject.LocalToWorld;
+        var axes = new Vector3(
+            new Vector3(m.M11, m.M12, m.M13).Length(),
+            new Vector3(m.M21, m.M22, m.M23).Length(),
+            new Vector3(m.M31, m.M32, m.M33).Length());
+        return new NavMeshBox(sceneObject.TransformPoint(center), Vector3.Abs(size) * axes, sceneObject.Rotation);
+    }
 
     /// <summary>Finite centre, size and rotation, no negative extent, and a rotation that can be normalised.</summary>
     public bool IsValid =>

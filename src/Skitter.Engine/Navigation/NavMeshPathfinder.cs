@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Skitter.Engine.Navigation;
 
 /// <summary>
-/// Path searches over one mesh: A* from polygon to polygon (a polygon's node is the midpoint of
-/// the passage it was entered through), then string pulling through the passages of the corridor
+/// Path searches over one mesh: A* from polygon to polygon (a polygon's node is the point where
+/// the straight line from the previous node to the goal crosses the passage it was entered
+/// through, kept within the passage), then string pulling through the passages of the corridor
 /// found (the funnel algorithm), which gives the shortest path within that corridor. Buffers are
 /// kept between searches.
 /// </summary>
@@ -111,7 +112,7 @@ internal sealed class NavMeshPathfinder
                 {
                     continue;
                 }
-                var middle = NavMesh.SidePoint(polygon, link.Side, (link.From + link.To) * 0.5f, _mesh.Polygon(next).Height);
+                var middle = Crossing(polygon, link, _node[current], end, _mesh.Polygon(next).Height);
                 var cost = _cost[current] + Vector3.Distance(_node[current], middle);
                 var estimate = Vector3.Distance(middle, end);
                 if (next == endPolygon)
@@ -132,6 +133,23 @@ internal sealed class NavMeshPathfinder
             }
         }
         return false;
+    }
+
+    private static Vector3 Crossing(in NavMeshPolygon polygon, NavMeshLink link, Vector3 from, Vector3 goal, float height)
+    {
+        var acrossX = link.Side is NavMeshSide.PositiveX or NavMeshSide.NegativeX;
+        var sideAt = link.Side switch
+        {
+            NavMeshSide.PositiveX => polygon.MaxX,
+            NavMeshSide.NegativeX => polygon.MinX,
+            NavMeshSide.PositiveZ => polygon.MaxZ,
+            _ => polygon.MinZ,
+        };
+        var (fromAcross, fromAlong) = acrossX ? (from.X, from.Z) : (from.Z, from.X);
+        var (goalAcross, goalAlong) = acrossX ? (goal.X, goal.Z) : (goal.Z, goal.X);
+        var span = goalAcross - fromAcross;
+        var along = MathF.Abs(span) > 1e-6f ? fromAlong + (goalAlong - fromAlong) * ((sideAt - fromAcross) / span) : goalAlong;
+        return NavMesh.SidePoint(polygon, link.Side, Math.Clamp(along, link.From, link.To), height);
     }
 
     // The simple stupid funnel algorithm in the floor plane. "Left" is counter-clockwise of the

@@ -14,9 +14,6 @@ public readonly record struct NavMeshPolygon(float MinX, float MinZ, float MaxX,
     /// <summary>Number of its links.</summary>
     internal int LinkCount { get; init; }
 
-    /// <summary>The middle of the rectangle, on the floor.</summary>
-    public Vector3 Center => new((MinX + MaxX) * 0.5f, Height, (MinZ + MaxZ) * 0.5f);
-
     /// <summary>Whether (x, z) lies on the rectangle (edges included).</summary>
     public bool Contains(float x, float z) => x >= MinX && x <= MaxX && z >= MinZ && z <= MaxZ;
 

@@ -29,7 +29,7 @@ public sealed class NavigationSystem : INavigationQuery
     /// <summary>Settings of the next <see cref="Bake"/>.</summary>
     public NavMeshBuildSettings Settings { get; set; } = new();
 
-    /// <summary>The current mesh; null before the first bake and after <see cref="Clear"/>.</summary>
+    /// <summary>The current mesh; null before the first bake.</summary>
     public NavMesh? Mesh { get; private set; }
 
     /// <summary>Grows whenever the mesh is replaced; agents then find their place again and replan.</summary>
@@ -50,15 +50,12 @@ public sealed class NavigationSystem : INavigationQuery
         return mesh;
     }
 
-    /// <summary>Makes an already baked mesh current (null: none).</summary>
+    /// <summary>Makes an already baked mesh current (null: none, as for a scene without floors).</summary>
     public void Use(NavMesh? mesh)
     {
         Mesh = mesh;
         Version++;
     }
-
-    /// <summary>Drops the current mesh.</summary>
-    public void Clear() => Use(null);
 
     /// <inheritdoc/>
     public bool SamplePosition(Vector3 source, float maxDistance, out Vector3 result)
