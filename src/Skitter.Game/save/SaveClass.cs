@@ -42,16 +42,11 @@ internal sealed class SaveClass
     public static SaveClass Of<T>(IReadOnlyList<SaveMember> members, Func<T, object?[]> valuesOf, Func<object?[], T> create) where T : class =>
         new(typeof(T).Name, typeof(T), members, instance => valuesOf((T)instance), create);
 
-    /// <summary>The class of an enumeration: member "value__" of type Int32; only defined values are read.</summary>
+    /// <summary>The class of an enumeration: member "value__" of type Int32. Any number is read, named or not.</summary>
     public static SaveClass Enumeration<TEnum>() where TEnum : struct, Enum => new(
         typeof(TEnum).Name,
         typeof(TEnum),
         [SaveMember.Value("value__", NrbfPrimitiveType.Int32)],
         instance => [Convert.ToInt32(instance, System.Globalization.CultureInfo.InvariantCulture)],
-        values =>
-        {
-            var value = (int)values[0]!;
-            var result = (TEnum)Enum.ToObject(typeof(TEnum), value);
-            return Enum.IsDefined(result) ? result : throw new NrbfFormatException($"{typeof(TEnum).Name} has no value {value}");
-        });
+        values => Enum.ToObject(typeof(TEnum), (int)values[0]!));
 }
