@@ -113,6 +113,9 @@ public sealed class PlayerSaveFileTests : IDisposable
         var bytes = File.ReadAllBytes(_folder.PlayerFile);
         // One array record fewer, and a one-byte null instead of a five-byte reference.
         Assert.Equal(909 - 22 - 4, bytes.Length);
+        // The later ids move down by one: the rotation array is 10, the owned skins 12.
+        Assert.Equal(new byte[] { 15, 10, 0, 0, 0 }, bytes[^113..^108]);
+        Assert.Equal(new byte[] { 15, 12, 0, 0, 0 }, bytes[^91..^86]);
         using (var stream = new MemoryStream(bytes))
         {
             var player = NrbfDecoder.DecodeClassRecord(stream).GetClassRecord("player")!;
