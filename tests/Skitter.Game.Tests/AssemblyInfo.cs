@@ -1,2 +1,2 @@
-// The game keeps process-wide state (GameState), so this assembly's tests run one at a time.
+// The game keeps process-wide state (GameState), so its tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
