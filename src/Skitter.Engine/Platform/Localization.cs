@@ -18,7 +18,6 @@ public sealed class Localization
     /// <summary>File extension of a table.</summary>
     public const string TableExtension = ".lang";
 
-    private readonly IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> _tables;
     private readonly IReadOnlyDictionary<string, string> _current;
     private readonly IReadOnlyDictionary<string, string>? _fallback;
     private readonly HashSet<string> _reported = [];
@@ -29,10 +28,9 @@ public sealed class Localization
     /// <param name="language">The language to show; one without a table shows English (or the keys).</param>
     public Localization(IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> tables, DevLog log, string language)
     {
-        _tables = tables;
         _log = log;
         var normalized = NormalizeLanguage(language);
-        if (!tables.ContainsKey(normalized))
+        if (!tables.ContainsKey(normalized) && normalized != DefaultLanguage)
         {
             log.Warning($"No localization table for \"{language}\"; showing {DefaultLanguage}.");
             normalized = DefaultLanguage;
@@ -44,9 +42,6 @@ public sealed class Localization
 
     /// <summary>The language whose texts are shown.</summary>
     public string CurrentLanguage { get; }
-
-    /// <summary>The languages that have a table.</summary>
-    public IEnumerable<string> Languages => _tables.Keys;
 
     /// <summary>
     /// Loads every table of <paramref name="directory"/> and picks the language:

@@ -13,6 +13,7 @@ namespace Skitter.Engine.Platform;
 public sealed class SystemUrlOpener : IUrlOpener, IFrameSystem, IDisposable
 {
     /// <summary>The schemes that may be opened.</summary>
+    /// <remarks>The address is passed on as it was given: normalising would turn "market://details?id=" into "market://details/?id=".</remarks>
     public static readonly IReadOnlySet<string> AllowedSchemes = new HashSet<string>(StringComparer.OrdinalIgnoreCase) { "http", "https", "market" };
 
     private readonly DevLog _log;
@@ -43,24 +44,26 @@ public sealed class SystemUrlOpener : IUrlOpener, IFrameSystem, IDisposable
             var process = Process.Start(CreateStartInfo(uri));
             if (process == null)
             {
-                _log.Warning($"Nothing handled \"{uri.AbsoluteUri}\": {_command} did not start.");
+                _log.Warning($"Nothing handled \"{uri.OriginalString}\": {_command} did not start.");
                 return false;
             }
-            _running.Add((process, uri.AbsoluteUri));
-            _log.Info($"Opening {uri.AbsoluteUri}");
+            _running.Add((process, uri.OriginalString));
+            _log.Info($"Opening {uri.OriginalString}");
             return true;
         }
         catch (Win32Exception exception)
         {
-            _log.Warning($"Nothing handled \"{uri.AbsoluteUri}\": {_command} could not be started ({exception.Message}).");
+            _log.Warning($"Nothing handled \"{uri.OriginalString}\": {_command} could not be started ({exception.Message}).");
             return false;
         }
     }
 
-    /// <summary>True for an absolute address of an allowed scheme.</summary>
+    /// <summary>True for an absolute address of an allowed scheme without spaces or control characters.</summary>
     internal static bool TryValidate(string url, out Uri uri)
     {
-        if (Uri.TryCreate(url, UriKind.Absolute, out var parsed) && AllowedSchemes.Contains(parsed.Scheme))
+        if (!url.Any(c => char.IsWhiteSpace(c) || char.IsControl(c))
+            && Uri.TryCreate(url, UriKind.Absolute, out var parsed)
+            && AllowedSchemes.Contains(parsed.Scheme))
         {
             uri = parsed;
             return true;
@@ -72,7 +75,7 @@ public sealed class SystemUrlOpener : IUrlOpener, IFrameSystem, IDisposable
     internal ProcessStartInfo CreateStartInfo(Uri uri)
     {
         var info = new ProcessStartInfo(_command) { UseShellExecute = false };
-        info.ArgumentList.Add(uri.AbsoluteUri);
+        info.ArgumentList.Add(uri.OriginalString);
         return info;
     }
 
