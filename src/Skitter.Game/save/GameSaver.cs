@@ -22,6 +22,7 @@ public sealed class GameSaver : Component
         GameState.OnPlayerLoaded.Add(OnPlayerLoaded);
     }
 
+    /// <summary>A pause (focus lost, window minimised) saves; resuming does nothing.</summary>
     protected override void OnApplicationPause(bool paused)
     {
         if (paused)
@@ -30,6 +31,7 @@ public sealed class GameSaver : Component
         }
     }
 
+    /// <summary>Quitting saves.</summary>
     protected override void OnApplicationQuit() => Save();
 
     private void OnPlayerLoaded(SceneObject player) => cockroach = player.GetComponent<IPlayerSaveSource>();

@@ -1,5 +1,7 @@
 using System.Collections;
+using Skitter.Engine.Hosting;
 using Skitter.Engine.Mathematics;
+using Skitter.Engine.Platform;
 using Skitter.Engine.Scenes;
 using Skitter.Engine.Timing;
 
@@ -19,7 +21,7 @@ public sealed class SaveSystemComponent : Component
     public bool saveRotation = true;
 
     /// <summary>The object's id, a GUID in its 36-character form; scene data keeps it stable from run to run.</summary>
-    public string m_ID = Guid.NewGuid().ToString();
+    public string m_ID = NewId();
 
     private SaveSystemManager? saveManager;
     private ISaveble? saveble;
@@ -28,7 +30,9 @@ public sealed class SaveSystemComponent : Component
     public string ID => m_ID;
 
     /// <summary>Gives the object a new id (an editor action; the old entry stays in the file).</summary>
-    public void RegenerateGUID() => m_ID = Guid.NewGuid().ToString();
+    public void RegenerateGUID() => m_ID = NewId();
+
+    private static string NewId() => (EngineRuntime.Current?.TryGet<IGuidSource>()?.NewGuid() ?? Guid.NewGuid()).ToString();
 
     /// <summary>Finds the manager by its tag and the object's <see cref="ISaveble"/>, and joins the manager's load and save.</summary>
     protected override void Awake()
@@ -44,6 +48,7 @@ public sealed class SaveSystemComponent : Component
         saveManager.OnBeforeSave.Add(Save);
     }
 
+    /// <summary>Leaves the manager's load and save.</summary>
     protected override void OnDestroy()
     {
         saveManager?.OnAfterLoad.Remove(Load);

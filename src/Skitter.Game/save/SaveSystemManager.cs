@@ -58,6 +58,7 @@ public sealed class SaveSystemManager : Component
         SaveSystem2.SaveData(gameSave);
     }
 
+    /// <summary>A pause saves; resuming does nothing.</summary>
     protected override void OnApplicationPause(bool paused)
     {
         if (paused)
@@ -66,5 +67,6 @@ public sealed class SaveSystemManager : Component
         }
     }
 
+    /// <summary>Quitting saves.</summary>
     protected override void OnApplicationQuit() => SaveAllGame();
 }

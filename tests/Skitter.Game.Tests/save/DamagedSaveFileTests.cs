@@ -50,6 +50,19 @@ public sealed class DamagedSaveFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BothFiles))]
+    public void A_file_larger_than_any_save_is_not_read_into_memory(bool player)
+    {
+        var (path, _, load, failure) = Prepare(player);
+        using (var stream = new FileStream(path, FileMode.Create))
+        {
+            stream.SetLength(SaveFile.MaxLength + 1L);
+        }
+
+        AssertRejected(path, load, failure);
+    }
+
+    [Theory]
+    [MemberData(nameof(BothFiles))]
     public void Flipped_bits_give_either_a_readable_record_or_a_clean_failure(bool player)
     {
         var (path, good, load, failure) = Prepare(player);

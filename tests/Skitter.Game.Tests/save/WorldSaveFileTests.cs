@@ -87,6 +87,30 @@ public sealed class WorldSaveFileTests : IDisposable
     }
 
     [Fact]
+    public void Any_saved_record_can_be_data_and_a_repeated_enumeration_refers_to_the_first()
+    {
+        SaveSystem2.SaveData(new Dictionary<string, object?>
+        {
+            ["a"] = new GameSaveItemRaw { data = new SettingsData(TypeOfContoll.CameraRotatePlayer) },
+            ["b"] = new GameSaveItemRaw { data = new SettingsData(TypeOfContoll.FreeCam) },
+        });
+
+        using (var stream = File.OpenRead(_folder.WorldFile))
+        {
+            var elements = ((SZArrayRecord<SerializationRecord>)NrbfDecoder.Decode(stream)).GetArray();
+            var styles = new[] { elements[1], elements[3] }
+                .Select(e => ((ClassRecord)e!).GetClassRecord("data")!.GetClassRecord("currentTypeOfControll")!)
+                .ToArray();
+            Assert.Equal([SerializationRecordType.ClassWithMembersAndTypes, SerializationRecordType.ClassWithId], styles.Select(r => r.RecordType));
+            Assert.Equal([1, 0], styles.Select(r => r.GetInt32("value__")));
+        }
+        var loaded = Assert.IsType<Dictionary<string, object?>>(SaveSystem2.LoadData());
+        Assert.Equal(
+            [TypeOfContoll.CameraRotatePlayer, TypeOfContoll.FreeCam],
+            loaded.Values.Select(v => ((SettingsData)((GameSaveItemRaw)v!).data!).currentTypeOfControll));
+    }
+
+    [Fact]
     public void Entries_keep_their_order_through_load_and_save()
     {
         var entries = new Dictionary<string, object?> { ["c"] = Entry(1f, 1), ["a"] = Entry(2f, 2), ["b"] = new GameSaveItemRaw() };
