@@ -8,7 +8,7 @@ public sealed class DirectionalLight : Component
 {
     public Color Color { get; set; } = new(1f, 0.96f, 0.88f);
 
-    public float Intensity { get; set; } = 1f;
+    public float Intensity { get; set; } = 0.9f;
 
     /// <summary>Whether it casts shadows.</summary>
     public bool Shadows { get; set; } = true;

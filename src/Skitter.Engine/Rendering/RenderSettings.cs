@@ -4,10 +4,10 @@ namespace Skitter.Engine.Rendering;
 public sealed class RenderSettings
 {
     /// <summary>Ambient light from above (lights faces turned up).</summary>
-    public Color AmbientSky { get; set; } = new(0.52f, 0.56f, 0.64f);
+    public Color AmbientSky { get; set; } = new(0.40f, 0.44f, 0.52f);
 
     /// <summary>Ambient light from below (lights faces turned down).</summary>
-    public Color AmbientGround { get; set; } = new(0.30f, 0.27f, 0.24f);
+    public Color AmbientGround { get; set; } = new(0.24f, 0.22f, 0.20f);
 
     /// <summary>Sky colour straight up.</summary>
     public Color SkyZenith { get; set; } = new(0.30f, 0.50f, 0.80f);
