@@ -25,7 +25,11 @@ public sealed class WindowHost : IDisposable
         Runtime = runtime;
         Options = options ?? new WindowOptions();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (Options.Antialiasing)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
         if (Options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;

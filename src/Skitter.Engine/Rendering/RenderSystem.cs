@@ -31,6 +31,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     private readonly FrameRateCounter _frameRate = new();
     private RlMaterial _litMaterial;
     private RlMaterial _depthMaterial;
+    private RlMaterial _skyMaterial;
     private Mesh? _sky;
     private (Color Zenith, Color Horizon, Color Ground) _skyColors;
     private string? _screenshotPath;
@@ -54,6 +55,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         _litMaterial.Shader = _lit.Shader;
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth.Shader;
+        _skyMaterial = Raylib.LoadMaterialDefault();
         _lit.Set(_lit.Location("shadowMap"), ShadowSlot);
     }
 
@@ -123,9 +125,10 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         }
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        foreach (var overlay in _overlays)
+        // By index: an overlay may remove itself while drawing.
+        for (var i = 0; i < _overlays.Count; i++)
         {
-            overlay.DrawOverlay(width, height);
+            _overlays[i].DrawOverlay(width, height);
         }
         if (DebugView)
         {
@@ -186,9 +189,10 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthTest();
-            foreach (var geometry in _world.DebugGeometry)
+            var geometry = _world.DebugGeometry;
+            for (var i = 0; i < geometry.Count; i++)
             {
-                geometry.DrawDebug(_debugLines);
+                geometry[i].DrawDebug(_debugLines);
             }
         }
         End3D();
@@ -201,8 +205,10 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         _casters.Clear();
         var view = camera.Frustum;
         var lightVolume = new Frustum(_shadow.ViewProjection);
-        foreach (var renderer in _world.Renderers)
+        var renderers = _world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             var mesh = renderer.Mesh;
             if (mesh == null || mesh.TriangleCount == 0)
             {
@@ -269,7 +275,6 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         _lit.Set(u.ShadowTexel, 1f / _shadow.Resolution);
         _lit.Set(u.ShadowNormalOffset, _shadow.TexelSize * 1.5f);
         _lit.Set(u.ShadowBias, _shadow.TexelSize * _shadow.DepthPerUnit);
-        _lit.Set(u.Unlit, 0f);
     }
 
     private void ApplyMaterial(Material material)
@@ -282,7 +287,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         _lit.Set(_uniforms.Emission, material.Emission);
     }
 
-    /// <summary>A sphere of sky colours around the camera, behind everything (it writes no depth).</summary>
+    /// <summary>A sphere of sky colours around the camera, behind everything (it writes no depth), with raylib's plain shader.</summary>
     private void DrawSky(Camera camera)
     {
         var settings = _world.Settings;
@@ -294,20 +299,15 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         }
         var radius = camera.FarClipPlane * 0.5f;
         var transform = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(camera.Position);
-        _litMaterial.Maps[0].Texture = _resources.White;
-        _litMaterial.Maps[0].Color = Raylib_cs.Color.White;
-        _lit.Set(_uniforms.UvScale, Vector2.One);
-        _lit.Set(_uniforms.Unlit, 1f);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         foreach (var chunk in _resources.Mesh(_sky).Chunks)
         {
-            Raylib.DrawMesh(chunk, _litMaterial, RaylibMatrix.ToRaylib(transform));
+            Raylib.DrawMesh(chunk, _skyMaterial, RaylibMatrix.ToRaylib(transform));
             DrawCalls++;
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        _lit.Set(_uniforms.Unlit, 0f);
     }
 
     private static Mesh SkyMesh(Color zenith, Color horizon, Color ground)
@@ -330,8 +330,10 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        foreach (var effect in _world.Particles)
+        var effects = _world.Particles;
+        for (var i = 0; i < effects.Count; i++)
         {
+            var effect = effects[i];
             if (effect.ParticleCount == 0)
             {
                 continue;
@@ -451,6 +453,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         // The raylib materials only own their map arrays; shaders and textures have their own owners.
         Raylib.MemFree(_litMaterial.Maps);
         Raylib.MemFree(_depthMaterial.Maps);
+        Raylib.MemFree(_skyMaterial.Maps);
         _lit.Dispose();
         _depth.Dispose();
     }
