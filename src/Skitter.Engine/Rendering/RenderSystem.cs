@@ -22,7 +22,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     private readonly GpuResources _resources = new();
     private readonly ShaderProgram _lit;
     private readonly ShaderProgram _depth;
-    private readonly ShadowMap _shadow;
+    private readonly ShadowMap? _shadow;
     private readonly LitUniforms _uniforms;
     private readonly List<IOverlay> _overlays = [];
     private readonly List<DrawItem> _visible = [];
@@ -49,7 +49,14 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         _world = RenderWorld.Of(runtime);
         _lit = new ShaderProgram("lit");
         _depth = new ShaderProgram("depth");
-        _shadow = new ShadowMap(_world.Settings.ShadowResolution);
+        try
+        {
+            _shadow = new ShadowMap(_world.Settings.ShadowResolution);
+        }
+        catch (InvalidOperationException exception)
+        {
+            runtime.Log.Warning($"Shadows are off: {exception.Message}");
+        }
         _uniforms = new LitUniforms(_lit);
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit.Shader;
@@ -145,23 +152,27 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     {
         var settings = _world.Settings;
         var light = _world.MainLight;
-        var shadows = light is { Shadows: true, ShadowStrength: > 0f };
-        if (shadows)
+        var shadow = light is { Shadows: true, ShadowStrength: > 0f } ? _shadow : null;
+        shadow?.Fit(camera, light!.Direction, settings.ShadowDistance);
+        Collect(camera, shadow);
+        if (shadow != null && _casters.Count > 0)
         {
-            _shadow.Fit(camera, light!.Direction, settings.ShadowDistance);
+            DrawShadowMap(shadow);
         }
-        Collect(camera, shadows);
-        if (shadows && _casters.Count > 0)
+        else
         {
-            DrawShadowMap();
+            shadow = null;
         }
 
         Raylib.ClearBackground(RaylibColor.From(camera.Clear == CameraClear.SolidColor ? camera.BackgroundColor : settings.SkyHorizon));
         Begin3D(camera.ViewMatrix, camera.ProjectionMatrix);
-        SetFrameUniforms(camera, light, shadows && _casters.Count > 0);
-        Rlgl.ActiveTextureSlot(ShadowSlot);
-        Rlgl.EnableTexture(_shadow.Target.Depth.Id);
-        Rlgl.ActiveTextureSlot(0);
+        SetFrameUniforms(camera, light, shadow);
+        if (shadow != null)
+        {
+            Rlgl.ActiveTextureSlot(ShadowSlot);
+            Rlgl.EnableTexture(shadow.Target.Depth.Id);
+            Rlgl.ActiveTextureSlot(0);
+        }
         if (camera.Clear == CameraClear.Sky)
         {
             DrawSky(camera);
@@ -181,9 +192,12 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
                 Triangles += chunk.TriangleCount;
             }
         }
-        Rlgl.ActiveTextureSlot(ShadowSlot);
-        Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(0);
+        if (shadow != null)
+        {
+            Rlgl.ActiveTextureSlot(ShadowSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
         DrawParticles(camera);
         if (DebugView)
         {
@@ -199,12 +213,12 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     }
 
     /// <summary>Gathers this frame's draws: renderers in the camera's view, and shadow casters in the light's volume.</summary>
-    private void Collect(Camera camera, bool shadows)
+    private void Collect(Camera camera, ShadowMap? shadow)
     {
         _visible.Clear();
         _casters.Clear();
         var view = camera.Frustum;
-        var lightVolume = new Frustum(_shadow.ViewProjection);
+        var lightVolume = new Frustum(shadow?.ViewProjection ?? Matrix4x4.Identity);
         var renderers = _world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -219,7 +233,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
             var matrix = renderer.SceneObject.LocalToWorld;
             var bounds = mesh.Bounds.Transform(matrix);
             var visible = view.Intersects(bounds);
-            var casts = shadows && renderer.CastShadows && lightVolume.Intersects(bounds);
+            var casts = shadow != null && renderer.CastShadows && lightVolume.Intersects(bounds);
             if (!visible && !casts)
             {
                 _resources.TouchTexture(material.MainTexture);
@@ -239,11 +253,11 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         _casters.Sort(DrawItem.ByMaterialThenMesh);
     }
 
-    private void DrawShadowMap()
+    private void DrawShadowMap(ShadowMap shadow)
     {
-        Raylib.BeginTextureMode(_shadow.Target);
+        Raylib.BeginTextureMode(shadow.Target);
         Rlgl.ClearScreenBuffers();
-        Begin3D(_shadow.View, _shadow.Projection);
+        Begin3D(shadow.View, shadow.Projection);
         // Both sides go into the map, so thin one-sided surfaces (shelves, leaves) still cast.
         Rlgl.DisableBackfaceCulling();
         foreach (var item in _casters)
@@ -259,7 +273,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         Raylib.EndTextureMode();
     }
 
-    private void SetFrameUniforms(Camera camera, DirectionalLight? light, bool shadows)
+    private void SetFrameUniforms(Camera camera, DirectionalLight? light, ShadowMap? shadow)
     {
         var settings = _world.Settings;
         var u = _uniforms;
@@ -270,11 +284,14 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         _lit.Set(u.AmbientGround, settings.AmbientGround);
         _lit.Set(u.FogColor, settings.FogColor ?? settings.SkyHorizon);
         _lit.Set(u.FogDensity, MathF.Max(0f, settings.FogDensity));
-        _lit.Set(u.ShadowStrength, shadows ? Math.Clamp(light!.ShadowStrength, 0f, 1f) : 0f);
-        _lit.Set(u.LightViewProjection, _shadow.ViewProjection);
-        _lit.Set(u.ShadowTexel, 1f / _shadow.Resolution);
-        _lit.Set(u.ShadowNormalOffset, _shadow.TexelSize * 1.5f);
-        _lit.Set(u.ShadowBias, _shadow.TexelSize * _shadow.DepthPerUnit);
+        _lit.Set(u.ShadowStrength, shadow != null ? Math.Clamp(light!.ShadowStrength, 0f, 1f) : 0f);
+        if (shadow != null)
+        {
+            _lit.Set(u.LightViewProjection, shadow.ViewProjection);
+            _lit.Set(u.ShadowTexel, 1f / shadow.Resolution);
+            _lit.Set(u.ShadowNormalOffset, shadow.TexelSize * 1.5f);
+            _lit.Set(u.ShadowBias, shadow.TexelSize * shadow.DepthPerUnit);
+        }
     }
 
     private void ApplyMaterial(Material material)
@@ -449,7 +466,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         }
         _disposed = true;
         _resources.Dispose();
-        _shadow.Dispose();
+        _shadow?.Dispose();
         // The raylib materials only own their map arrays; shaders and textures have their own owners.
         Raylib.MemFree(_litMaterial.Maps);
         Raylib.MemFree(_depthMaterial.Maps);
