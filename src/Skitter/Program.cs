@@ -3,5 +3,5 @@ namespace Skitter;
 /// <summary>Entry point of the game.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args) => CommandLine.Run(args, GameLauncher.Run, SaveInspectorCommand.Run);
 }

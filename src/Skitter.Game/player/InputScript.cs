@@ -1,0 +1,88 @@
+using System.Globalization;
+using System.Text;
+
+namespace Skitter.Game;
+
+/// <summary>
+/// Input scripts: text lines "at SECONDS set NAME VALUE", SECONDS counting game time from the
+/// first frame, NAME an axis or button, VALUE a number (buttons: 1 down, 0 up). A value holds
+/// until it is set again; "#" starts a comment. Replays and recordings both use this format.
+/// </summary>
+public static class InputScript
+{
+    /// <summary>Axes the script can drive.</summary>
+    public static readonly IReadOnlyList<string> Axes = ["Horizontal", "Vertical", "Mouse X", "Mouse Y"];
+
+    /// <summary>Buttons the script can press: the jump button and the on-screen buttons.</summary>
+    public static readonly IReadOnlyList<string> Buttons = ["Jump", "attack", "dirty", "wifeFollow", "wifeCure", "restore", "pause", "back"];
+
+    /// <summary>Whether <paramref name="name"/> is one of the axes or buttons a script may set.</summary>
+    public static bool IsKnownName(string name) => Axes.Contains(name) || Buttons.Contains(name);
+
+    /// <summary>Reads a script; the entries come out in time order (lines with the same time keep their order).</summary>
+    /// <exception cref="FormatException">A line that is not a valid entry, with its line number and what is wrong.</exception>
+    public static List<InputScriptEntry> Parse(string text)
+    {
+        var entries = new List<InputScriptEntry>();
+        var lineNumber = 0;
+        foreach (var rawLine in text.Split('\n'))
+        {
+            lineNumber++;
+            var hash = rawLine.IndexOf('#', StringComparison.Ordinal);
+            var line = (hash >= 0 ? rawLine[..hash] : rawLine).Trim();
+            if (line.Length == 0)
+            {
+                continue;
+            }
+            entries.Add(ParseLine(line, lineNumber));
+        }
+        // A stable sort: a script may list lines out of order, but equal times keep their order.
+        return entries.Select((e, i) => (e, i)).OrderBy(p => p.e.Seconds).ThenBy(p => p.i).Select(p => p.e).ToList();
+    }
+
+    private static InputScriptEntry ParseLine(string line, int lineNumber)
+    {
+        var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length < 5 || words[0] != "at" || words[2] != "set")
+        {
+            throw new FormatException($"line {lineNumber}: expected 'at SECONDS set NAME VALUE', got '{line}'");
+        }
+        if (!double.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds) || seconds < 0)
+        {
+            throw new FormatException($"line {lineNumber}: '{words[1]}' is not a time in seconds (a number from 0 up)");
+        }
+        var name = string.Join(' ', words[3..^1]);
+        if (!IsKnownName(name))
+        {
+            throw new FormatException($"line {lineNumber}: unknown input '{name}'; known: {string.Join(", ", Axes.Concat(Buttons))}");
+        }
+        if (!float.TryParse(words[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
+        {
+            throw new FormatException($"line {lineNumber}: '{words[^1]}' is not a number");
+        }
+        if (name is "Horizontal" or "Vertical" && MathF.Abs(value) > 1f)
+        {
+            throw new FormatException($"line {lineNumber}: {name} must lie in [-1, 1], got {words[^1]}");
+        }
+        if (Buttons.Contains(name) && value is not (0f or 1f))
+        {
+            throw new FormatException($"line {lineNumber}: button {name} takes 1 (down) or 0 (up), got {words[^1]}");
+        }
+        return new InputScriptEntry(seconds, name, value);
+    }
+
+    /// <summary>Writes one entry as a script line; the time keeps enough digits to replay the same frame.</summary>
+    public static string Format(InputScriptEntry entry) =>
+        string.Create(CultureInfo.InvariantCulture, $"at {entry.Seconds:R} set {entry.Name} {entry.Value:R}");
+
+    /// <summary>Writes a whole script.</summary>
+    public static string Format(IEnumerable<InputScriptEntry> entries)
+    {
+        var text = new StringBuilder("# Skitter input script: at SECONDS set NAME VALUE\n");
+        foreach (var entry in entries)
+        {
+            text.Append(Format(entry)).Append('\n');
+        }
+        return text.ToString();
+    }
+}

@@ -1,0 +1,17 @@
+namespace Skitter.Game;
+
+/// <summary>A named place in a level that game code looks up (the respawn point, a food zone...).</summary>
+public sealed class LevelMarker
+{
+    public string name { get; set; } = "";
+
+    /// <summary>What the place is for; scene builders pick markers by kind.</summary>
+    public string kind { get; set; } = "";
+
+    public float[] position { get; set; } = [0, 0, 0];
+
+    public float[] euler { get; set; } = [0, 0, 0];
+
+    /// <summary>Extents of an area marker (zones); zero for a point.</summary>
+    public float[] size { get; set; } = [0, 0, 0];
+}

@@ -1,0 +1,121 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Skitter;
+
+/// <summary>
+/// The game's command line: options that start the game, and the "save dump|check FILE"
+/// inspector. A wrong option or value is reported with a clear message and exit code 2.
+/// </summary>
+public static class CommandLine
+{
+    /// <summary>Exit code of a command line that could not be understood.</summary>
+    public const int UsageError = 2;
+
+    /// <summary>Frames a screenshot run renders when --frames is not given.</summary>
+    public const int DefaultScreenshotFrames = 60;
+
+    private static readonly string[] Languages = ["en", "ru"];
+
+    /// <summary>Parses the arguments and runs what they ask for.</summary>
+    public static int Run(string[] args, Func<GameOptions, int> startGame, Func<string, string, int> inspectSave,
+        TextWriter? output = null, TextWriter? error = null)
+    {
+        output ??= Console.Out;
+        error ??= Console.Error;
+
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder for saves and the log (default: $XDG_DATA_HOME/skitter).", HelpName = "DIR" };
+        var lang = new Option<string>("--lang") { Description = "Language of the texts: en or ru (default: the system's).", HelpName = "en|ru" };
+        lang.AcceptOnlyFromAmong(Languages);
+        var window = new Option<(int Width, int Height)?>("--window")
+        {
+            Description = "Window size, e.g. 1280x720.",
+            HelpName = "WxH",
+            CustomParser = ParseWindowSize,
+        };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen." };
+        var mute = new Option<bool>("--mute") { Description = "No sound." };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window (with --frames: that many frames, then exit)." };
+        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit.", HelpName = "N", CustomParser = r => PositiveCount(r, "--frames") };
+        var screenshot = new Option<string>("--screenshot") { Description = "Save the frame given by --frames (default 60) as a PNG and exit.", HelpName = "FILE" };
+        var scene = new Option<string>("--scene") { Description = "Open a scene directly (e.g. playground).", HelpName = "NAME" };
+        var input = new Option<string>("--input") { Description = "Play an input script (lines 'at SECONDS set NAME VALUE').", HelpName = "FILE" };
+        var record = new Option<string>("--record") { Description = "Record the player's input to a script.", HelpName = "FILE" };
+        var trace = new Option<string>("--trace") { Description = "Write the player's state as JSON lines.", HelpName = "FILE" };
+        var traceEvery = new Option<int?>("--trace-every") { Description = "Frames between trace lines (default 10).", HelpName = "N", CustomParser = r => PositiveCount(r, "--trace-every") };
+
+        var root = new RootCommand("Skitter: a cockroach's life in a house.");
+        foreach (var option in new Option[] { dataDir, lang, window, fullscreen, mute, headless, frames, screenshot, scene, input, record, trace, traceEvery })
+        {
+            root.Options.Add(option);
+        }
+        root.SetAction(result =>
+        {
+            var size = result.GetValue(window);
+            var options = new GameOptions
+            {
+                DataDir = result.GetValue(dataDir),
+                Language = result.GetValue(lang),
+                WindowWidth = size?.Width ?? 1280,
+                WindowHeight = size?.Height ?? 720,
+                Fullscreen = result.GetValue(fullscreen),
+                Mute = result.GetValue(mute),
+                Headless = result.GetValue(headless),
+                Screenshot = result.GetValue(screenshot),
+                Frames = result.GetValue(frames) ?? (result.GetValue(screenshot) != null ? DefaultScreenshotFrames : null),
+                Scene = result.GetValue(scene),
+                InputScript = result.GetValue(input),
+                RecordFile = result.GetValue(record),
+                TraceFile = result.GetValue(trace),
+                TraceEvery = result.GetValue(traceEvery) ?? 10,
+            };
+            return startGame(options);
+        });
+
+        var save = new Command("save", "Inspect a save file.");
+        foreach (var (verb, description) in new[] { ("dump", "Print a save file as indented JSON."), ("check", "Print \"valid\" (exit 0) or why the file is not (exit 1).") })
+        {
+            var file = new Argument<string>("FILE") { Description = "A gameData.bin or gamesave.bin file." };
+            var command = new Command(verb, description) { file };
+            command.SetAction(result => inspectSave(verb, result.GetValue(file)!));
+            save.Subcommands.Add(command);
+        }
+        root.Subcommands.Add(save);
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var parseError in parsed.Errors)
+            {
+                error.WriteLine($"skitter: {parseError.Message}");
+            }
+            error.WriteLine("Run with --help to see the options.");
+            return UsageError;
+        }
+        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    private static int? PositiveCount(ArgumentResult result, string option)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, out var count) && count > 0)
+        {
+            return count;
+        }
+        result.AddError($"{option} expects a positive whole number (got '{text}').");
+        return null;
+    }
+
+    private static (int Width, int Height)? ParseWindowSize(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], out var width) && int.TryParse(parts[1], out var height) &&
+            width is >= 320 and <= 7680 && height is >= 240 and <= 4320)
+        {
+            return (width, height);
+        }
+        result.AddError($"--window expects WIDTHxHEIGHT between 320x240 and 7680x4320, e.g. 1280x720 (got '{text}').");
+        return null;
+    }
+}

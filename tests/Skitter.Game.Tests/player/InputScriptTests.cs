@@ -1,0 +1,53 @@
+namespace Skitter.Game.Tests.player;
+
+public class InputScriptTests
+{
+    [Fact]
+    public void Scripts_read_with_comments_names_with_spaces_and_out_of_order_lines()
+    {
+        var entries = InputScript.Parse("""
+            # walk to the wall, then look around
+            at 0 set Vertical 1
+            at 2.5 set Mouse X -0.25   # a short glance
+            at 1 set Jump 1
+            at 1 set Jump 0
+
+            """);
+
+        Assert.Equal(
+        [
+            new InputScriptEntry(0, "Vertical", 1),
+            new InputScriptEntry(1, "Jump", 1),
+            new InputScriptEntry(1, "Jump", 0),
+            new InputScriptEntry(2.5, "Mouse X", -0.25f),
+        ], entries);
+    }
+
+    [Theory]
+    [InlineData("at 1 set Vertical", "line 1: expected")]
+    [InlineData("when 1 set Vertical 1", "line 1: expected")]
+    [InlineData("at soon set Vertical 1", "'soon' is not a time")]
+    [InlineData("at -1 set Vertical 1", "'-1' is not a time")]
+    [InlineData("at 1 set Fly 1", "unknown input 'Fly'")]
+    [InlineData("at 1 set Vertical lots", "'lots' is not a number")]
+    [InlineData("at 1 set Vertical 2", "must lie in [-1, 1]")]
+    [InlineData("at 1 set attack 0.5", "takes 1 (down) or 0 (up)")]
+    public void A_bad_line_is_reported_with_its_number_and_fault(string line, string message)
+    {
+        var error = Assert.Throws<FormatException>(() => InputScript.Parse(line));
+        Assert.Contains(message, error.Message);
+    }
+
+    [Fact]
+    public void Formatting_and_reading_back_gives_the_same_entries()
+    {
+        var entries = new List<InputScriptEntry>
+        {
+            new(0.016666666666666666, "Horizontal", -0.3f),
+            new(1.1, "Mouse Y", 0.123456789f),
+            new(7, "wifeCure", 1),
+        };
+
+        Assert.Equal(entries, InputScript.Parse(InputScript.Format(entries)));
+    }
+}
