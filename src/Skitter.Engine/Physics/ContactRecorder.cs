@@ -46,12 +46,16 @@ internal sealed class ContactRecorder
                 contact = ref data.Contact3;
             }
         }
-        var point = (Vector3)arbiter.Body1.Position + contact.RelativePosition1;
+        // A predicted contact's two points have not met yet: report the middle of the gap.
+        var point = ((Vector3)arbiter.Body1.Position + contact.RelativePosition1 + arbiter.Body2.Position + contact.RelativePosition2) * 0.5f;
         _pending.Add(new ContactNotice(
-            first.Collider, PhysicsNotices.BodyObjectOf(first.Collider), arbiter.Body1.Velocity,
-            second.Collider, PhysicsNotices.BodyObjectOf(second.Collider), arbiter.Body2.Velocity,
-            point, -(Vector3)contact.Normal));
+            first.Collider, PhysicsNotices.BodyObjectOf(first.Collider), VelocityOf(arbiter.Body1),
+            second.Collider, PhysicsNotices.BodyObjectOf(second.Collider), VelocityOf(arbiter.Body2),
+            point, contact.Normal));
     }
+
+    /// <summary>Jitter may raise the event after solving (for predicted contacts), so the velocity is the one the step began with.</summary>
+    private static Vector3 VelocityOf(RigidBody body) => body.Tag is PhysicsBody physicsBody ? physicsBody.VelocityBeforeStep : Vector3.Zero;
 
     private static ColliderShape? FindShape(RigidBody body, ulong shapeId)
     {

@@ -55,6 +55,9 @@ internal sealed class PhysicsBody
     /// <summary>Offset of the centre of mass from the anchor's origin, in the anchor's rotated (scaled) frame.</summary>
     public Vector3 ComOffset { get; private set; }
 
+    /// <summary>The velocity the body entered the current (or last) step with, code moves included: what a collision notice reports.</summary>
+    public Vector3 VelocityBeforeStep { get; private set; }
+
     /// <summary>The shapes or mass must be built again before the next step or query.</summary>
     public bool IsDirty { get; private set; }
 
@@ -70,13 +73,14 @@ internal sealed class PhysicsBody
         _world.MarkStructureDirty();
     }
 
-    /// <summary>Applies the owner's kinematic, frozen-rotation and sleeping settings to the Jitter body.</summary>
+    /// <summary>Applies the owner's kinematic, frozen-rotation, sleeping and continuous-collision settings to the Jitter body.</summary>
     public void ApplyMotionSettings()
     {
         var owner = Owner!;
         Body.MotionType = owner.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         Body.AllowedMotion = owner.freezeRotation ? MotionAxes.Linear : MotionAxes.All;
         Body.DeactivationThreshold = owner.canSleep ? _defaultSleepThreshold : (0f, 0f);
+        Body.EnableCcd = owner.continuousCollision;
         Body.SetActivationState(true);
     }
 
@@ -213,15 +217,18 @@ internal sealed class PhysicsBody
         {
             Body.Velocity = _injected;
             Body.AngularVelocity = JVector.Zero;
+            VelocityBeforeStep = _injected;
             return;
         }
         if (!Body.IsActive && _injected == Vector3.Zero && change == Vector3.Zero)
         {
+            VelocityBeforeStep = Vector3.Zero;
             return;
         }
         var velocity = ((Vector3)Body.Velocity + change) / (1f + owner.drag * step);
         Body.AngularVelocity = (Vector3)Body.AngularVelocity / (1f + owner.angularDrag * step);
-        Body.Velocity = velocity + _injected;
+        VelocityBeforeStep = velocity + _injected;
+        Body.Velocity = VelocityBeforeStep;
     }
 
     /// <summary>

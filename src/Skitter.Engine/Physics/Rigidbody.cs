@@ -26,6 +26,7 @@ public sealed class Rigidbody : Component
     private bool _isKinematic;
     private bool _freezeRotation;
     private bool _canSleep = true;
+    private bool _continuousCollision = true;
     private Vector3? _centerOfMass;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
@@ -105,6 +106,24 @@ public sealed class Rigidbody : Component
                 return;
             }
             _canSleep = value;
+            Body?.ApplyMotionSettings();
+        }
+    }
+
+    /// <summary>
+    /// Whether contacts are predicted along the body's motion (true by default), so a body moved
+    /// fast or by code stops at a surface instead of sinking into it for a step or passing a thin one.
+    /// </summary>
+    public bool continuousCollision
+    {
+        get => _continuousCollision;
+        set
+        {
+            if (_continuousCollision == value)
+            {
+                return;
+            }
+            _continuousCollision = value;
             Body?.ApplyMotionSettings();
         }
     }
