@@ -12,7 +12,7 @@ namespace Skitter.Bench;
 /// The bench room in a Jitter2 world driven by hand: the same bodies, moves and queries as
 /// <see cref="FacadePhysicsRun"/> and an overlap test per trigger, with none of the facade's bookkeeping.
 /// </summary>
-internal sealed class BarePhysicsRun : IDisposable
+internal sealed class BarePhysicsRun : IPhysicsBenchRun
 {
     private const float Step = FrameClock.FixedStep;
 
@@ -62,7 +62,7 @@ internal sealed class BarePhysicsRun : IDisposable
         _sweepStill = proxy => !_moverShapes.Contains(proxy);
     }
 
-    public Vector3[] Places => _places;
+    public Vector3 Place(int mover) => _places[mover];
 
     public void Steps(int count)
     {
@@ -87,16 +87,7 @@ internal sealed class BarePhysicsRun : IDisposable
             {
                 TouchTrigger(center, size);
             }
-            for (var m = 0; m < _movers.Length / 2; m++)
-            {
-                var a = _places[m];
-                var b = _places[m + _movers.Length / 2];
-                var heading = _room.Heading(m, _step);
-                Raycast(a, heading);
-                SphereCast(b, heading);
-                Linecast(a, b - a);
-                Overlap(a, heading);
-            }
+            _room.Probe(this, _step);
             _step++;
         }
     }

@@ -7,7 +7,7 @@ using Skitter.Engine.Timing;
 namespace Skitter.Bench;
 
 /// <summary>The bench room through the engine: scene objects with colliders and rigid bodies, run frame by frame (one physics step each).</summary>
-internal sealed class FacadePhysicsRun : IDisposable
+internal sealed class FacadePhysicsRun : IPhysicsBenchRun
 {
     private const int MoverLayer = 1;
     private const int StillMask = ~(1 << MoverLayer);
@@ -50,7 +50,7 @@ internal sealed class FacadePhysicsRun : IDisposable
         }
     }
 
-    public Vector3[] Places => [.. _movers.Select(m => m.position)];
+    public Vector3 Place(int mover) => _movers[mover].position;
 
     public void Steps(int count)
     {
@@ -63,33 +63,20 @@ internal sealed class FacadePhysicsRun : IDisposable
                 mover.MovePosition(mover.position + _room.Heading(m, _step) * (PhysicsBenchRoom.Speed * FrameClock.FixedStep));
             }
             _host.Step();
-            for (var m = 0; m < _movers.Length / 2; m++)
-            {
-                var a = _movers[m].position;
-                var b = _movers[m + _movers.Length / 2].position;
-                var heading = _room.Heading(m, _step);
-                Raycast(a, heading);
-                SphereCast(b, heading);
-                Linecast(a, b - a);
-                Overlap(a, heading);
-            }
+            _room.Probe(this, _step);
             _step++;
         }
     }
 
-    /// <summary>A ground probe.</summary>
     public bool Raycast(Vector3 place, Vector3 heading) =>
         _physics.Raycast(place + Vector3.UnitY * 0.1f, -Vector3.UnitY, out _, 1f, StillMask, QueryTriggers.Ignore);
 
-    /// <summary>A camera probe behind the mover.</summary>
     public bool SphereCast(Vector3 place, Vector3 heading) =>
         _physics.SphereCast(place, 0.1f, -heading, out _, 1f, StillMask, QueryTriggers.Ignore);
 
-    /// <summary>A line of sight.</summary>
     public bool Linecast(Vector3 place, Vector3 span) =>
         _physics.Linecast(place + Vector3.UnitY * 0.2f, place + span + Vector3.UnitY * 0.2f, out _, StillMask, QueryTriggers.Ignore);
 
-    /// <summary>An obstacle test at the mover's front.</summary>
     public bool Overlap(Vector3 place, Vector3 heading) =>
         _physics.OverlapSphere(place + heading * 0.3f, 0.15f, _overlaps, StillMask, QueryTriggers.Ignore) > 0;
 

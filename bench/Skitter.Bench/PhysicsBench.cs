@@ -43,17 +43,16 @@ internal static class PhysicsBench
         Console.WriteLine($"step: facade {facadeTotal / steps * 1000:F3} ms, bare {bareTotal / steps * 1000:F3} ms; " +
                           $"the facade allocates {allocated / steps:F0} bytes per step");
         Console.WriteLine($"physics overhead ratio: {ratios[ratios.Count / 2]:F2}");
-        var places = facade.Places;
-        var headings = room.MoverHeadings;
-        Report("raycast", Cost(places, headings, facade.Raycast), Cost(bare.Places, headings, bare.Raycast));
-        Report("spherecast", Cost(places, headings, facade.SphereCast), Cost(bare.Places, headings, bare.SphereCast));
-        Report("linecast", Cost(places, headings, (p, h) => facade.Linecast(p, h * 3)), Cost(bare.Places, headings, (p, h) => bare.Linecast(p, h * 3)));
-        Report("overlap sphere", Cost(places, headings, facade.Overlap), Cost(bare.Places, headings, bare.Overlap));
+        Report("raycast", room, facade, bare, static (run, place, heading) => run.Raycast(place, heading));
+        Report("spherecast", room, facade, bare, static (run, place, heading) => run.SphereCast(place, heading));
+        Report("linecast", room, facade, bare, static (run, place, heading) => run.Linecast(place, heading * 3));
+        Report("overlap sphere", room, facade, bare, static (run, place, heading) => run.Overlap(place, heading));
         return 0;
     }
 
-    private static void Report(string kind, double facade, double bare) =>
-        Console.WriteLine($"{kind}: facade {facade:F2} us, bare {bare:F2} us per query");
+    private static void Report(string kind, PhysicsBenchRoom room, IPhysicsBenchRun facade, IPhysicsBenchRun bare,
+        Func<IPhysicsBenchRun, Vector3, Vector3, bool> query) =>
+        Console.WriteLine($"{kind}: facade {Cost(room, facade, query):F2} us, bare {Cost(room, bare, query):F2} us per query");
 
     private static double Time(Action action)
     {
@@ -62,15 +61,15 @@ internal static class PhysicsBench
         return watch.Elapsed.TotalSeconds;
     }
 
-    /// <summary>Microseconds per call of <paramref name="query"/>, over many calls at the movers' places.</summary>
-    private static double Cost(Vector3[] places, Vector3[] headings, Func<Vector3, Vector3, bool> query)
+    /// <summary>Microseconds per query, over many queries at the movers' places.</summary>
+    private static double Cost(PhysicsBenchRoom room, IPhysicsBenchRun run, Func<IPhysicsBenchRun, Vector3, Vector3, bool> query)
     {
         var hits = 0;
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < QueryRepeats; i++)
         {
-            var index = i % places.Length;
-            hits += query(places[index], headings[index]) ? 1 : 0;
+            var mover = i % PhysicsBenchRoom.MoverCount;
+            hits += query(run, run.Place(mover), room.MoverHeadings[mover]) ? 1 : 0;
         }
         var cost = watch.Elapsed.TotalMilliseconds * 1000 / QueryRepeats;
         GC.KeepAlive(hits);

@@ -58,6 +58,21 @@ internal sealed record PhysicsBenchRoom(
         return new PhysicsBenchRoom([.. statics], triggers, starts, headings);
     }
 
+    /// <summary>The forty queries of a step: for each pair of movers a ground ray, a sphere cast, a line between them and an overlap.</summary>
+    public void Probe(IPhysicsBenchRun run, int step)
+    {
+        for (var m = 0; m < MoverCount / 2; m++)
+        {
+            var a = run.Place(m);
+            var b = run.Place(m + MoverCount / 2);
+            var heading = Heading(m, step);
+            run.Raycast(a, heading);
+            run.SphereCast(b, heading);
+            run.Linecast(a, b - a);
+            run.Overlap(a, heading);
+        }
+    }
+
     /// <summary>Where mover <paramref name="mover"/> heads at a step: it turns back every 100 steps, so it stays in the room.</summary>
     public Vector3 Heading(int mover, int step) => MoverHeadings[mover] * ((step / 100) % 2 == 0 ? 1 : -1);
 }

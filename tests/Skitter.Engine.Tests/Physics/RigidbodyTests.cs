@@ -140,6 +140,33 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void Colliders_join_and_leave_bodies_as_bodies_and_parents_change()
+    {
+        using var fixture = new PhysicsFixture();
+        var body = fixture.Body("Body", Vector3.Zero, Vector3.One, kinematic: true);
+        var loose = fixture.Box("Loose", new Vector3(0, 0, 3), Vector3.One);
+        var collider = loose.GetComponent<BoxCollider>()!;
+
+        Assert.Null(collider.attachedRigidbody);
+
+        loose.SetParent(body.SceneObject);
+        fixture.Step();
+        Assert.Same(body, collider.attachedRigidbody);
+
+        body.MovePosition(new Vector3(5, 0, 0));
+        fixture.Step();
+        Assert.True(fixture.Physics.Raycast(new Vector3(5, 0, -5), Vector3.UnitZ, out var hit));
+        Assert.Equal("Body", hit.sceneObject.Name);
+        Assert.True(fixture.Physics.Raycast(new Vector3(5, 5, 3), -Vector3.UnitY, out hit));
+        Assert.Equal("Loose", hit.sceneObject.Name);
+
+        body.Enabled = false;
+        Assert.Null(collider.attachedRigidbody);
+        Assert.True(fixture.Physics.Raycast(new Vector3(5, 5, 3), -Vector3.UnitY, out hit));
+        Assert.Null(hit.rigidbody);
+    }
+
+    [Fact]
     public void Bodies_on_layers_that_ignore_each_other_pass_through()
     {
         using var fixture = new PhysicsFixture();
