@@ -79,6 +79,26 @@ public sealed class RigidbodyTests
         Assert.InRange(body.position.Y, 0.25f, 0.26f);
     }
 
+    [Theory]
+    [InlineData(0f, FrictionCombine.Minimum, false)]
+    [InlineData(0f, FrictionCombine.Average, true)]
+    [InlineData(0.6f, FrictionCombine.Average, true)]
+    public void Contact_friction_combines_the_two_colliders(float friction, FrictionCombine combine, bool slows)
+    {
+        using var fixture = Room();
+        var body = fixture.Body("Slider", new Vector3(-5, 0.25f, 0), new Vector3(0.5f));
+        var collider = body.GetComponent<BoxCollider>()!;
+        collider.friction = friction;
+        collider.frictionCombine = combine;
+        body.SceneObject.AddComponent<Walker>(w => w.Gravity = new Vector3(0, -10, 0));
+        body.velocity = new Vector3(3, 0, 0);
+
+        fixture.Step(20);
+
+        Assert.Equal(slows, body.velocity.X < 2.9f);
+        Assert.True(body.velocity.X > 0.2f);
+    }
+
     [Fact]
     public void A_kinematic_body_is_not_pushed_but_pushes()
     {
