@@ -1,3 +1,4 @@
+using Skitter.Engine.Mathematics;
 using System.Numerics;
 
 namespace Skitter.Engine.Rendering;

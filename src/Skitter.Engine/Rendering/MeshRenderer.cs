@@ -1,3 +1,4 @@
+using Skitter.Engine.Mathematics;
 using Skitter.Engine.Scenes;
 
 namespace Skitter.Engine.Rendering;
