@@ -21,26 +21,48 @@ public static class Angles
     /// <summary>The rotation of Euler angles in degrees.</summary>
     public static Quaternion FromEuler(float x, float y, float z) => FromEuler(new Vector3(x, y, z));
 
-    /// <summary>Euler angles in degrees of a rotation, each brought into [0, 360).</summary>
+    /// <summary>
+    /// Euler angles in degrees of a rotation, each brought into [0, 360). A zero or non-finite
+    /// quaternion (no rotation at all) reads as (0, 0, 0) rather than NaN.
+    /// </summary>
     public static Vector3 ToEuler(Quaternion rotation)
     {
-        var q = Quaternion.Normalize(rotation);
-        var sinX = 2f * (q.W * q.X - q.Y * q.Z);
-        float x, y, z;
-        if (MathF.Abs(sinX) < 0.99999f)
+        // Double precision with the pitch from atan2 keeps orientations close to straight up or
+        // down (a cockroach climbing a wall) exact; single precision with asin lost tenths of a degree.
+        double w = rotation.W, x = rotation.X, y = rotation.Y, z = rotation.Z;
+        var lengthSquared = w * w + x * x + y * y + z * z;
+        if (!(lengthSquared > 1e-24) || !double.IsFinite(lengthSquared))
         {
-            x = MathF.Asin(sinX);
-            y = MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-            z = MathF.Atan2(2f * (q.X * q.Y + q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+            return Vector3.Zero;
+        }
+        var scale = 1.0 / Math.Sqrt(lengthSquared);
+        w *= scale;
+        x *= scale;
+        y *= scale;
+        z *= scale;
+        var sinX = 2.0 * (w * x - y * z);
+        var upX = 2.0 * (x * y + w * z);
+        var upY = 1.0 - 2.0 * (x * x + z * z);
+        var cosX = Math.Sqrt(upX * upX + upY * upY);
+        double pitch, yaw, roll;
+        if (cosX > 1e-9)
+        {
+            pitch = Math.Atan2(sinX, cosX);
+            yaw = Math.Atan2(2.0 * (x * z + w * y), 1.0 - 2.0 * (x * x + y * y));
+            roll = Math.Atan2(upX, upY);
         }
         else
         {
             // Looking straight up or down: yaw and roll share one axis, so all of it goes to yaw.
-            x = MathF.CopySign(MathF.PI / 2f, sinX);
-            y = MathF.Atan2(2f * (q.W * q.Y - q.X * q.Z), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
-            z = 0f;
+            pitch = Math.CopySign(Math.PI / 2.0, sinX);
+            yaw = Math.Atan2(2.0 * (w * y - x * z), 1.0 - 2.0 * (y * y + z * z));
+            roll = 0.0;
         }
-        return new Vector3(Wrap360(x * Rad2Deg), Wrap360(y * Rad2Deg), Wrap360(z * Rad2Deg));
+        const double degreesPerRadian = 180.0 / Math.PI;
+        return new Vector3(
+            Wrap360((float)(pitch * degreesPerRadian)),
+            Wrap360((float)(yaw * degreesPerRadian)),
+            Wrap360((float)(roll * degreesPerRadian)));
     }
 
     /// <summary>Brings an angle in degrees into [0, 360).</summary>

@@ -63,9 +63,12 @@ public static class Rotations
         return Quaternion.Normalize(new Quaternion(cross, 1f + dot));
     }
 
-    /// <summary>A rotation of <paramref name="degrees"/> about <paramref name="axis"/>.</summary>
-    public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
-        Quaternion.CreateFromAxisAngle(Vectors.NormalizeSafe(axis), degrees * Angles.Deg2Rad);
+    /// <summary>A rotation of <paramref name="degrees"/> about <paramref name="axis"/>; the identity for a zero axis.</summary>
+    public static Quaternion AngleAxis(float degrees, Vector3 axis)
+    {
+        var unit = Vectors.NormalizeSafe(axis);
+        return unit == Vector3.Zero ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(unit, degrees * Angles.Deg2Rad);
+    }
 
     /// <summary>The angle in degrees between two rotations, in [0, 180].</summary>
     public static float Angle(Quaternion a, Quaternion b)

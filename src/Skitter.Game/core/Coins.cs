@@ -1,0 +1,59 @@
+using Skitter.Engine.Events;
+
+namespace Skitter.Game;
+
+/// <summary>The coin purse; it never goes below zero through <see cref="Pay"/>.</summary>
+public sealed class Coins
+{
+    internal static readonly string[] SavedFieldNames = [nameof(_count)];
+
+    private ulong _count;
+
+    public Coins(ulong count)
+    {
+        _count = count;
+    }
+
+    private Coins(AsStored _)
+    {
+    }
+
+    /// <summary>Raised after every write of the count.</summary>
+    public Notify OnChange { get; } = new();
+
+    public ulong Count
+    {
+        get => _count;
+        set
+        {
+            _count = value;
+            OnChange.Invoke();
+        }
+    }
+
+    /// <summary>The stored field.</summary>
+    internal ulong Saved => _count;
+
+    public void Add(uint amount)
+    {
+        _count += amount;
+        OnChange.Invoke();
+    }
+
+    public bool CheckCanPay(ulong amount) => _count >= amount;
+
+    /// <summary>Takes <paramref name="amount"/> when the purse holds it; otherwise changes and raises nothing.</summary>
+    public bool Pay(ulong amount)
+    {
+        if (_count < amount)
+        {
+            return false;
+        }
+        _count -= amount;
+        OnChange.Invoke();
+        return true;
+    }
+
+    /// <summary>A purse with exactly the stored count and no handlers.</summary>
+    internal static Coins FromSaved(ulong count) => new(default(AsStored)) { _count = count };
+}

@@ -1,0 +1,51 @@
+using Skitter.Engine.Events;
+
+namespace Skitter.Game;
+
+/// <summary>Experience points; every 100 points make a level.</summary>
+public sealed class XP
+{
+    internal static readonly string[] SavedFieldNames = [nameof(_value)];
+
+    private ulong _value;
+
+    public XP(uint value)
+    {
+        _value = value;
+    }
+
+    private XP(AsStored _)
+    {
+    }
+
+    /// <summary>Raised after every write of the value.</summary>
+    public Notify OnChange { get; } = new();
+
+    public ulong Value
+    {
+        get => _value;
+        set
+        {
+            _value = value;
+            OnChange.Invoke();
+        }
+    }
+
+    /// <summary>0 to 99 points is level 1, 100 to 199 level 2, and so on without a cap.</summary>
+    public ulong Level => _value / 100 + 1;
+
+    /// <summary>Progress within the level in [0, 1), computed in single precision as the level bar shows it.</summary>
+    public float Progress => (float)(double)_value % 100f / 100f;
+
+    /// <summary>The stored field.</summary>
+    internal ulong Saved => _value;
+
+    public void Add(uint amount)
+    {
+        _value += amount;
+        OnChange.Invoke();
+    }
+
+    /// <summary>Experience with exactly the stored value and no handlers.</summary>
+    internal static XP FromSaved(ulong value) => new(default(AsStored)) { _value = value };
+}

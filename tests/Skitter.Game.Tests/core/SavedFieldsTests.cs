@@ -1,0 +1,116 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Skitter.Game.Tests;
+
+/// <summary>What the save files rely on: field names and order, and records rebuilt exactly as stored.</summary>
+public class SavedFieldsTests
+{
+    public static TheoryData<Type, string[], string[]> Layouts => new()
+    {
+        { typeof(GameData), GameData.SavedFieldNames, ["player", "settings", "currentMissionId"] },
+        { typeof(PlayerData), PlayerData.SavedFieldNames, ["hungry", "health", "coins", "xp", "skin", "_position", "_rotation"] },
+        { typeof(SettingsData), SettingsData.SavedFieldNames, ["currentTypeOfControll"] },
+        { typeof(Hungry), Hungry.SavedFieldNames, ["_value", "_maxValue", "_exhaustedValue"] },
+        { typeof(Health), Health.SavedFieldNames, ["_value", "_maxValue", "diffValue"] },
+        { typeof(Coins), Coins.SavedFieldNames, ["_count"] },
+        { typeof(XP), XP.SavedFieldNames, ["_value"] },
+        { typeof(Skin), Skin.SavedFieldNames, ["_currentSkinId", "_skinUseNowId", "skinIdOwned", "countSkinOwned"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void Saved_fields_are_the_real_fields_of_the_class_in_file_order(Type type, string[] declared, string[] inFile)
+    {
+        var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Where(f => f.GetCustomAttribute<CompilerGeneratedAttribute>() == null)
+            .Select(f => f.Name);
+
+        Assert.Equal(inFile, declared);
+        Assert.Equal(inFile, fields);
+    }
+
+    [Fact]
+    public void Field_types_are_those_of_the_file()
+    {
+        Assert.Equal(typeof(ulong), typeof(Coins).GetField("_count", BindingFlags.Instance | BindingFlags.NonPublic)!.FieldType);
+        Assert.Equal(typeof(ulong), typeof(XP).GetField("_value", BindingFlags.Instance | BindingFlags.NonPublic)!.FieldType);
+        Assert.Equal(typeof(uint[]), typeof(Skin).GetField("skinIdOwned")!.FieldType);
+        Assert.Equal(typeof(float[]), typeof(PlayerData).GetField("_rotation", BindingFlags.Instance | BindingFlags.NonPublic)!.FieldType);
+        Assert.Equal(typeof(int), Enum.GetUnderlyingType(typeof(TypeOfContoll)));
+    }
+
+    [Fact]
+    public void Meters_are_rebuilt_as_stored_without_clamping_or_events()
+    {
+        var health = Health.FromSaved(150, 100, -7);
+        var hungry = Hungry.FromSaved(5, -3, 200);
+
+        Assert.Equal((150, 100, -7), health.Saved);
+        Assert.Equal((5, -3, 200), hungry.Saved);
+        Assert.Equal(0, health.OnChange.Count + health.OnDie.Count + health.OnTakeDamage.Count + hungry.OnChange.Count);
+    }
+
+    [Fact]
+    public void A_rebuilt_meter_clamps_again_at_its_next_write()
+    {
+        var health = Health.FromSaved(150, 100, 0);
+
+        health.TakeDamage(10);
+
+        Assert.Equal((100, -50), (health.Value, health.diffValue));
+    }
+
+    [Fact]
+    public void A_whole_record_rebuilt_from_its_saved_fields_equals_the_original()
+    {
+        var original = new GameData(
+            new PlayerData(new System.Numerics.Vector3(1f, 2f, 3f), null, new Hungry(40, 90, 12), new Health(70, 120), new Coins(12345), new XP(678), new Skin(3)),
+            5,
+            new SettingsData(TypeOfContoll.CameraRotatePlayer));
+        original.player.health.TakeDamage(5);
+
+        var copy = Rebuild(original);
+
+        Assert.Equal(original.Saved.CurrentMissionId, copy.Saved.CurrentMissionId);
+        Assert.Equal(original.settings.Saved, copy.settings.Saved);
+        var (p, c) = (original.player.Saved, copy.player.Saved);
+        Assert.Equal(p.Hungry.Saved, c.Hungry.Saved);
+        Assert.Equal(p.Health.Saved, c.Health.Saved);
+        Assert.Equal(p.Coins.Saved, c.Coins.Saved);
+        Assert.Equal(p.Xp.Saved, c.Xp.Saved);
+        Assert.Equal(
+            (p.Skin.Saved.CurrentSkinId, p.Skin.Saved.SkinUseNowId, p.Skin.Saved.CountSkinOwned),
+            (c.Skin.Saved.CurrentSkinId, c.Skin.Saved.SkinUseNowId, c.Skin.Saved.CountSkinOwned));
+        Assert.Equal(p.Skin.Saved.SkinIdOwned, c.Skin.Saved.SkinIdOwned);
+        Assert.Equal(p.Position, c.Position);
+        Assert.Equal(p.Rotation, c.Rotation);
+    }
+
+    [Fact]
+    public void Missing_parts_of_a_stored_record_take_fresh_values()
+    {
+        var data = GameData.FromSaved(PlayerData.FromSaved(null, null, null, null, null, null, null), null, 2);
+
+        Assert.Equal(TypeOfContoll.FreeCam, data.settings.currentTypeOfControll);
+        Assert.Equal(100ul, data.player.coins.Count);
+        Assert.Equal(100, data.player.health.Value);
+        Assert.True(data.player.skin.isOwned(0));
+        Assert.Null(data.player.Saved.Position);
+    }
+
+    private static GameData Rebuild(GameData data)
+    {
+        var p = data.player.Saved;
+        var (hungry, health, skin) = (p.Hungry.Saved, p.Health.Saved, p.Skin.Saved);
+        var player = PlayerData.FromSaved(
+            Hungry.FromSaved(hungry.Value, hungry.MaxValue, hungry.ExhaustedValue),
+            Health.FromSaved(health.Value, health.MaxValue, health.DiffValue),
+            Coins.FromSaved(p.Coins.Saved),
+            XP.FromSaved(p.Xp.Saved),
+            Skin.FromSaved(skin.CurrentSkinId, skin.SkinUseNowId, [.. skin.SkinIdOwned], skin.CountSkinOwned),
+            p.Position is null ? null : [.. p.Position],
+            p.Rotation is null ? null : [.. p.Rotation]);
+        return GameData.FromSaved(player, SettingsData.FromSaved(data.settings.Saved), data.Saved.CurrentMissionId);
+    }
+}
