@@ -82,29 +82,27 @@ public sealed class AudioHelpersTests : IDisposable
         Assert.Equal(0.5f, volumes[^1]);
     }
 
-    [Fact]
-    public void FadeIn_of_duration_0_plays_and_leaves_the_volume()
-    {
-        _source.volume = 0.3f;
-
-        var handle = _owner.StartRoutine(AudioHelpers.FadeIn(_source, 0, 0.9f));
-
-        Assert.False(handle.IsRunning);
-        Assert.True(_source.isPlaying);
-        Assert.Equal(0.3f, _source.volume);
-    }
-
-    [Fact]
-    public void FadeOut_of_duration_0_stops_at_once()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_fade_of_duration_0_leaves_the_volume_and_ends_at_once_FadeIn_playing_FadeOut_stopped(bool fadeIn)
     {
         _source.volume = 0.3f;
         _source.Play();
 
-        var handle = _owner.StartRoutine(AudioHelpers.FadeOut(_source, 0, 0f));
+        var handle = _owner.StartRoutine(fadeIn ? AudioHelpers.FadeIn(_source, 0, 0.9f) : AudioHelpers.FadeOut(_source, 0, 0f));
 
         Assert.False(handle.IsRunning);
-        Assert.False(_source.isPlaying);
+        Assert.Equal(fadeIn, _source.isPlaying);
         Assert.Equal(0.3f, _source.volume);
+    }
+
+    [Fact]
+    public void FadeIn_of_duration_0_starts_a_stopped_source()
+    {
+        _owner.StartRoutine(AudioHelpers.FadeIn(_source, 0, 0.9f));
+
+        Assert.True(_source.isPlaying);
     }
 
     [Fact]
