@@ -1,0 +1,95 @@
+using Skitter.Engine.Platform;
+
+namespace Skitter.Game.Tests;
+
+/// <summary>Damaged files of either kind fail cleanly: no exception escapes, the failure is logged, the file deleted.</summary>
+public sealed class DamagedSaveFileTests : IDisposable
+{
+    private readonly SaveTestFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    public static TheoryData<bool> BothFiles => [true, false];
+
+    private (string Path, byte[] Good, Func<object?> Load, string Failure) Prepare(bool player)
+    {
+        if (player)
+        {
+            SaveSystem.SaveData(new GameData(new PlayerData(coins: new Coins(321)), 4));
+            return (_folder.PlayerFile, File.ReadAllBytes(_folder.PlayerFile), SaveSystem.LoadData, "Error loading game data");
+        }
+        SaveSystem2.SaveData(new Dictionary<string, object?>
+        {
+            ["first"] = new GameSaveItemRaw { position = [1f, 2f, 3f], data = new SavebleDataNpcGirl() },
+            ["second"] = new GameSaveItemRaw { rotation = [0f, 45f, 0f], data = new SavebleDataNpcGirl { isDead = true } },
+        });
+        return (_folder.WorldFile, File.ReadAllBytes(_folder.WorldFile), SaveSystem2.LoadData, "Exception load save data: ");
+    }
+
+    private void AssertRejected(string path, Func<object?> load, string failure)
+    {
+        Assert.Null(load());
+        Assert.False(File.Exists(path));
+        Assert.Contains(_folder.Lines, line => line.Message.StartsWith(failure, StringComparison.Ordinal) && line.Message.Length > failure.Length + 2);
+        Assert.Contains((LogLevel.Info, "Game data removed"), _folder.Lines);
+        _folder.Lines.Clear();
+    }
+
+    [Theory]
+    [MemberData(nameof(BothFiles))]
+    public void A_file_cut_at_any_byte_is_deleted(bool player)
+    {
+        var (path, good, load, failure) = Prepare(player);
+
+        for (var length = 0; length < good.Length; length++)
+        {
+            File.WriteAllBytes(path, good[..length]);
+            AssertRejected(path, load, failure);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(BothFiles))]
+    public void A_file_larger_than_any_save_is_not_read_into_memory(bool player)
+    {
+        var (path, _, load, failure) = Prepare(player);
+        using (var stream = new FileStream(path, FileMode.Create))
+        {
+            stream.SetLength(SaveFile.MaxLength + 1L);
+        }
+
+        AssertRejected(path, load, failure);
+    }
+
+    [Theory]
+    [MemberData(nameof(BothFiles))]
+    public void Flipped_bits_give_either_a_readable_record_or_a_clean_failure(bool player)
+    {
+        var (path, good, load, failure) = Prepare(player);
+        var random = new Random(player ? 2024 : 4202);
+        var rejected = 0;
+
+        for (var trial = 0; trial < 400; trial++)
+        {
+            var damaged = (byte[])good.Clone();
+            for (var flips = random.Next(1, 5); flips > 0; flips--)
+            {
+                damaged[random.Next(damaged.Length)] ^= (byte)(1 << random.Next(8));
+            }
+            File.WriteAllBytes(path, damaged);
+            _folder.Lines.Clear();
+            var result = load();
+            if (result == null)
+            {
+                AssertRejected(path, () => null, failure);
+                rejected++;
+            }
+            else
+            {
+                Assert.True(File.Exists(path));
+                Assert.DoesNotContain(_folder.Lines, line => line.Level > LogLevel.Info);
+            }
+        }
+        Assert.InRange(rejected, 1, 400);
+    }
+}
