@@ -25,9 +25,6 @@ public struct Oscillator
 
     public Waveform Waveform { get; set; }
 
-    /// <summary>Where in its cycle the oscillator is, in [0, 1).</summary>
-    public readonly double Phase => _phase;
-
     /// <summary>Changes the frequency from the next sample on, keeping the phase (no click).</summary>
     public void SetFrequency(double frequency, int sampleRate) => _increment = Math.Clamp(frequency / sampleRate, 0, 0.5);
 
