@@ -280,7 +280,14 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
             {
                 continue;
             }
-            _runtime.Guard(element, () => Deliver(element, pointer, stage));
+            try
+            {
+                Deliver(element, pointer, stage);
+            }
+            catch (Exception exception) when (!_runtime.RethrowExceptions)
+            {
+                _runtime.Log.Error($"{element} failed: {exception}");
+            }
         }
     }
 
@@ -460,6 +467,7 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
         Layout();
         _drawContext ??= new UiDrawContext(_painter);
         _drawContext.Time = _runtime.Time.UnscaledTime;
+        _painter.BeginFrame();
         foreach (var canvas in _canvases)
         {
             DrawObject(canvas.SceneObject, _drawContext);
