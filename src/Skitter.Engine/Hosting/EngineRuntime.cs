@@ -198,11 +198,14 @@ public sealed class EngineRuntime : IDisposable
     }
 
     /// <summary>Runs a component's callback; a failure is logged (or rethrown, see <see cref="RethrowExceptions"/>).</summary>
-    internal void Guard(Component component, Action call)
+    internal void Guard(Component component, Action call) => Guard(component, call, static (_, action) => action());
+
+    /// <summary>As <see cref="Guard(Component, Action)"/>, with an argument instead of a closure (no allocation per call).</summary>
+    internal void Guard<TArgument>(Component component, TArgument argument, Action<Component, TArgument> call)
     {
         try
         {
-            call();
+            call(component, argument);
         }
         catch (Exception exception) when (!RethrowExceptions)
         {
