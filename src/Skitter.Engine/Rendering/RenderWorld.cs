@@ -1,4 +1,5 @@
 using Skitter.Engine.Hosting;
+using Skitter.Engine.Mathematics;
 
 namespace Skitter.Engine.Rendering;
 
