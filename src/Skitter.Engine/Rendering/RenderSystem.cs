@@ -240,13 +240,13 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
             }
             var material = renderer.DrawMaterial;
             _resources.Touch(mesh);
+            _resources.TouchTexture(material.MainTexture);
             var matrix = renderer.SceneObject.LocalToWorld;
             var bounds = mesh.Bounds.Transform(matrix);
             var visible = view.Intersects(bounds);
             var casts = shadow != null && renderer.CastShadows && lightVolume.Intersects(bounds);
             if (!visible && !casts)
             {
-                _resources.TouchTexture(material.MainTexture);
                 continue;
             }
             var item = new DrawItem(material, mesh, _resources.Mesh(mesh), RaylibMatrix.ToRaylib(matrix));
