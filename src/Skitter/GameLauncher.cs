@@ -72,6 +72,7 @@ public static class GameLauncher
                 InputDevice = new RaylibInputDevice(ScreenInfo.Of(runtime)),
                 UiPainter = new RaylibUiPainter(runtime.Log),
                 Mute = options.Mute,
+                OpenAudioDevice = true,
             });
             window.Renderer.AddOverlay(systems.Ui);
             SkitterGame.Start(runtime, sceneName);

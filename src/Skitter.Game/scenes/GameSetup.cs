@@ -17,4 +17,7 @@ public sealed record GameSetup
 
     /// <summary>No sound at all.</summary>
     public bool Mute { get; init; }
+
+    /// <summary>Play through the system's audio device (a window); false keeps a silent device with the same timing.</summary>
+    public bool OpenAudioDevice { get; init; }
 }

@@ -81,14 +81,16 @@ public static class SandboxScene
         var volume = UiFactory.CreateSlider(canvas, "Volume", new Color(0f, 0f, 0f, 0.5f), Color.FromHex("#f2b84b"),
             r => r.Place(new Vector2(1f, 0f), new Vector2(-24f, 60f), new Vector2(300f, 26f)));
         volume.RectTransform.Pivot = new Vector2(1f, 0f);
-        volume.Value = 0.7f;
+        canvas.AddComponent<SandboxMusic>(music => music.volumeSlider = volume);
 
         UiFactory.CreateJoystick(canvas);
         var jump = UiFactory.CreateButton(canvas, "Jump", "⤒", new Color(0.95f, 0.75f, 0.3f, 0.85f),
             r => r.Place(new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(130f, 130f)), "Jump", 56f);
         jump.RectTransform.Pivot = new Vector2(1f, 1f);
+        jump.SceneObject.AddComponent<SoundOnClick>(click => click.sound = GameSounds.Shared.Click);
         var attack = UiFactory.CreateButton(canvas, "Attack", "✶", new Color(0.85f, 0.32f, 0.28f, 0.85f),
             r => r.Place(new Vector2(1f, 1f), new Vector2(-220f, -80f), new Vector2(104f, 104f)), "attack", 48f);
         attack.RectTransform.Pivot = new Vector2(1f, 1f);
+        attack.SceneObject.AddComponent<SoundOnClick>(click => click.sound = GameSounds.Shared.Click);
     }
 }

@@ -1,3 +1,4 @@
+using Skitter.Engine.Audio;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Input;
 using Skitter.Engine.Navigation;
@@ -32,9 +33,14 @@ public static class SkitterGame
         var navigation = NavigationSystem.Install(runtime);
         var ui = new UiSystem(runtime, input, setup.UiPainter);
         runtime.AddSystem(ui);
+        if (!setup.Mute)
+        {
+            GameSounds.WarmUp();
+        }
+        var audio = AudioSystem.Install(runtime, setup.OpenAudioDevice && !setup.Mute, setup.Mute);
 
         SandboxScene.Register(runtime.Scenes);
-        return new GameSystems(platform, input, physics, navigation, ui);
+        return new GameSystems(platform, input, physics, navigation, ui, audio);
     }
 
     /// <summary>Names of the scenes a run may open.</summary>
@@ -42,12 +48,13 @@ public static class SkitterGame
 
     /// <summary>
     /// Begins a run: the saver reads the player's save first, in a scene that lives for the whole
-    /// run, then the scene <paramref name="sceneName"/> is built.
+    /// run with the audio manager, then the scene <paramref name="sceneName"/> is built.
     /// </summary>
     public static void Start(EngineRuntime runtime, string sceneName)
     {
         var services = runtime.Scenes.CreateScene(ServicesScene);
         services.CreateObject("GameSaver").AddComponent<GameSaver>();
+        AudioManager.Create(services, runtime.Get<AudioSystem>().Muted ? null : GameSounds.Shared.Music);
         var scene = runtime.Scenes.LoadScene(sceneName);
         runtime.Scenes.SetActiveScene(scene);
     }
