@@ -84,12 +84,12 @@ public static class SandboxScene
         canvas.AddComponent<SandboxMusic>(music => music.volumeSlider = volume);
 
         UiFactory.CreateJoystick(canvas);
-        var jump = UiFactory.CreateButton(canvas, "Jump", "⤒", new Color(0.95f, 0.75f, 0.3f, 0.85f),
-            r => r.Place(new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(130f, 130f)), "Jump", 56f);
+        var jump = UiFactory.CreateButton(canvas, "Jump", Text("button_jump"), new Color(0.95f, 0.75f, 0.3f, 0.85f),
+            r => r.Place(new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(130f, 130f)), "Jump", 28f);
         jump.RectTransform.Pivot = new Vector2(1f, 1f);
         jump.SceneObject.AddComponent<SoundOnClick>(click => click.sound = GameSounds.Shared.Click);
-        var attack = UiFactory.CreateButton(canvas, "Attack", "✶", new Color(0.85f, 0.32f, 0.28f, 0.85f),
-            r => r.Place(new Vector2(1f, 1f), new Vector2(-220f, -80f), new Vector2(104f, 104f)), "attack", 48f);
+        var attack = UiFactory.CreateButton(canvas, "Attack", Text("button_attack"), new Color(0.85f, 0.32f, 0.28f, 0.85f),
+            r => r.Place(new Vector2(1f, 1f), new Vector2(-220f, -80f), new Vector2(104f, 104f)), "attack", 24f);
         attack.RectTransform.Pivot = new Vector2(1f, 1f);
         attack.SceneObject.AddComponent<SoundOnClick>(click => click.sound = GameSounds.Shared.Click);
     }

@@ -98,6 +98,12 @@ public sealed class AudioMixerTests : IDisposable
         // A frame first, so each further start of a frame advances the sources by its 0.1 s.
         _f.Host.Step();
         var frame = (Skitter.Engine.Hosting.IFrameSystem)_f.System;
+        // Warm-up: the first calls of a method can allocate inside the runtime (tiering), not in our code.
+        for (var i = 0; i < 200; i++)
+        {
+            frame.BeginFrame();
+            _f.System.Mix(stereo);
+        }
         var allocated = new long[100];
         for (var i = 0; i < allocated.Length; i++)
         {
