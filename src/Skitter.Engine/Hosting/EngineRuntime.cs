@@ -89,10 +89,7 @@ public sealed class EngineRuntime : IDisposable
         try
         {
             Time.BeginFrame(realDelta);
-            foreach (var system in _systems)
-            {
-                system.BeginFrame();
-            }
+            ForEachSystem(static system => system.BeginFrame());
             var steps = 0;
             while (Time.Accumulator + 1e-9 >= FrameClock.FixedStep && steps < MaxStepsPerFrame)
             {
@@ -109,16 +106,10 @@ public sealed class EngineRuntime : IDisposable
             Scenes.StepLoads();
             DelayedCalls.RunDue();
             RunPhase(Registry.LateUpdaters, static c => c.LateUpdate());
-            foreach (var system in _systems)
-            {
-                system.Render();
-            }
+            ForEachSystem(static system => system.Render());
             Routines.ResumeEndOfFrame();
             Lifecycle.ProcessDestroys();
-            foreach (var system in _systems)
-            {
-                system.EndFrame();
-            }
+            ForEachSystem(static system => system.EndFrame());
         }
         finally
         {
@@ -134,18 +125,22 @@ public sealed class EngineRuntime : IDisposable
             Lifecycle.FlushStarts();
             RunPhase(Registry.FixedUpdaters, static c => c.FixedUpdate());
             Routines.ResumePhysicsStep();
-            foreach (var system in _systems)
-            {
-                system.StepPhysics(FrameClock.FixedStep);
-            }
-            foreach (var system in _systems)
-            {
-                system.AfterPhysicsStep();
-            }
+            ForEachSystem(static system => system.StepPhysics(FrameClock.FixedStep));
+            ForEachSystem(static system => system.AfterPhysicsStep());
         }
         finally
         {
             Time.EndFixedStep();
+        }
+    }
+
+    // By index: a system may be added while the systems run (a source created in a physics
+    // notice installs the audio system).
+    private void ForEachSystem(Action<IFrameSystem> call)
+    {
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            call(_systems[i]);
         }
     }
 
@@ -198,11 +193,14 @@ public sealed class EngineRuntime : IDisposable
     }
 
     /// <summary>Runs a component's callback; a failure is logged (or rethrown, see <see cref="RethrowExceptions"/>).</summary>
-    internal void Guard(Component component, Action call)
+    internal void Guard(Component component, Action call) => Guard(component, call, static (_, action) => action());
+
+    /// <summary>As <see cref="Guard(Component, Action)"/>, with an argument instead of a closure (no allocation per call).</summary>
+    internal void Guard<TArgument>(Component component, TArgument argument, Action<Component, TArgument> call)
     {
         try
         {
-            call();
+            call(component, argument);
         }
         catch (Exception exception) when (!RethrowExceptions)
         {

@@ -2,7 +2,8 @@ namespace Skitter.Engine.Hosting;
 
 /// <summary>
 /// Runs a runtime without a window: a fixed frame time, no rendering, as fast as the machine goes.
-/// Tests and the command line's headless mode step it frame by frame.
+/// Tests and the command line's headless mode step it frame by frame. Unless the runtime already
+/// has one, it registers a fixed 1280×720 <see cref="ScreenInfo"/>.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -13,6 +14,7 @@ public sealed class HeadlessHost
     {
         Runtime = runtime;
         FrameTime = frameTime;
+        ScreenInfo.Of(runtime);
     }
 
     public EngineRuntime Runtime { get; }

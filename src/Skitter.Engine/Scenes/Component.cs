@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Skitter.Engine.Hosting;
+using Skitter.Engine.Physics;
 using Skitter.Engine.Platform;
 using Skitter.Engine.Timing;
 
@@ -113,6 +114,33 @@ public abstract class Component
 
     /// <summary>Runs once when the component or its object is destroyed, at the end of the frame that asked for it.</summary>
     protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>
+    /// Runs after a physics step in which <paramref name="other"/> began to overlap a trigger
+    /// collider of this object (or of a child collider attached to this object's rigid body),
+    /// or this object's collider began to overlap the trigger <paramref name="other"/>.
+    /// </summary>
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    /// <summary>Runs after every later physics step in which that overlap still holds.</summary>
+    protected internal virtual void OnTriggerStay(Collider other)
+    {
+    }
+
+    /// <summary>
+    /// Runs after the first physics step in which that overlap no longer holds: the colliders
+    /// parted, or one of them was disabled, deactivated or destroyed (it may be destroyed by now).
+    /// </summary>
+    protected internal virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    /// <summary>Runs after the physics step in which a collider of this object began to touch another solid collider.</summary>
+    protected internal virtual void OnCollisionEnter(Collision collision)
     {
     }
 

@@ -1,0 +1,29 @@
+namespace Skitter.Engine.Audio;
+
+/// <summary>
+/// One clip being played by a source: its logical position, which the frame clock advances, and
+/// the mixer's own cursor, which the audio device's consumption advances. The mixer takes the
+/// logical position over whenever playback is (re)started or sought.
+/// </summary>
+internal sealed class AudioPlayback
+{
+    public AudioPlayback(AudioClip clip, double position, float volumeScale)
+    {
+        Clip = clip;
+        Position = position;
+        VolumeScale = volumeScale;
+    }
+
+    public AudioClip Clip { get; }
+
+    /// <summary>Seconds into the clip, advanced by real frame time × pitch.</summary>
+    public double Position { get; set; }
+
+    public float VolumeScale { get; }
+
+    /// <summary>The mixer's read cursor, in frames of the clip.</summary>
+    public double RenderFrame { get; set; }
+
+    /// <summary>When set, the mixer moves its cursor to <see cref="Position"/> before reading.</summary>
+    public bool NeedsSync { get; set; } = true;
+}

@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Skitter.Engine.Rendering;
+
+namespace Skitter.Engine.Hosting;
+
+/// <summary>
+/// Runs a runtime in a raylib window: opens it (resizable, vsync, optionally fullscreen), adds
+/// the <see cref="RenderSystem"/> and keeps the runtime's <see cref="ScreenInfo"/> in step with
+/// the window, runs frames with the real frame time, raises application pause when the window
+/// loses focus or is minimised (and resume when it comes back), and quit when it closes. Escape
+/// does not close the window: the game uses it as its back key.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly ScreenInfo _screen;
+    private bool _quitRequested;
+    private bool _closed;
+    private bool _paused;
+
+    /// <summary>Opens the window and makes the renderer; the runtime's systems may be added before or after.</summary>
+    /// <exception cref="InvalidOperationException">The window could not be opened (no display).</exception>
+    public WindowHost(EngineRuntime runtime, WindowOptions? options = null)
+    {
+        Runtime = runtime;
+        Options = options ?? new WindowOptions();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (Options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(320, Options.Width), Math.Max(240, Options.Height), Options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened: is there a display (run under xvfb-run -a without one)?");
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (Options.Fullscreen)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        _screen = ScreenInfo.Of(runtime);
+        UpdateScreen();
+        Renderer = new RenderSystem(runtime);
+        runtime.AddSystem(Renderer);
+    }
+
+    public EngineRuntime Runtime { get; }
+
+    public WindowOptions Options { get; }
+
+    /// <summary>The renderer drawing into this window (already added to the runtime).</summary>
+    public RenderSystem Renderer { get; }
+
+    /// <summary>Frames run so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Asks the loop to stop after the current frame.</summary>
+    public void Quit() => _quitRequested = true;
+
+    /// <summary>
+    /// Runs frames until the window closes, <see cref="Quit"/> is called or the frame count of the
+    /// options is reached (saving the screenshot of the options with the last frame), then quits
+    /// the application, disposes the runtime and closes the window. Returns the frames run.
+    /// </summary>
+    public int Run()
+    {
+        var limit = Options.Frames ?? (Options.ScreenshotPath != null ? WindowOptions.DefaultScreenshotFrames : (int?)null);
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        while (!_quitRequested && !Raylib.WindowShouldClose() && (limit == null || FrameCount < limit))
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            var delta = (float)(now - last);
+            last = now;
+            UpdateScreen();
+            UpdatePause();
+            if (Options.ScreenshotPath != null && FrameCount + 1 == limit)
+            {
+                Renderer.RequestScreenshot(Options.ScreenshotPath);
+            }
+            Runtime.RunFrame(FrameCount == 0 ? 1f / 60f : delta);
+            FrameCount++;
+        }
+        Close();
+        return FrameCount;
+    }
+
+    /// <summary>Quits the application and closes the window if <see cref="Run"/> has not.</summary>
+    public void Dispose() => Close();
+
+    private void Close()
+    {
+        if (_closed)
+        {
+            return;
+        }
+        _closed = true;
+        Runtime.RaiseApplicationQuit();
+        // The runtime disposes the renderer, which unloads its GPU resources while the context still exists.
+        Runtime.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void UpdateScreen()
+    {
+        var scale = Raylib.GetWindowScaleDPI().X;
+        _screen.Update(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ScreenInfo.DefaultDpi * (scale > 0f ? scale : 1f));
+    }
+
+    /// <summary>Raises pause or resume on a change of focus or minimisation; the state at start raises nothing.</summary>
+    private void UpdatePause()
+    {
+        var paused = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+        if (FrameCount == 0)
+        {
+            _paused = paused;
+            return;
+        }
+        if (paused != _paused)
+        {
+            _paused = paused;
+            Runtime.RaiseApplicationPause(paused);
+        }
+    }
+}

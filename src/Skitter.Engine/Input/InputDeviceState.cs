@@ -1,0 +1,60 @@
+using System.Numerics;
+using System.Text;
+
+namespace Skitter.Engine.Input;
+
+/// <summary>What a device reports in one poll. The input system owns one and reuses it every frame.</summary>
+public sealed class InputDeviceState
+{
+    /// <summary>Window width in pixels.</summary>
+    public int ScreenWidth { get; set; } = 1280;
+
+    /// <summary>Window height in pixels.</summary>
+    public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>Dots per inch of the screen; 0 when the platform does not know.</summary>
+    public float ScreenDpi { get; set; }
+
+    /// <summary>Direction of the held movement keys, each component -1, 0 or 1; smoothed by the system.</summary>
+    public Vector2 MoveKeys { get; set; }
+
+    /// <summary>Analog movement (stick, script), used as it is; y up.</summary>
+    public Vector2 MoveAnalog { get; set; }
+
+    /// <summary>Look movement in "Mouse X" / "Mouse Y" units; y up.</summary>
+    public Vector2 Look { get; set; }
+
+    /// <summary>Names of the buttons held (see <see cref="InputNames.Buttons"/>).</summary>
+    public HashSet<string> Buttons { get; } = [];
+
+    /// <summary>Fingers on the screen, in the order the platform lists them.</summary>
+    public List<DevicePointer> Pointers { get; } = [];
+
+    /// <summary>The mouse cursor in screen pixels (y up) when it is over the window, for hovering.</summary>
+    public Vector2? MousePosition { get; set; }
+
+    /// <summary>Characters typed this frame.</summary>
+    public StringBuilder TypedText { get; } = new();
+
+    /// <summary>Editing keys pressed this frame.</summary>
+    public EditKeys EditKeys { get; set; }
+
+    /// <summary>
+    /// Set by the system before the poll while a text field has the keyboard: devices then report
+    /// no key bindings (movement keys, buttons), only typed text and editing keys.
+    /// </summary>
+    public bool KeyboardCaptured { get; internal set; }
+
+    internal void BeginPoll(bool keyboardCaptured)
+    {
+        MoveKeys = Vector2.Zero;
+        MoveAnalog = Vector2.Zero;
+        Look = Vector2.Zero;
+        Buttons.Clear();
+        Pointers.Clear();
+        MousePosition = null;
+        TypedText.Clear();
+        EditKeys = EditKeys.None;
+        KeyboardCaptured = keyboardCaptured;
+    }
+}

@@ -1,0 +1,88 @@
+namespace Skitter.Engine.Input;
+
+/// <summary>
+/// The names of the input system: axes, buttons (the jump button, the on-screen buttons and the
+/// back key), and the pointer and screen values that recordings carry.
+/// </summary>
+public static class InputNames
+{
+    public const string Horizontal = "Horizontal";
+    public const string Vertical = "Vertical";
+    public const string MouseX = "Mouse X";
+    public const string MouseY = "Mouse Y";
+
+    public const string Jump = "Jump";
+    public const string Attack = "attack";
+    public const string Dirty = "dirty";
+    public const string WifeFollow = "wifeFollow";
+    public const string WifeCure = "wifeCure";
+    public const string Restore = "restore";
+    public const string Pause = "pause";
+
+    /// <summary>The back key: Escape on the keyboard, Start on a gamepad (the phone's back button).</summary>
+    public const string Back = "back";
+
+    public const string ScreenWidth = "screenWidth";
+    public const string ScreenHeight = "screenHeight";
+    public const string ScreenDpi = "screenDpi";
+
+    /// <summary>Fingers whose names are prepared up front; higher ids get theirs made on use.</summary>
+    private const int PreparedFingers = 10;
+
+    private static readonly string[] TouchNames = MakeTouchNames("");
+    private static readonly string[] TouchXNames = MakeTouchNames(".x");
+    private static readonly string[] TouchYNames = MakeTouchNames(".y");
+
+    /// <summary>The axes <see cref="InputSystem.GetAxis"/> knows.</summary>
+    public static readonly IReadOnlyList<string> Axes = [Horizontal, Vertical, MouseX, MouseY];
+
+    /// <summary>The buttons <see cref="InputSystem.GetButton"/> knows.</summary>
+    public static readonly IReadOnlyList<string> Buttons = [Jump, Attack, Dirty, WifeFollow, WifeCure, Restore, Pause, Back];
+
+    public static bool IsAxis(string name) => Axes.Contains(name);
+
+    public static bool IsButton(string name) => Buttons.Contains(name);
+
+    /// <summary>"touchN": 1 while finger N touches the screen, 0 when it lifts.</summary>
+    public static string Touch(int fingerId) => fingerId is >= 0 and < PreparedFingers ? TouchNames[fingerId] : $"touch{fingerId}";
+
+    /// <summary>"touchN.x": the finger's x in screen pixels from the left edge.</summary>
+    public static string TouchX(int fingerId) => fingerId is >= 0 and < PreparedFingers ? TouchXNames[fingerId] : $"touch{fingerId}.x";
+
+    /// <summary>"touchN.y": the finger's y in screen pixels from the bottom edge.</summary>
+    public static string TouchY(int fingerId) => fingerId is >= 0 and < PreparedFingers ? TouchYNames[fingerId] : $"touch{fingerId}.y";
+
+    /// <summary>Reads a touch name back: the finger and which value ("" down flag, ".x", ".y"); false for other names.</summary>
+    public static bool TryParseTouch(string name, out int fingerId, out string part)
+    {
+        fingerId = 0;
+        part = "";
+        if (!name.StartsWith("touch", StringComparison.Ordinal))
+        {
+            return false;
+        }
+        var rest = name.AsSpan(5);
+        var dot = rest.IndexOf('.');
+        var digits = dot < 0 ? rest : rest[..dot];
+        if (dot >= 0)
+        {
+            part = rest[dot..] switch
+            {
+                ".x" => ".x",
+                ".y" => ".y",
+                _ => "?",
+            };
+        }
+        return part != "?" && digits.Length > 0 && int.TryParse(digits, System.Globalization.NumberStyles.None, null, out fingerId);
+    }
+
+    private static string[] MakeTouchNames(string suffix)
+    {
+        var names = new string[PreparedFingers];
+        for (var i = 0; i < names.Length; i++)
+        {
+            names[i] = $"touch{i}{suffix}";
+        }
+        return names;
+    }
+}

@@ -1,0 +1,218 @@
+using System.Numerics;
+using System.Text;
+using Skitter.Engine.Hosting;
+
+namespace Skitter.Engine.Input;
+
+/// <summary>
+/// The game's input: named axes and buttons, touches, the screen's size and density. It polls its
+/// device once at the start of each frame, so every physics step and update of the frame sees the
+/// same values. Axes: "Horizontal" / "Vertical" (movement keys smoothed as <see cref="KeyAxis"/>,
+/// or the analog value when that is larger), "Mouse X" / "Mouse Y". Buttons: see
+/// <see cref="InputNames.Buttons"/>. Add it to the runtime before any system that reads it.
+/// </summary>
+public sealed class InputSystem : IFrameSystem
+{
+    private readonly EngineRuntime _runtime;
+    private readonly InputDeviceState _state = new();
+    private readonly List<TouchTrack> _tracks = [];
+    private readonly List<Touch> _touches = [];
+    private readonly List<InputValue> _values = [];
+    private readonly List<InputValue> _changes = [];
+    private readonly Dictionary<string, float> _recorded = [];
+    private HashSet<string> _held = [];
+    private HashSet<string> _wasHeld = [];
+    private KeyAxis _keyHorizontal;
+    private KeyAxis _keyVertical;
+    private float _horizontal;
+    private float _vertical;
+    private bool _polledCaptured;
+
+    public InputSystem(EngineRuntime runtime, IInputDevice device)
+    {
+        _runtime = runtime;
+        Device = device;
+    }
+
+    /// <summary>Where input comes from; can be swapped between frames (a replay taking over the window).</summary>
+    public IInputDevice Device { get; set; }
+
+    /// <summary>Raised right after each poll, before the frame's physics steps; the UI takes its pointer presses here.</summary>
+    public event Action? Polled;
+
+    /// <summary>While true, devices report no key bindings (a text field is being edited).</summary>
+    public bool KeyboardCaptured { get; set; }
+
+    public int ScreenWidth => _state.ScreenWidth;
+
+    public int ScreenHeight => _state.ScreenHeight;
+
+    /// <summary>Dots per inch; 0 when the platform reports no density.</summary>
+    public float ScreenDpi => _state.ScreenDpi;
+
+    /// <summary>The fingers on the screen this frame, in the device's order, then those that lifted this frame.</summary>
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    public int TouchCount => _touches.Count;
+
+    /// <summary>The mouse cursor (pixels, y up) when it is over the window.</summary>
+    public Vector2? MousePosition => _state.MousePosition;
+
+    /// <summary>Characters typed this frame.</summary>
+    public StringBuilder TypedText => _state.TypedText;
+
+    /// <summary>Editing keys pressed this frame.</summary>
+    public EditKeys EditKeys => _state.EditKeys;
+
+    /// <summary>Every named value of this frame: axes, buttons, screen, and the touches ("touchN", "touchN.x", "touchN.y").</summary>
+    public IReadOnlyList<InputValue> Values => _values;
+
+    /// <summary>The named values that differ from the previous frame (a value never seen counts as 0): what a recorder writes.</summary>
+    public IReadOnlyList<InputValue> Changes => _changes;
+
+    public Touch GetTouch(int index) => _touches[index];
+
+    /// <summary>The value of an axis this frame.</summary>
+    /// <exception cref="ArgumentException">The name is not one of <see cref="InputNames.Axes"/>.</exception>
+    public float GetAxis(string name) => name switch
+    {
+        InputNames.Horizontal => _horizontal,
+        InputNames.Vertical => _vertical,
+        InputNames.MouseX => _state.Look.X,
+        InputNames.MouseY => _state.Look.Y,
+        _ => throw new ArgumentException($"Input axis '{name}' does not exist; the axes are {string.Join(", ", InputNames.Axes)}.", nameof(name)),
+    };
+
+    /// <summary>Whether the button is held this frame.</summary>
+    /// <exception cref="ArgumentException">The name is not one of <see cref="InputNames.Buttons"/>.</exception>
+    public bool GetButton(string name) => CheckButton(name) && _held.Contains(name);
+
+    /// <summary>Whether the button went down this frame.</summary>
+    public bool GetButtonDown(string name) => CheckButton(name) && _held.Contains(name) && !_wasHeld.Contains(name);
+
+    /// <summary>Whether the button was released this frame.</summary>
+    public bool GetButtonUp(string name) => CheckButton(name) && !_held.Contains(name) && _wasHeld.Contains(name);
+
+    /// <summary>Polls the device: the first thing of every frame.</summary>
+    public void BeginFrame()
+    {
+        _state.BeginPoll(KeyboardCaptured);
+        Device.Poll(_state);
+        var seconds = _runtime.Time.UnscaledDeltaTime;
+
+        (_wasHeld, _held) = (_held, _wasHeld);
+        _held.Clear();
+        _held.UnionWith(_state.Buttons);
+        if (_polledCaptured && !KeyboardCaptured)
+        {
+            // Keys still down from typing (Escape, Enter) are not fresh presses of their buttons.
+            _wasHeld.UnionWith(_held);
+        }
+        _polledCaptured = KeyboardCaptured;
+
+        _keyHorizontal.Step(MathF.Sign(_state.MoveKeys.X), seconds);
+        _keyVertical.Step(MathF.Sign(_state.MoveKeys.Y), seconds);
+        _horizontal = Larger(_keyHorizontal.Value, _state.MoveAnalog.X);
+        _vertical = Larger(_keyVertical.Value, _state.MoveAnalog.Y);
+
+        UpdateTouches(_runtime.Time.UnscaledTime);
+        CollectValues();
+        Polled?.Invoke();
+    }
+
+    private static bool CheckButton(string name) =>
+        InputNames.IsButton(name)
+            ? true
+            : throw new ArgumentException($"Input button '{name}' does not exist; the buttons are {string.Join(", ", InputNames.Buttons)}.", nameof(name));
+
+    private static float Larger(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? Math.Clamp(b, -1f, 1f) : a;
+
+    private void UpdateTouches(double now)
+    {
+        _touches.Clear();
+        foreach (var track in _tracks)
+        {
+            track.Seen = false;
+        }
+        foreach (var pointer in _state.Pointers)
+        {
+            var track = FindTrack(pointer.Id);
+            if (track == null)
+            {
+                _tracks.Add(new TouchTrack(pointer.Id, pointer.Position, now) { Seen = true });
+                _touches.Add(new Touch(pointer.Id, pointer.Position, Vector2.Zero, 0f, TouchPhase.Began));
+                continue;
+            }
+            if (track.Seen)
+            {
+                continue;
+            }
+            track.Seen = true;
+            var delta = pointer.Position - track.Position;
+            var sinceChange = (float)(now - track.ChangeTime);
+            var phase = TouchPhase.Stationary;
+            if (delta != Vector2.Zero)
+            {
+                phase = TouchPhase.Moved;
+                track.ChangeTime = now;
+                track.Position = pointer.Position;
+            }
+            _touches.Add(new Touch(pointer.Id, pointer.Position, delta, sinceChange, phase));
+        }
+        for (var i = 0; i < _tracks.Count; i++)
+        {
+            var track = _tracks[i];
+            if (track.Seen)
+            {
+                continue;
+            }
+            _touches.Add(new Touch(track.FingerId, track.Position, Vector2.Zero, (float)(now - track.ChangeTime), TouchPhase.Ended));
+            _tracks.RemoveAt(i--);
+        }
+    }
+
+    private TouchTrack? FindTrack(int fingerId)
+    {
+        foreach (var track in _tracks)
+        {
+            if (track.FingerId == fingerId)
+            {
+                return track;
+            }
+        }
+        return null;
+    }
+
+    private void CollectValues()
+    {
+        _values.Clear();
+        _values.Add(new InputValue(InputNames.Horizontal, _horizontal));
+        _values.Add(new InputValue(InputNames.Vertical, _vertical));
+        _values.Add(new InputValue(InputNames.MouseX, _state.Look.X));
+        _values.Add(new InputValue(InputNames.MouseY, _state.Look.Y));
+        var buttons = InputNames.Buttons;
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var button = buttons[i];
+            _values.Add(new InputValue(button, _held.Contains(button) ? 1f : 0f));
+        }
+        _values.Add(new InputValue(InputNames.ScreenWidth, _state.ScreenWidth));
+        _values.Add(new InputValue(InputNames.ScreenHeight, _state.ScreenHeight));
+        _values.Add(new InputValue(InputNames.ScreenDpi, _state.ScreenDpi));
+        foreach (var touch in _touches)
+        {
+            _values.Add(new InputValue(InputNames.Touch(touch.FingerId), touch.Phase == TouchPhase.Ended ? 0f : 1f));
+            _values.Add(new InputValue(InputNames.TouchX(touch.FingerId), touch.Position.X));
+            _values.Add(new InputValue(InputNames.TouchY(touch.FingerId), touch.Position.Y));
+        }
+        _changes.Clear();
+        foreach (var value in _values)
+        {
+            if (_recorded.GetValueOrDefault(value.Name) != value.Value)
+            {
+                _changes.Add(value);
+                _recorded[value.Name] = value.Value;
+            }
+        }
+    }
+}

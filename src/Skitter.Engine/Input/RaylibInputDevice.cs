@@ -1,0 +1,164 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace Skitter.Engine.Input;
+
+/// <summary>
+/// The window's keyboard, mouse and first gamepad. Movement: WASD and the arrows (smoothed by the
+/// input system), the left stick. Look ("Mouse X" / "Mouse Y"): mouse movement × 0.1 while the
+/// right button is held, so the free cursor can reach the on-screen buttons without turning the
+/// camera; the right stick. The held left button is finger 0. Buttons: Space / A jump, E / X
+/// attack, Q / Y dirt, F / left bumper wife follow, C / right bumper wife cure, R / Back restore,
+/// P pause, Escape / Start the back key. Create it after the window is open.
+/// </summary>
+public sealed class RaylibInputDevice : IInputDevice
+{
+    /// <summary>Mouse pixels to "Mouse X" / "Mouse Y" units.</summary>
+    public const float MouseScale = 0.1f;
+
+    /// <summary>Stick deflections shorter than this read as centred (sticks drift).</summary>
+    public const float StickDeadZone = 0.19f;
+
+    private const int Gamepad = 0;
+
+    private static readonly (KeyboardKey Key, string Button)[] KeyButtons =
+    [
+        (KeyboardKey.Space, InputNames.Jump),
+        (KeyboardKey.E, InputNames.Attack),
+        (KeyboardKey.Q, InputNames.Dirty),
+        (KeyboardKey.F, InputNames.WifeFollow),
+        (KeyboardKey.C, InputNames.WifeCure),
+        (KeyboardKey.R, InputNames.Restore),
+        (KeyboardKey.P, InputNames.Pause),
+        (KeyboardKey.Escape, InputNames.Back),
+    ];
+
+    private static readonly (GamepadButton Pad, string Button)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, InputNames.Jump),
+        (GamepadButton.RightFaceLeft, InputNames.Attack),
+        (GamepadButton.RightFaceUp, InputNames.Dirty),
+        (GamepadButton.LeftTrigger1, InputNames.WifeFollow),
+        (GamepadButton.RightTrigger1, InputNames.WifeCure),
+        (GamepadButton.MiddleLeft, InputNames.Restore),
+        (GamepadButton.MiddleRight, InputNames.Back),
+    ];
+
+    private static readonly (KeyboardKey Key, EditKeys Edit)[] EditBindings =
+    [
+        (KeyboardKey.Backspace, EditKeys.Backspace),
+        (KeyboardKey.Delete, EditKeys.Delete),
+        (KeyboardKey.Left, EditKeys.Left),
+        (KeyboardKey.Right, EditKeys.Right),
+        (KeyboardKey.Home, EditKeys.Home),
+        (KeyboardKey.End, EditKeys.End),
+        (KeyboardKey.Enter, EditKeys.Enter),
+        (KeyboardKey.KpEnter, EditKeys.Enter),
+        (KeyboardKey.Escape, EditKeys.Escape),
+    ];
+
+    public RaylibInputDevice()
+    {
+        // Escape is the game's back key, not raylib's quit key.
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    /// <inheritdoc />
+    public void Poll(InputDeviceState state)
+    {
+        state.ScreenWidth = Raylib.GetScreenWidth();
+        state.ScreenHeight = Raylib.GetScreenHeight();
+        state.ScreenDpi = MonitorDpi();
+        PollMouse(state);
+        PollText(state);
+        if (!state.KeyboardCaptured)
+        {
+            PollKeyboard(state);
+        }
+        if (Raylib.IsGamepadAvailable(Gamepad))
+        {
+            PollGamepad(state);
+        }
+    }
+
+    private static float MonitorDpi()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var millimetres = Raylib.GetMonitorPhysicalWidth(monitor);
+        return millimetres > 0 ? Raylib.GetMonitorWidth(monitor) / (millimetres / 25.4f) : 0f;
+    }
+
+    private static void PollMouse(InputDeviceState state)
+    {
+        var mouse = Raylib.GetMousePosition();
+        var position = new Vector2(mouse.X, state.ScreenHeight - mouse.Y);
+        if (Raylib.IsCursorOnScreen())
+        {
+            state.MousePosition = position;
+        }
+        if (Raylib.IsMouseButtonDown(MouseButton.Right))
+        {
+            var delta = Raylib.GetMouseDelta();
+            state.Look += new Vector2(delta.X, -delta.Y) * MouseScale;
+        }
+        if (Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            state.Pointers.Add(new DevicePointer(0, position));
+        }
+    }
+
+    private static void PollText(InputDeviceState state)
+    {
+        for (var codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
+        {
+            if (Rune.IsValid(codepoint))
+            {
+                state.TypedText.Append(new Rune(codepoint).ToString());
+            }
+        }
+        foreach (var (key, edit) in EditBindings)
+        {
+            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key))
+            {
+                state.EditKeys |= edit;
+            }
+        }
+    }
+
+    private static void PollKeyboard(InputDeviceState state)
+    {
+        var x = Held(KeyboardKey.D, KeyboardKey.Right) - Held(KeyboardKey.A, KeyboardKey.Left);
+        var y = Held(KeyboardKey.W, KeyboardKey.Up) - Held(KeyboardKey.S, KeyboardKey.Down);
+        state.MoveKeys = new Vector2(x, y);
+        foreach (var (key, button) in KeyButtons)
+        {
+            if (Raylib.IsKeyDown(key))
+            {
+                state.Buttons.Add(button);
+            }
+        }
+    }
+
+    private static int Held(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1 : 0;
+
+    private static void PollGamepad(InputDeviceState state)
+    {
+        state.MoveAnalog = Stick(GamepadAxis.LeftX, GamepadAxis.LeftY);
+        state.Look += Stick(GamepadAxis.RightX, GamepadAxis.RightY);
+        foreach (var (pad, button) in PadButtons)
+        {
+            if (Raylib.IsGamepadButtonDown(Gamepad, pad))
+            {
+                state.Buttons.Add(button);
+            }
+        }
+    }
+
+    private static Vector2 Stick(GamepadAxis horizontal, GamepadAxis vertical)
+    {
+        // Sticks report y down; the game's axes are y up.
+        var value = new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, horizontal), -Raylib.GetGamepadAxisMovement(Gamepad, vertical));
+        return value.Length() < StickDeadZone ? Vector2.Zero : value;
+    }
+}

@@ -1,0 +1,203 @@
+using System.Numerics;
+using System.Text;
+
+namespace Skitter.Engine.Input;
+
+/// <summary>
+/// Input set by code: tests, headless runs and replays of recorded scripts. Axes set here are
+/// reported exactly as given (no smoothing, no dead zone), so a recording of the values a frame
+/// saw replays to the same values. Every value also has a name (<see cref="Set"/>), the same
+/// names <see cref="InputSystem.Values"/> reports.
+/// </summary>
+public sealed class ScriptedInputDevice : IInputDevice
+{
+    private readonly HashSet<string> _buttons = [];
+    private readonly List<int> _fingers = [];
+    private readonly Dictionary<int, Vector2> _fingerPositions = [];
+    private readonly StringBuilder _typed = new();
+    private Vector2 _moveAnalog;
+    private Vector2 _moveKeys;
+    private Vector2 _look;
+    private Vector2? _mouse;
+    private EditKeys _editKeys;
+
+    public int ScreenWidth { get; private set; } = 1280;
+
+    public int ScreenHeight { get; private set; } = 720;
+
+    /// <summary>96 unless set otherwise: an ordinary desktop screen.</summary>
+    public float ScreenDpi { get; private set; } = 96f;
+
+    /// <summary>Sets an axis of <see cref="InputNames.Axes"/> to an exact value ("Horizontal" and "Vertical" clamped to [-1, 1]).</summary>
+    /// <exception cref="ArgumentException">Not an axis name.</exception>
+    public void SetAxis(string name, float value)
+    {
+        switch (name)
+        {
+            case InputNames.Horizontal:
+                _moveAnalog.X = Math.Clamp(value, -1f, 1f);
+                break;
+            case InputNames.Vertical:
+                _moveAnalog.Y = Math.Clamp(value, -1f, 1f);
+                break;
+            case InputNames.MouseX:
+                _look.X = value;
+                break;
+            case InputNames.MouseY:
+                _look.Y = value;
+                break;
+            default:
+                throw new ArgumentException($"'{name}' is not an axis; the axes are {string.Join(", ", InputNames.Axes)}.", nameof(name));
+        }
+    }
+
+    /// <summary>Holds or releases a button of <see cref="InputNames.Buttons"/>.</summary>
+    /// <exception cref="ArgumentException">Not a button name.</exception>
+    public void SetButton(string name, bool down)
+    {
+        if (!InputNames.IsButton(name))
+        {
+            throw new ArgumentException($"'{name}' is not a button; the buttons are {string.Join(", ", InputNames.Buttons)}.", nameof(name));
+        }
+        if (down)
+        {
+            _buttons.Add(name);
+        }
+        else
+        {
+            _buttons.Remove(name);
+        }
+    }
+
+    /// <summary>Holds movement keys as WASD would: each of -1, 0, 1; the input system smooths them.</summary>
+    public void SetMoveKeys(int horizontal, int vertical) => _moveKeys = new Vector2(Math.Sign(horizontal), Math.Sign(vertical));
+
+    /// <summary>Puts finger <paramref name="fingerId"/> down at (or moves it to) a point in screen pixels, y up.</summary>
+    public void SetTouch(int fingerId, Vector2 position)
+    {
+        _fingerPositions[fingerId] = position;
+        if (!_fingers.Contains(fingerId))
+        {
+            _fingers.Add(fingerId);
+        }
+    }
+
+    /// <summary>Lifts a finger; nothing happens when it is not down.</summary>
+    public void ReleaseTouch(int fingerId) => _fingers.Remove(fingerId);
+
+    /// <summary>Sets the screen's size in pixels and its density (0: unknown).</summary>
+    public void SetScreen(int width, int height, float dpi)
+    {
+        if (width <= 0 || height <= 0 || dpi < 0 || !float.IsFinite(dpi))
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"A screen of {width}×{height} pixels at {dpi} dpi is not possible.");
+        }
+        ScreenWidth = width;
+        ScreenHeight = height;
+        ScreenDpi = dpi;
+    }
+
+    /// <summary>Places the mouse cursor (pixels, y up), or takes it off the window with null.</summary>
+    public void SetMousePosition(Vector2? position) => _mouse = position;
+
+    /// <summary>Types text; it arrives with the next poll only.</summary>
+    public void Type(string text) => _typed.Append(text);
+
+    /// <summary>Presses editing keys; they arrive with the next poll only.</summary>
+    public void PressEditKeys(EditKeys keys) => _editKeys |= keys;
+
+    /// <summary>
+    /// Sets a value by its recorded name: an axis, a button (non-zero is down), "touchN" (1 down,
+    /// 0 up), "touchN.x" / "touchN.y", or "screenWidth" / "screenHeight" / "screenDpi".
+    /// </summary>
+    /// <exception cref="ArgumentException">An unknown name, or a value the name cannot take.</exception>
+    public void Set(string name, float value)
+    {
+        if (InputNames.IsAxis(name))
+        {
+            SetAxis(name, value);
+        }
+        else if (InputNames.IsButton(name))
+        {
+            SetButton(name, value != 0f);
+        }
+        else if (InputNames.TryParseTouch(name, out var finger, out var part))
+        {
+            SetTouchValue(finger, part, value);
+        }
+        else
+        {
+            SetScreenValue(name, value);
+        }
+    }
+
+    private void SetTouchValue(int finger, string part, float value)
+    {
+        var position = _fingerPositions.GetValueOrDefault(finger);
+        switch (part)
+        {
+            case ".x":
+                _fingerPositions[finger] = position with { X = value };
+                break;
+            case ".y":
+                _fingerPositions[finger] = position with { Y = value };
+                break;
+            default:
+                if (value != 0f)
+                {
+                    SetTouch(finger, position);
+                }
+                else
+                {
+                    ReleaseTouch(finger);
+                }
+                break;
+        }
+    }
+
+    private void SetScreenValue(string name, float value)
+    {
+        switch (name)
+        {
+            case InputNames.ScreenWidth:
+                SetScreen((int)value, ScreenHeight, ScreenDpi);
+                break;
+            case InputNames.ScreenHeight:
+                SetScreen(ScreenWidth, (int)value, ScreenDpi);
+                break;
+            case InputNames.ScreenDpi:
+                SetScreen(ScreenWidth, ScreenHeight, value);
+                break;
+            default:
+                throw new ArgumentException(
+                    $"Unknown input '{name}'; known: {string.Join(", ", InputNames.Axes.Concat(InputNames.Buttons))}, touchN, touchN.x, touchN.y, " +
+                    $"{InputNames.ScreenWidth}, {InputNames.ScreenHeight}, {InputNames.ScreenDpi}.",
+                    nameof(name));
+        }
+    }
+
+    /// <inheritdoc />
+    public void Poll(InputDeviceState state)
+    {
+        state.ScreenWidth = ScreenWidth;
+        state.ScreenHeight = ScreenHeight;
+        state.ScreenDpi = ScreenDpi;
+        state.MousePosition = _mouse;
+        state.Look = _look;
+        foreach (var finger in _fingers)
+        {
+            state.Pointers.Add(new DevicePointer(finger, _fingerPositions[finger]));
+        }
+        state.TypedText.Append(_typed);
+        state.EditKeys = _editKeys;
+        _typed.Clear();
+        _editKeys = EditKeys.None;
+        if (state.KeyboardCaptured)
+        {
+            return;
+        }
+        state.MoveAnalog = _moveAnalog;
+        state.MoveKeys = _moveKeys;
+        state.Buttons.UnionWith(_buttons);
+    }
+}

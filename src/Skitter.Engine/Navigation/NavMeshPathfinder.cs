@@ -1,0 +1,286 @@
+using System.Numerics;
+
+namespace Skitter.Engine.Navigation;
+
+/// <summary>
+/// Path searches over one mesh: A* from polygon to polygon (a polygon's node is the point where
+/// the straight line from the previous node to the goal crosses the passage it was entered
+/// through, kept within the passage), then string pulling through the passages of the corridor
+/// found (the funnel algorithm), which gives the shortest path within that corridor. Buffers are
+/// kept between searches.
+/// </summary>
+internal sealed class NavMeshPathfinder
+{
+    private readonly NavMesh _mesh;
+    private readonly float[] _cost;
+    private readonly Vector3[] _node;
+    private readonly int[] _parent;
+    private readonly int[] _parentLink;
+    private readonly int[] _seen;
+    private readonly int[] _closed;
+    private readonly float[] _heapPriority;
+    private readonly int[] _heapPolygon;
+    private int _heapCount;
+    private int _search;
+    private int[] _corridorLinks = new int[32];
+    private Vector3[] _left = new Vector3[32];
+    private Vector3[] _right = new Vector3[32];
+
+    public NavMeshPathfinder(NavMesh mesh)
+    {
+        _mesh = mesh;
+        var count = mesh.Polygons.Count;
+        _cost = new float[count];
+        _node = new Vector3[count];
+        _parent = new int[count];
+        _parentLink = new int[count];
+        _seen = new int[count];
+        _closed = new int[count];
+        // Closed polygons are never reopened, so each link is pushed at most once.
+        _heapPriority = new float[mesh.LinkCount + 1];
+        _heapPolygon = new int[mesh.LinkCount + 1];
+    }
+
+    /// <summary>
+    /// Fills <paramref name="path"/> with the path from <paramref name="start"/> (on polygon
+    /// <paramref name="startPolygon"/>) to <paramref name="end"/> (on <paramref name="endPolygon"/>);
+    /// false and an empty path when a polygon is missing (-1) or no path joins them.
+    /// </summary>
+    public bool FindPath(int startPolygon, Vector3 start, int endPolygon, Vector3 end, NavMeshPath path)
+    {
+        path.Clear();
+        if (startPolygon < 0 || endPolygon < 0 || !_mesh.Connected(startPolygon, endPolygon))
+        {
+            return false;
+        }
+        if (startPolygon != endPolygon && !Search(startPolygon, start, endPolygon, end))
+        {
+            return false;
+        }
+        var count = 1;
+        for (var p = endPolygon; p != startPolygon; p = _parent[p])
+        {
+            count++;
+        }
+        var polygons = path.SetPolygonCount(count);
+        var polygon = endPolygon;
+        for (var i = count - 1; i >= 0; i--)
+        {
+            polygons[i] = polygon;
+            if (i > 0)
+            {
+                polygon = _parent[polygon];
+            }
+        }
+        PullString(polygons, start, end, path);
+        return true;
+    }
+
+    private bool Search(int startPolygon, Vector3 start, int endPolygon, Vector3 end)
+    {
+        if (++_search == int.MaxValue)
+        {
+            Array.Clear(_seen);
+            Array.Clear(_closed);
+            _search = 1;
+        }
+        _heapCount = 0;
+        _seen[startPolygon] = _search;
+        _cost[startPolygon] = 0f;
+        _node[startPolygon] = start;
+        _parent[startPolygon] = -1;
+        Push(startPolygon, Vector3.Distance(start, end));
+        while (_heapCount > 0)
+        {
+            var current = Pop();
+            if (_closed[current] == _search)
+            {
+                continue;
+            }
+            _closed[current] = _search;
+            if (current == endPolygon)
+            {
+                return true;
+            }
+            ref readonly var polygon = ref _mesh.Polygon(current);
+            var links = _mesh.LinksOf(current);
+            for (var i = 0; i < links.Length; i++)
+            {
+                var link = links[i];
+                var next = link.Neighbor;
+                if (_closed[next] == _search)
+                {
+                    continue;
+                }
+                var middle = Crossing(polygon, link, _node[current], end, _mesh.Polygon(next).Height);
+                var cost = _cost[current] + Vector3.Distance(_node[current], middle);
+                var estimate = Vector3.Distance(middle, end);
+                if (next == endPolygon)
+                {
+                    cost += estimate;
+                    estimate = 0f;
+                }
+                if (_seen[next] == _search && cost >= _cost[next])
+                {
+                    continue;
+                }
+                _seen[next] = _search;
+                _cost[next] = cost;
+                _node[next] = middle;
+                _parent[next] = current;
+                _parentLink[next] = polygon.FirstLink + i;
+                Push(next, cost + estimate);
+            }
+        }
+        return false;
+    }
+
+    private static Vector3 Crossing(in NavMeshPolygon polygon, NavMeshLink link, Vector3 from, Vector3 goal, float height)
+    {
+        var acrossX = link.Side is NavMeshSide.PositiveX or NavMeshSide.NegativeX;
+        var sideAt = link.Side switch
+        {
+            NavMeshSide.PositiveX => polygon.MaxX,
+            NavMeshSide.NegativeX => polygon.MinX,
+            NavMeshSide.PositiveZ => polygon.MaxZ,
+            _ => polygon.MinZ,
+        };
+        var (fromAcross, fromAlong) = acrossX ? (from.X, from.Z) : (from.Z, from.X);
+        var (goalAcross, goalAlong) = acrossX ? (goal.X, goal.Z) : (goal.Z, goal.X);
+        var span = goalAcross - fromAcross;
+        var along = MathF.Abs(span) > 1e-6f ? fromAlong + (goalAlong - fromAlong) * ((sideAt - fromAcross) / span) : goalAlong;
+        return NavMesh.SidePoint(polygon, link.Side, Math.Clamp(along, link.From, link.To), height);
+    }
+
+    // The simple stupid funnel algorithm in the floor plane. "Left" is counter-clockwise of the
+    // direction of travel seen from above with x and z as the plane's axes.
+    private void PullString(ReadOnlySpan<int> corridor, Vector3 start, Vector3 end, NavMeshPath path)
+    {
+        var portals = corridor.Length + 1;
+        if (_left.Length < portals)
+        {
+            var size = Math.Max(portals, _left.Length * 2);
+            Array.Resize(ref _left, size);
+            Array.Resize(ref _right, size);
+        }
+        _left[0] = start;
+        _right[0] = start;
+        for (var i = 1; i < corridor.Length; i++)
+        {
+            Portal(corridor[i - 1], _parentLink[corridor[i]], _mesh.Polygon(corridor[i]).Height, out _left[i], out _right[i]);
+        }
+        _left[corridor.Length] = end;
+        _right[corridor.Length] = end;
+
+        path.AddCorner(start);
+        var apex = start;
+        var left = start;
+        var right = start;
+        var leftIndex = 0;
+        var rightIndex = 0;
+        for (var i = 1; i < portals; i++)
+        {
+            var newLeft = _left[i];
+            var newRight = _right[i];
+            if (Cross(right - apex, newRight - apex) >= 0f)
+            {
+                if (Same(apex, right) || Cross(left - apex, newRight - apex) < 0f)
+                {
+                    right = newRight;
+                    rightIndex = i;
+                }
+                else
+                {
+                    path.AddCorner(left);
+                    apex = left;
+                    right = left;
+                    rightIndex = leftIndex;
+                    i = leftIndex;
+                    continue;
+                }
+            }
+            if (Cross(left - apex, newLeft - apex) <= 0f)
+            {
+                if (Same(apex, left) || Cross(right - apex, newLeft - apex) > 0f)
+                {
+                    left = newLeft;
+                    leftIndex = i;
+                }
+                else
+                {
+                    path.AddCorner(right);
+                    apex = right;
+                    left = right;
+                    leftIndex = rightIndex;
+                    i = rightIndex;
+                }
+            }
+        }
+        path.AddCorner(end);
+    }
+
+    private void Portal(int from, int linkIndex, float height, out Vector3 left, out Vector3 right)
+    {
+        ref readonly var polygon = ref _mesh.Polygon(from);
+        var link = _mesh.LinksOf(from)[linkIndex - polygon.FirstLink];
+        var low = NavMesh.SidePoint(polygon, link.Side, link.From, height);
+        var high = NavMesh.SidePoint(polygon, link.Side, link.To, height);
+        // Leaving towards +x or -z, the high end of the side lies to the left.
+        var highIsLeft = link.Side is NavMeshSide.PositiveX or NavMeshSide.NegativeZ;
+        left = highIsLeft ? high : low;
+        right = highIsLeft ? low : high;
+    }
+
+    private static float Cross(Vector3 a, Vector3 b) => a.X * b.Z - a.Z * b.X;
+
+    private static bool Same(Vector3 a, Vector3 b) => (a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z) < 1e-12f;
+
+    private void Push(int polygon, float priority)
+    {
+        var i = _heapCount++;
+        while (i > 0)
+        {
+            var parent = (i - 1) / 2;
+            if (_heapPriority[parent] <= priority)
+            {
+                break;
+            }
+            _heapPriority[i] = _heapPriority[parent];
+            _heapPolygon[i] = _heapPolygon[parent];
+            i = parent;
+        }
+        _heapPriority[i] = priority;
+        _heapPolygon[i] = polygon;
+    }
+
+    private int Pop()
+    {
+        var top = _heapPolygon[0];
+        var count = --_heapCount;
+        var priority = _heapPriority[count];
+        var polygon = _heapPolygon[count];
+        var i = 0;
+        while (true)
+        {
+            var child = i * 2 + 1;
+            if (child >= count)
+            {
+                break;
+            }
+            if (child + 1 < count && _heapPriority[child + 1] < _heapPriority[child])
+            {
+                child++;
+            }
+            if (_heapPriority[child] >= priority)
+            {
+                break;
+            }
+            _heapPriority[i] = _heapPriority[child];
+            _heapPolygon[i] = _heapPolygon[child];
+            i = child;
+        }
+        _heapPriority[i] = priority;
+        _heapPolygon[i] = polygon;
+        return top;
+    }
+}

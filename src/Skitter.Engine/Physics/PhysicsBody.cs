@@ -1,0 +1,273 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Skitter.Engine.Scenes;
+
+namespace Skitter.Engine.Physics;
+
+/// <summary>
+/// One Jitter body and the colliders whose shapes it carries: a <see cref="Rigidbody"/>'s compound
+/// body, or the static body of one collider without a rigid body. Keeps the body and its scene
+/// object in step: code moves of the object go into the body before a step, and a dynamic body's
+/// pose goes back to the object after it.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    private readonly PhysicsWorld _world;
+    private readonly List<RigidBodyShape> _shapes = [];
+    private readonly (float, float) _defaultSleepThreshold;
+    private bool _isNew = true;
+    private bool _placeOnBuild = true;
+    private Vector3 _injected;
+
+    public PhysicsBody(PhysicsWorld world, RigidBody body, SceneObject anchor, Rigidbody? owner)
+    {
+        _world = world;
+        Body = body;
+        Anchor = anchor;
+        Owner = owner;
+        body.Tag = this;
+        _defaultSleepThreshold = body.DeactivationThreshold;
+        body.AffectedByGravity = false;
+        body.Damping = (0f, 0f);
+        if (owner == null)
+        {
+            body.MotionType = MotionType.Static;
+        }
+        else
+        {
+            ApplyMotionSettings();
+        }
+    }
+
+    public RigidBody Body { get; }
+
+    /// <summary>The scene object whose pose the body follows or drives.</summary>
+    public SceneObject Anchor { get; }
+
+    /// <summary>The rigid body component, or null for a static collider's body.</summary>
+    public Rigidbody? Owner { get; }
+
+    /// <summary>The colliders whose shapes this body carries, in the order they joined.</summary>
+    public List<Collider> Colliders { get; } = [];
+
+    /// <summary>Offset of the centre of mass from the anchor's origin, in the anchor's rotated (scaled) frame.</summary>
+    public Vector3 ComOffset { get; private set; }
+
+    /// <summary>The velocity the body entered the current (or last) step with, code moves included: what a collision notice reports.</summary>
+    public Vector3 VelocityBeforeStep { get; private set; }
+
+    /// <summary>The shapes or mass must be built again before the next step or query.</summary>
+    public bool IsDirty { get; private set; }
+
+    private int SyncedVersion { get; set; } = -1;
+
+    private Quaternion SyncedRotation { get; set; }
+
+    private bool IsDynamic => Owner is { isKinematic: false };
+
+    public void Invalidate()
+    {
+        IsDirty = true;
+        _world.MarkStructureDirty();
+    }
+
+    /// <summary>Applies the owner's kinematic, frozen-rotation, sleeping and continuous-collision settings to the Jitter body.</summary>
+    public void ApplyMotionSettings()
+    {
+        var owner = Owner!;
+        Body.MotionType = owner.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        Body.AllowedMotion = owner.freezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        Body.DeactivationThreshold = owner.canSleep ? _defaultSleepThreshold : (0f, 0f);
+        Body.EnableCcd = owner.continuousCollision;
+        Body.SetActivationState(true);
+    }
+
+    /// <summary>Builds the shapes of every collider again, and the mass properties of a rigid body.</summary>
+    public void Rebuild()
+    {
+        IsDirty = false;
+        var anchorPosition = (Vector3)Body.Position - Vector3.Transform(ComOffset, (Quaternion)Body.Orientation);
+        Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        _shapes.Clear();
+        foreach (var collider in Colliders)
+        {
+            collider.Placement = ShapePlacement.Of(collider.SceneObject, Anchor);
+            collider.PlacementVersion = collider.SceneObject.PoseVersion;
+            collider.Shape = collider.CreateShape(collider.Placement);
+            _shapes.Add(collider.Shape);
+        }
+        if (Owner != null)
+        {
+            BuildMass(Owner);
+        }
+        Body.AddShapes(_shapes, MassInertiaUpdateMode.Preserve);
+        if (Owner == null || _placeOnBuild)
+        {
+            _placeOnBuild = false;
+            PlaceAtAnchor();
+        }
+        else
+        {
+            Body.Position = anchorPosition + Vector3.Transform(ComOffset, (Quaternion)Body.Orientation);
+        }
+        if (_isNew && IsDynamic)
+        {
+            (Body.Velocity, Body.AngularVelocity) = Owner!.InitialVelocities;
+        }
+        _isNew = false;
+    }
+
+    private void BuildMass(Rigidbody owner)
+    {
+        var volume = 0f;
+        var weightedCenter = Vector3.Zero;
+        foreach (var collider in Colliders)
+        {
+            if (collider.isTrigger)
+            {
+                continue;
+            }
+            collider.Shape!.CalculateMassInertia(out _, out var center, out var shapeVolume);
+            volume += shapeVolume;
+            weightedCenter += (Vector3)center * shapeVolume;
+        }
+        ComOffset = owner.HasExplicitCenterOfMass ? owner.centerOfMass * Anchor.LossyScale
+            : volume > 0f ? weightedCenter / volume : Vector3.Zero;
+        var inertia = new JSymmetricMatrix(0f, 0f, 0f, 0f, 0f, 0f);
+        foreach (var collider in Colliders)
+        {
+            var shape = collider.Shape!;
+            shape.Translation -= ComOffset;
+            if (collider.isTrigger)
+            {
+                continue;
+            }
+            shape.CalculateMassInertia(out var shapeInertia, out _, out _);
+            inertia += shapeInertia;
+        }
+        inertia = volume > 0f ? inertia * (owner.mass / volume) : JSymmetricMatrix.Identity * (owner.mass / 6f);
+        Body.SetMassInertia(inertia, owner.mass);
+    }
+
+    /// <summary>Puts the body where its anchor is, dropping any code move not yet resolved.</summary>
+    public void Teleport()
+    {
+        if (IsDirty || _isNew)
+        {
+            _placeOnBuild = true;
+            return;
+        }
+        PlaceAtAnchor();
+    }
+
+    private void PlaceAtAnchor()
+    {
+        var rotation = Anchor.Rotation;
+        Body.Orientation = rotation;
+        Body.Position = Anchor.Position + Vector3.Transform(ComOffset, rotation);
+        SyncedVersion = Anchor.PoseVersion;
+        SyncedRotation = rotation;
+    }
+
+    /// <summary>Whether a collider's object moved relative to this body since its shape was built.</summary>
+    public bool PlacementChanged(Collider collider)
+    {
+        var version = collider.SceneObject.PoseVersion;
+        if (version == collider.PlacementVersion)
+        {
+            return false;
+        }
+        collider.PlacementVersion = version;
+        return ShapePlacement.Of(collider.SceneObject, Anchor) != collider.Placement;
+    }
+
+    /// <summary>A static body jumps to where code put its object.</summary>
+    public void FollowAnchor()
+    {
+        if (Anchor.PoseVersion != SyncedVersion)
+        {
+            PlaceAtAnchor();
+        }
+    }
+
+    /// <summary>
+    /// Before a step, for a rigid body: the code translation since the last step becomes velocity
+    /// for this step (a code rotation is set as it is), then the gathered forces and the drag apply.
+    /// </summary>
+    public void BeforeStep(float step)
+    {
+        var owner = Owner!;
+        _injected = Vector3.Zero;
+        if (Anchor.PoseVersion != SyncedVersion)
+        {
+            var rotation = Anchor.Rotation;
+            if (rotation != SyncedRotation)
+            {
+                Body.Orientation = rotation;
+                SyncedRotation = rotation;
+            }
+            var target = Anchor.Position + Vector3.Transform(ComOffset, rotation);
+            _injected = (target - (Vector3)Body.Position) / step;
+            SyncedVersion = Anchor.PoseVersion;
+        }
+        var change = owner.TakePendingVelocityChange();
+        if (!IsDynamic)
+        {
+            Body.Velocity = _injected;
+            Body.AngularVelocity = JVector.Zero;
+            VelocityBeforeStep = _injected;
+            return;
+        }
+        if (!Body.IsActive && _injected == Vector3.Zero && change == Vector3.Zero)
+        {
+            VelocityBeforeStep = Vector3.Zero;
+            return;
+        }
+        var velocity = ((Vector3)Body.Velocity + change) / (1f + owner.drag * step);
+        Body.AngularVelocity = (Vector3)Body.AngularVelocity / (1f + owner.angularDrag * step);
+        VelocityBeforeStep = velocity + _injected;
+        Body.Velocity = VelocityBeforeStep;
+    }
+
+    /// <summary>
+    /// After a step: the part of the code translation that survived the contacts is taken back out
+    /// of the velocity, and a dynamic body's pose is written to its object.
+    /// </summary>
+    public void AfterStep()
+    {
+        if (Owner == null)
+        {
+            return;
+        }
+        if (!IsDynamic)
+        {
+            if (_injected != Vector3.Zero)
+            {
+                Body.Velocity = JVector.Zero;
+            }
+            return;
+        }
+        var speed = _injected.Length();
+        if (speed > 0f)
+        {
+            var direction = _injected / speed;
+            Vector3 velocity = Body.Velocity;
+            var survived = Math.Clamp(Vector3.Dot(velocity, direction), 0f, speed);
+            Body.Velocity = velocity - direction * survived;
+        }
+        else if (!Body.IsActive)
+        {
+            return;
+        }
+        Quaternion orientation = Body.Orientation;
+        if (!Owner.freezeRotation)
+        {
+            Anchor.Rotation = orientation;
+        }
+        Anchor.Position = (Vector3)Body.Position - Vector3.Transform(ComOffset, orientation);
+        SyncedVersion = Anchor.PoseVersion;
+        SyncedRotation = Anchor.Rotation;
+    }
+}

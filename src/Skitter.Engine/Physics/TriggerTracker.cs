@@ -1,0 +1,104 @@
+using Jitter2.Collision;
+using Skitter.Engine.Hosting;
+using Skitter.Engine.Scenes;
+
+namespace Skitter.Engine.Physics;
+
+/// <summary>
+/// Finds trigger overlaps after each step (Jitter has no sensors: trigger shapes take no part in
+/// contacts), and turns the difference from the previous step into enter, stay and exit notices.
+/// A collider that left the world is simply not found again, so its overlaps end with an exit.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    private readonly List<IDynamicTreeProxy> _candidates = [];
+    private readonly List<(TriggerPair Pair, Action<Component, Collider> Call)> _notices = [];
+    private List<TriggerPair> _previous = [];
+    private List<TriggerPair> _current = [];
+    private HashSet<long> _previousKeys = [];
+    private HashSet<long> _currentKeys = [];
+
+    /// <summary>Tests every trigger in the world against what its box touches, and queues the notices.</summary>
+    public void Detect(DynamicTree tree, CollisionLayers layers, IReadOnlyList<Collider> colliders)
+    {
+        _current.Clear();
+        _currentKeys.Clear();
+        foreach (var trigger in colliders)
+        {
+            if (trigger.isTrigger && trigger.Shape is { } shape && !trigger.SceneObject.IsDestroyPending)
+            {
+                FindOverlaps(tree, layers, trigger, shape);
+            }
+        }
+        foreach (var pair in _previous)
+        {
+            if (!_currentKeys.Contains(pair.Key))
+            {
+                _notices.Add((pair, PhysicsNotices.TriggerExit));
+            }
+        }
+        foreach (var pair in _current)
+        {
+            _notices.Add((pair, _previousKeys.Contains(pair.Key) ? PhysicsNotices.TriggerStay : PhysicsNotices.TriggerEnter));
+        }
+        (_previous, _current) = (_current, _previous);
+        (_previousKeys, _currentKeys) = (_currentKeys, _previousKeys);
+    }
+
+    private void FindOverlaps(DynamicTree tree, CollisionLayers layers, Collider trigger, ColliderShape shape)
+    {
+        _candidates.Clear();
+        var box = shape.WorldBoundingBox;
+        tree.Query(_candidates, box);
+        var body = shape.RigidBody;
+        foreach (var candidate in _candidates)
+        {
+            if (candidate is not ColliderShape otherShape)
+            {
+                continue;
+            }
+            var other = otherShape.Collider;
+            // Two triggers meet once: from the side of the lower id.
+            if (other == trigger || (other.isTrigger && other.Id < trigger.Id) || other.SceneObject.IsDestroyPending ||
+                !layers.Collide(trigger, other))
+            {
+                continue;
+            }
+            var triggerOwner = trigger.Body!.Owner;
+            var otherOwner = other.Body!.Owner;
+            if ((triggerOwner == null && otherOwner == null) || triggerOwner == otherOwner)
+            {
+                continue;
+            }
+            var otherBody = otherShape.RigidBody;
+            if (!NarrowPhase.Overlap(shape, otherShape, body.Orientation, otherBody.Orientation, body.Position, otherBody.Position))
+            {
+                continue;
+            }
+            var key = Key(trigger.Id, other.Id);
+            if (_currentKeys.Add(key))
+            {
+                _current.Add(new TriggerPair(key, trigger, PhysicsNotices.BodyObjectOf(trigger), other, PhysicsNotices.BodyObjectOf(other)));
+            }
+        }
+    }
+
+    /// <summary>Delivers the queued notices: each side hears of the other.</summary>
+    public void Dispatch(EngineRuntime runtime)
+    {
+        try
+        {
+            foreach (var (pair, call) in _notices)
+            {
+                PhysicsNotices.Send(runtime, pair.First.SceneObject, pair.FirstBodyObject, pair.Second, call);
+                PhysicsNotices.Send(runtime, pair.Second.SceneObject, pair.SecondBodyObject, pair.First, call);
+            }
+        }
+        finally
+        {
+            _notices.Clear();
+        }
+    }
+
+    private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+}

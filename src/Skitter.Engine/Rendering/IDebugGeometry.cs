@@ -1,0 +1,11 @@
+namespace Skitter.Engine.Rendering;
+
+/// <summary>
+/// Something that can show itself in the debug view (F3 in the window): physics colliders and
+/// triggers, the navigation mesh. Register it with <see cref="RenderWorld.AddDebugGeometry"/>.
+/// </summary>
+public interface IDebugGeometry
+{
+    /// <summary>Draws the debug lines; runs inside the renderer's 3D pass, only while the debug view is on.</summary>
+    void DrawDebug(IDebugDraw draw);
+}

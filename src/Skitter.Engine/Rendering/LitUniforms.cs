@@ -1,0 +1,23 @@
+namespace Skitter.Engine.Rendering;
+
+/// <summary>Locations of the lit shader's own uniforms, looked up once.</summary>
+internal sealed class LitUniforms(ShaderProgram lit)
+{
+    public int UvScale { get; } = lit.Location("uvScale");
+    public int Specular { get; } = lit.Location("specular");
+    public int Shininess { get; } = lit.Location("shininess");
+    public int Emission { get; } = lit.Location("emission");
+    public int Unlit { get; } = lit.Location("unlit");
+    public int ViewPosition { get; } = lit.Location("viewPos");
+    public int LightDirection { get; } = lit.Location("lightDir");
+    public int LightColor { get; } = lit.Location("lightColor");
+    public int AmbientSky { get; } = lit.Location("ambientSky");
+    public int AmbientGround { get; } = lit.Location("ambientGround");
+    public int FogColor { get; } = lit.Location("fogColor");
+    public int FogDensity { get; } = lit.Location("fogDensity");
+    public int LightViewProjection { get; } = lit.Location("lightViewProj");
+    public int ShadowStrength { get; } = lit.Location("shadowStrength");
+    public int ShadowTexel { get; } = lit.Location("shadowTexel");
+    public int ShadowNormalOffset { get; } = lit.Location("shadowNormalOffset");
+    public int ShadowBias { get; } = lit.Location("shadowBias");
+}

@@ -1,0 +1,60 @@
+using Skitter.Engine.Scenes;
+
+namespace Skitter.Engine.Rendering;
+
+/// <summary>
+/// Draws a mesh with a material at its object's pose. Renderers that share a material are drawn
+/// together; reading <see cref="Material"/> gives this renderer a copy of its own to change.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    private Material? _ownMaterial;
+
+    /// <summary>The plain white material of renderers given none.</summary>
+    internal static readonly Material DefaultMaterial = new("default");
+
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>The material as given (shared with other renderers); null draws plain white.</summary>
+    public Material? SharedMaterial { get; set; }
+
+    /// <summary>
+    /// This renderer's own material: on first read a copy of the shared one replaces it, so changes
+    /// (a skin's texture, a flash of colour) touch no other renderer. Setting it sets both.
+    /// </summary>
+    public Material Material
+    {
+        get
+        {
+            if (_ownMaterial == null || _ownMaterial != SharedMaterial)
+            {
+                _ownMaterial = (SharedMaterial ?? DefaultMaterial).Clone();
+                SharedMaterial = _ownMaterial;
+            }
+            return _ownMaterial;
+        }
+        set
+        {
+            _ownMaterial = value;
+            SharedMaterial = value;
+        }
+    }
+
+    /// <summary>Whether the mesh casts a shadow from the main light.</summary>
+    public bool CastShadows { get; set; } = true;
+
+    /// <summary>The world-space box around the mesh at the object's current pose.</summary>
+    public Bounds WorldBounds => Mesh == null ? new Bounds(Position, default) : Mesh.Bounds.Transform(SceneObject.LocalToWorld);
+
+    /// <summary>True when the renderer is enabled on an active object, has a mesh, and its bounds are inside the view of any enabled camera.</summary>
+    public bool isVisible => Mesh != null && IsActiveAndEnabled && RenderWorld.Of(Runtime).IsVisibleToAnyCamera(WorldBounds);
+
+    /// <summary>The material drawn with.</summary>
+    internal Material DrawMaterial => SharedMaterial ?? DefaultMaterial;
+
+    /// <summary>Joins the render world when enabled.</summary>
+    protected internal override void OnEnable() => RenderWorld.Of(Runtime).Add(this);
+
+    /// <summary>Leaves the render world when disabled or destroyed.</summary>
+    protected internal override void OnDisable() => RenderWorld.Of(Runtime).Remove(this);
+}

@@ -1,0 +1,457 @@
+using System.Numerics;
+using Raylib_cs;
+using Skitter.Engine.Hosting;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Skitter.Engine.Rendering;
+
+/// <summary>
+/// Draws the runtime's scene into the open window once per frame: a shadow map from the main
+/// light, the sky, every visible mesh renderer with the lit shader (hemispheric ambient,
+/// directional light with soft shadows, highlights, optional fog) grouped by material, particle
+/// billboards, the debug view (F3), then the screen-space overlays by order. Owns every GPU
+/// resource it uses and unloads them on dispose. Window only: needs an open raylib window.
+/// </summary>
+public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
+{
+    /// <summary>Texture unit the shadow map stays bound to during the 3D pass (the material's own maps use the low ones).</summary>
+    private const int ShadowSlot = 10;
+
+    private readonly EngineRuntime _runtime;
+    private readonly RenderWorld _world;
+    private readonly GpuResources _resources = new();
+    private readonly ShaderProgram _lit;
+    private readonly ShaderProgram _depth;
+    private readonly ShadowMap _shadow;
+    private readonly LitUniforms _uniforms;
+    private readonly List<IOverlay> _overlays = [];
+    private readonly List<DrawItem> _visible = [];
+    private readonly List<DrawItem> _casters = [];
+    private readonly DebugLines _debugLines = new();
+    private readonly FrameRateCounter _frameRate = new();
+    private RlMaterial _litMaterial;
+    private RlMaterial _depthMaterial;
+    private Mesh? _sky;
+    private (Color Zenith, Color Horizon, Color Ground) _skyColors;
+    private string? _screenshotPath;
+    private bool _disposed;
+
+    /// <summary>Loads the shaders and the shadow map; the window must be open (see <see cref="WindowHost"/>).</summary>
+    /// <exception cref="InvalidOperationException">No window is open, or a shader fails to compile.</exception>
+    public RenderSystem(EngineRuntime runtime)
+    {
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The renderer needs an open window; create it through WindowHost.");
+        }
+        _runtime = runtime;
+        _world = RenderWorld.Of(runtime);
+        _lit = new ShaderProgram("lit");
+        _depth = new ShaderProgram("depth");
+        _shadow = new ShadowMap(_world.Settings.ShadowResolution);
+        _uniforms = new LitUniforms(_lit);
+        _litMaterial = Raylib.LoadMaterialDefault();
+        _litMaterial.Shader = _lit.Shader;
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depth.Shader;
+        _lit.Set(_lit.Location("shadowMap"), ShadowSlot);
+    }
+
+    /// <summary>Whether the debug view (frame rate, draw counts, debug geometry) is shown; F3 toggles it.</summary>
+    public bool DebugView { get; set; }
+
+    /// <summary>Frames per second of real time, averaged over half a second.</summary>
+    public float FramesPerSecond => _frameRate.Value;
+
+    /// <summary>Mesh draw calls of the last frame (shadow pass included).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles drawn in the last frame's main pass.</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>The path of the last screenshot written, or null.</summary>
+    public string? LastScreenshot { get; private set; }
+
+    /// <summary>True from <see cref="RequestScreenshot"/> until the frame is saved.</summary>
+    public bool ScreenshotPending => _screenshotPath != null;
+
+    /// <summary>Adds an overlay drawn after the scene each frame, in ascending order (equal orders in the order added).</summary>
+    public void AddOverlay(IOverlay overlay)
+    {
+        if (_overlays.Contains(overlay))
+        {
+            return;
+        }
+        var index = _overlays.Count;
+        while (index > 0 && _overlays[index - 1].Order > overlay.Order)
+        {
+            index--;
+        }
+        _overlays.Insert(index, overlay);
+    }
+
+    public void RemoveOverlay(IOverlay overlay) => _overlays.Remove(overlay);
+
+    /// <summary>Saves the next drawn frame (overlays included) as a PNG at <paramref name="path"/>, relative paths against the working folder.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = Path.GetFullPath(path);
+
+    /// <summary>Toggles the debug view on F3.</summary>
+    public void BeginFrame()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            DebugView = !DebugView;
+        }
+    }
+
+    /// <summary>Draws the frame and presents it.</summary>
+    public void Render()
+    {
+        _frameRate.Add(_runtime.Time.UnscaledDeltaTime);
+        _resources.BeginFrame(_runtime.Time.FrameCount);
+        DrawCalls = 0;
+        Triangles = 0;
+        Raylib.BeginDrawing();
+        var camera = _world.ActiveCamera;
+        if (camera == null)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
+        else
+        {
+            DrawScene(camera);
+        }
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        foreach (var overlay in _overlays)
+        {
+            overlay.DrawOverlay(width, height);
+        }
+        if (DebugView)
+        {
+            DrawStatistics();
+        }
+        if (_screenshotPath != null)
+        {
+            SaveScreenshot(_screenshotPath);
+        }
+        Raylib.EndDrawing();
+    }
+
+    private void DrawScene(Camera camera)
+    {
+        var settings = _world.Settings;
+        var light = _world.MainLight;
+        var shadows = light is { Shadows: true, ShadowStrength: > 0f };
+        if (shadows)
+        {
+            _shadow.Fit(camera, light!.Direction, settings.ShadowDistance);
+        }
+        Collect(camera, shadows);
+        if (shadows && _casters.Count > 0)
+        {
+            DrawShadowMap();
+        }
+
+        Raylib.ClearBackground(RaylibColor.From(camera.Clear == CameraClear.SolidColor ? camera.BackgroundColor : settings.SkyHorizon));
+        Begin3D(camera.ViewMatrix, camera.ProjectionMatrix);
+        SetFrameUniforms(camera, light, shadows && _casters.Count > 0);
+        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.EnableTexture(_shadow.Target.Depth.Id);
+        Rlgl.ActiveTextureSlot(0);
+        if (camera.Clear == CameraClear.Sky)
+        {
+            DrawSky(camera);
+        }
+        Material? current = null;
+        foreach (var item in _visible)
+        {
+            if (item.Material != current)
+            {
+                current = item.Material;
+                ApplyMaterial(current);
+            }
+            foreach (var chunk in item.Gpu.Chunks)
+            {
+                Raylib.DrawMesh(chunk, _litMaterial, item.Transform);
+                DrawCalls++;
+                Triangles += chunk.TriangleCount;
+            }
+        }
+        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        DrawParticles(camera);
+        if (DebugView)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            foreach (var geometry in _world.DebugGeometry)
+            {
+                geometry.DrawDebug(_debugLines);
+            }
+        }
+        End3D();
+    }
+
+    /// <summary>Gathers this frame's draws: renderers in the camera's view, and shadow casters in the light's volume.</summary>
+    private void Collect(Camera camera, bool shadows)
+    {
+        _visible.Clear();
+        _casters.Clear();
+        var view = camera.Frustum;
+        var lightVolume = new Frustum(_shadow.ViewProjection);
+        foreach (var renderer in _world.Renderers)
+        {
+            var mesh = renderer.Mesh;
+            if (mesh == null || mesh.TriangleCount == 0)
+            {
+                continue;
+            }
+            var material = renderer.DrawMaterial;
+            _resources.Touch(mesh);
+            var matrix = renderer.SceneObject.LocalToWorld;
+            var bounds = mesh.Bounds.Transform(matrix);
+            var visible = view.Intersects(bounds);
+            var casts = shadows && renderer.CastShadows && lightVolume.Intersects(bounds);
+            if (!visible && !casts)
+            {
+                _resources.TouchTexture(material.MainTexture);
+                continue;
+            }
+            var item = new DrawItem(material, mesh, _resources.Mesh(mesh), RaylibMatrix.ToRaylib(matrix));
+            if (visible)
+            {
+                _visible.Add(item);
+            }
+            if (casts)
+            {
+                _casters.Add(item);
+            }
+        }
+        _visible.Sort(DrawItem.ByMaterialThenMesh);
+        _casters.Sort(DrawItem.ByMaterialThenMesh);
+    }
+
+    private void DrawShadowMap()
+    {
+        Raylib.BeginTextureMode(_shadow.Target);
+        Rlgl.ClearScreenBuffers();
+        Begin3D(_shadow.View, _shadow.Projection);
+        // Both sides go into the map, so thin one-sided surfaces (shelves, leaves) still cast.
+        Rlgl.DisableBackfaceCulling();
+        foreach (var item in _casters)
+        {
+            foreach (var chunk in item.Gpu.Chunks)
+            {
+                Raylib.DrawMesh(chunk, _depthMaterial, item.Transform);
+                DrawCalls++;
+            }
+        }
+        Rlgl.EnableBackfaceCulling();
+        End3D();
+        Raylib.EndTextureMode();
+    }
+
+    private void SetFrameUniforms(Camera camera, DirectionalLight? light, bool shadows)
+    {
+        var settings = _world.Settings;
+        var u = _uniforms;
+        _lit.Set(u.ViewPosition, camera.Position);
+        _lit.Set(u.LightDirection, light?.Direction ?? -Vector3.UnitY);
+        _lit.Set(u.LightColor, light == null ? Color.Black : light.Color * light.Intensity);
+        _lit.Set(u.AmbientSky, settings.AmbientSky);
+        _lit.Set(u.AmbientGround, settings.AmbientGround);
+        _lit.Set(u.FogColor, settings.FogColor ?? settings.SkyHorizon);
+        _lit.Set(u.FogDensity, MathF.Max(0f, settings.FogDensity));
+        _lit.Set(u.ShadowStrength, shadows ? Math.Clamp(light!.ShadowStrength, 0f, 1f) : 0f);
+        _lit.Set(u.LightViewProjection, _shadow.ViewProjection);
+        _lit.Set(u.ShadowTexel, 1f / _shadow.Resolution);
+        _lit.Set(u.ShadowNormalOffset, _shadow.TexelSize * 1.5f);
+        _lit.Set(u.ShadowBias, _shadow.TexelSize * _shadow.DepthPerUnit);
+        _lit.Set(u.Unlit, 0f);
+    }
+
+    private void ApplyMaterial(Material material)
+    {
+        _litMaterial.Maps[0].Texture = _resources.Texture(material.MainTexture);
+        _litMaterial.Maps[0].Color = RaylibColor.From(material.BaseColor);
+        _lit.Set(_uniforms.UvScale, material.TextureScale);
+        _lit.Set(_uniforms.Specular, material.Specular);
+        _lit.Set(_uniforms.Shininess, MathF.Max(1f, material.Shininess));
+        _lit.Set(_uniforms.Emission, material.Emission);
+    }
+
+    /// <summary>A sphere of sky colours around the camera, behind everything (it writes no depth).</summary>
+    private void DrawSky(Camera camera)
+    {
+        var settings = _world.Settings;
+        var colors = (settings.SkyZenith, settings.SkyHorizon, settings.SkyGround);
+        if (_sky == null || colors != _skyColors)
+        {
+            _sky = SkyMesh(colors.SkyZenith, colors.SkyHorizon, colors.SkyGround);
+            _skyColors = colors;
+        }
+        var radius = camera.FarClipPlane * 0.5f;
+        var transform = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(camera.Position);
+        _litMaterial.Maps[0].Texture = _resources.White;
+        _litMaterial.Maps[0].Color = Raylib_cs.Color.White;
+        _lit.Set(_uniforms.UvScale, Vector2.One);
+        _lit.Set(_uniforms.Unlit, 1f);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var chunk in _resources.Mesh(_sky).Chunks)
+        {
+            Raylib.DrawMesh(chunk, _litMaterial, RaylibMatrix.ToRaylib(transform));
+            DrawCalls++;
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        _lit.Set(_uniforms.Unlit, 0f);
+    }
+
+    private static Mesh SkyMesh(Color zenith, Color horizon, Color ground)
+    {
+        var sphere = Meshes.Sphere(1f, 32, 16);
+        var colors = new Color[sphere.VertexCount];
+        for (var i = 0; i < colors.Length; i++)
+        {
+            var y = sphere.Vertices[i].Y;
+            colors[i] = y >= 0f ? Color.Lerp(horizon, zenith, MathF.Pow(y, 0.6f)) : Color.Lerp(horizon, ground, MathF.Pow(-y, 0.4f));
+        }
+        return new Mesh(sphere.Vertices, sphere.Normals, sphere.Uvs, colors, sphere.Indices, "sky");
+    }
+
+    /// <summary>Camera-facing quads through raylib's batch, after the opaque meshes and without writing depth.</summary>
+    private void DrawParticles(Camera camera)
+    {
+        var right = camera.SceneObject.Right;
+        var up = camera.SceneObject.Up;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var effect in _world.Particles)
+        {
+            if (effect.ParticleCount == 0)
+            {
+                continue;
+            }
+            var texture = _resources.Texture(ParticleTextures.For(effect.Shape));
+            Raylib.BeginBlendMode(effect.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.SetTexture(texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            foreach (ref readonly var particle in effect.LiveParticles)
+            {
+                effect.Appearance(particle, out var size, out var color);
+                var (sin, cos) = MathF.SinCos(particle.Spin);
+                var r = (right * cos + up * sin) * (size * 0.5f);
+                var u = (up * cos - right * sin) * (size * 0.5f);
+                var p = particle.Position;
+                Rlgl.Color4ub(Color.ToByte(color.R), Color.ToByte(color.G), Color.ToByte(color.B), Color.ToByte(color.A));
+                Vertex(p - r + u, 0f, 0f);
+                Vertex(p - r - u, 0f, 1f);
+                Vertex(p + r - u, 1f, 1f);
+                Vertex(p + r + u, 1f, 0f);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Raylib.EndBlendMode();
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Vertex(Vector3 position, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(position.X, position.Y, position.Z);
+    }
+
+    private void DrawStatistics()
+    {
+        Span<byte> text = stackalloc byte[96];
+        var line = new TextLine(text);
+        line.Append("FPS ");
+        line.Append((int)MathF.Round(FramesPerSecond));
+        line.Append("   draws ");
+        line.Append(DrawCalls);
+        line.Append("   triangles ");
+        line.Append(Triangles);
+        Raylib.DrawRectangle(6, 6, 430, 28, new Raylib_cs.Color(0, 0, 0, 150));
+        fixed (byte* p = text)
+        {
+            Raylib.DrawText((sbyte*)p, 12, 10, 20, Raylib_cs.Color.RayWhite);
+        }
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        _screenshotPath = null;
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            if (Raylib.ExportImage(image, path))
+            {
+                LastScreenshot = path;
+                _runtime.Log.Info($"Screenshot saved to {path}");
+            }
+            else
+            {
+                _runtime.Log.Error($"Screenshot could not be written to {path}");
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            _runtime.Log.Error($"Screenshot could not be written to {path}: {exception.Message}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Sets raylib's matrices for a 3D pass (the same role as BeginMode3D, with our own matrices).</summary>
+    private static void Begin3D(in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RaylibMatrix.ToRaylib(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RaylibMatrix.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(RaylibMatrix.CullFaceFront);
+    }
+
+    private static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(RaylibMatrix.CullFaceBack);
+    }
+
+    /// <summary>Unloads every GPU resource the renderer made; call before the window closes.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        _resources.Dispose();
+        _shadow.Dispose();
+        // The raylib materials only own their map arrays; shaders and textures have their own owners.
+        Raylib.MemFree(_litMaterial.Maps);
+        Raylib.MemFree(_depthMaterial.Maps);
+        _lit.Dispose();
+        _depth.Dispose();
+    }
+}

@@ -1,0 +1,539 @@
+using System.Numerics;
+using Skitter.Engine.Hosting;
+using Skitter.Engine.Input;
+using Skitter.Engine.Rendering;
+using Skitter.Engine.Scenes;
+
+namespace Skitter.Engine.UI;
+
+/// <summary>
+/// The UI: lays out the enabled canvases, hands pointer presses to the topmost element under the
+/// pointer (right after the input poll, so presses act before the frame's physics steps and
+/// updates), presses buttons named by input buttons, edits the focused input field, and, as an
+/// overlay of the window's renderer, draws the canvases in sort order. Without a painter
+/// (headless runs) layout and presses work the same and text is measured approximately. Add it
+/// to the runtime (<see cref="EngineRuntime.AddSystem"/>) before the scenes are built, so canvases find it.
+/// </summary>
+public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
+{
+    private const float HiddenAlpha = 0.001f;
+
+    private readonly EngineRuntime _runtime;
+    private readonly InputSystem _input;
+    private readonly IUiPainter? _painter;
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<UiPress> _presses = [];
+    private readonly List<UiElement> _hovered = [];
+    private readonly List<Button> _shortcutScratch = [];
+    private UiDrawContext? _drawContext;
+    private long _enableSerial;
+    private bool _orderChanged;
+    private bool _reportedNoPainter;
+
+    /// <param name="painter">Draws in the window; null in headless runs.</param>
+    public UiSystem(EngineRuntime runtime, InputSystem input, IUiPainter? painter = null)
+    {
+        _runtime = runtime;
+        _input = input;
+        _painter = painter;
+        Measurer = (ITextMeasurer?)painter ?? new ApproximateTextMeasurer();
+        input.Polled += OnPolled;
+    }
+
+    /// <summary>The UI draws after overlays of lower order.</summary>
+    public int Order { get; set; } = 100;
+
+    /// <summary>Measures text: the painter's font in the window, an approximation otherwise.</summary>
+    public ITextMeasurer Measurer { get; }
+
+    /// <summary>The window's size in pixels at the last layout.</summary>
+    public Vector2 ScreenSize { get; private set; } = Canvas.DefaultReferenceResolution;
+
+    /// <summary>The enabled canvases, in drawing order (as of the last layout).</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>The input field that has the keyboard, if any.</summary>
+    public InputField? FocusedField { get; private set; }
+
+    /// <summary>Converts an input position (pixels, y up) to the UI's window pixels (y down).</summary>
+    public Vector2 FromInputPosition(Vector2 inputPosition) => new(inputPosition.X, ScreenSize.Y - inputPosition.Y);
+
+    /// <summary>Lays out every enabled canvas for the present window size.</summary>
+    public void Layout()
+    {
+        SortCanvases();
+        foreach (var canvas in _canvases)
+        {
+            canvas.LayoutRoot(ScreenSize);
+            LayoutChildren(canvas.SceneObject, canvas.RectTransform);
+        }
+    }
+
+    /// <summary>The topmost object under a window pixel (y down) that catches pointers, or null.</summary>
+    public SceneObject? HitTest(Vector2 screenPoint)
+    {
+        for (var i = _canvases.Count - 1; i >= 0; i--)
+        {
+            var hit = HitObject(_canvases[i].SceneObject, screenPoint);
+            if (hit != null)
+            {
+                return hit;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The object that would take a press at a window pixel: the hit object or its nearest ancestor that handles pointers.</summary>
+    public SceneObject? FindPressTarget(Vector2 screenPoint)
+    {
+        for (var current = HitTest(screenPoint); current != null; current = current.Parent)
+        {
+            if (HandlesPointer(current))
+            {
+                return current;
+            }
+            if (current.GetComponent<Canvas>() != null)
+            {
+                break;
+            }
+        }
+        return null;
+    }
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas))
+        {
+            canvas.EnableSerial = ++_enableSerial;
+            _canvases.Add(canvas);
+            _orderChanged = true;
+        }
+    }
+
+    internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void MarkOrderChanged() => _orderChanged = true;
+
+    /// <summary>Gives the keyboard to a field, ending the edit of another.</summary>
+    internal void Focus(InputField field)
+    {
+        if (FocusedField == field)
+        {
+            return;
+        }
+        EndEdit(cancel: false);
+        FocusedField = field;
+        field.BeginEdit();
+    }
+
+    /// <summary>Ends the focused field's edit (restoring its text when cancelled).</summary>
+    internal void EndEdit(bool cancel)
+    {
+        var field = FocusedField;
+        if (field == null)
+        {
+            return;
+        }
+        FocusedField = null;
+        field.FinishEdit(cancel);
+    }
+
+    private void OnPolled()
+    {
+        ScreenSize = new Vector2(_input.ScreenWidth, _input.ScreenHeight);
+        Layout();
+        ReleaseLostPresses();
+        var touches = _input.Touches;
+        for (var i = 0; i < touches.Count; i++)
+        {
+            HandleTouch(touches[i]);
+        }
+        HandleInputButtons();
+        UpdateHover();
+        UpdateFocusedField();
+        _input.KeyboardCaptured = FocusedField != null;
+    }
+
+    private void HandleTouch(Touch touch)
+    {
+        var point = FromInputPosition(touch.Position);
+        var press = FindPress(touch.FingerId);
+        switch (touch.Phase)
+        {
+            case TouchPhase.Began when press == null:
+                var target = FindPressTarget(point);
+                if (FocusedField != null && target?.GetComponent<InputField>() != FocusedField)
+                {
+                    EndEdit(cancel: false);
+                }
+                if (target != null)
+                {
+                    press = new UiPress(touch.FingerId, null, target, point);
+                    _presses.Add(press);
+                    Dispatch(press, PointerStage.Down);
+                }
+                break;
+            case TouchPhase.Moved when press != null:
+                press.Position = point;
+                Dispatch(press, PointerStage.Drag);
+                break;
+            case TouchPhase.Ended when press != null:
+                press.Position = point;
+                _presses.Remove(press);
+                Dispatch(press, FindPressTarget(point) == press.Target ? PointerStage.UpWithClick : PointerStage.Up);
+                break;
+        }
+    }
+
+    private void HandleInputButtons()
+    {
+        var names = InputNames.Buttons;
+        for (var n = 0; n < names.Count; n++)
+        {
+            var name = names[n];
+            if (_input.GetButtonDown(name))
+            {
+                _shortcutScratch.Clear();
+                foreach (var canvas in _canvases)
+                {
+                    CollectShortcuts(canvas.SceneObject, name);
+                }
+                foreach (var button in _shortcutScratch)
+                {
+                    var press = new UiPress(-1, name, button.SceneObject, button.RectTransform.ScreenRect.Center);
+                    _presses.Add(press);
+                    Dispatch(press, PointerStage.Down);
+                }
+            }
+            else if (_input.GetButtonUp(name))
+            {
+                for (var i = 0; i < _presses.Count; i++)
+                {
+                    var press = _presses[i];
+                    if (press.InputButton == name)
+                    {
+                        _presses.RemoveAt(i--);
+                        Dispatch(press, PointerStage.UpWithClick);
+                    }
+                }
+            }
+        }
+    }
+
+    private void CollectShortcuts(SceneObject sceneObject, string name)
+    {
+        var rect = sceneObject.GetComponent<RectTransform>();
+        if (rect != null && (!rect.EffectiveReceivesPointer || rect.EffectiveAlpha <= HiddenAlpha))
+        {
+            return;
+        }
+        var button = sceneObject.GetComponent<Button>();
+        if (button is { Enabled: true, Interactable: true } && button.InputButton == name)
+        {
+            _shortcutScratch.Add(button);
+        }
+        var children = sceneObject.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (IsDrawnChild(children[i]))
+            {
+                CollectShortcuts(children[i], name);
+            }
+        }
+    }
+
+    /// <summary>A press whose object was hidden or destroyed ends without a click, so holds never stick.</summary>
+    private void ReleaseLostPresses()
+    {
+        for (var i = 0; i < _presses.Count; i++)
+        {
+            var press = _presses[i];
+            if (press.Target.IsDestroyed || press.Target.IsDestroyPending || !press.Target.ActiveInHierarchy)
+            {
+                _presses.RemoveAt(i--);
+                Dispatch(press, PointerStage.Up);
+            }
+        }
+    }
+
+    private UiPress? FindPress(int pointerId)
+    {
+        foreach (var press in _presses)
+        {
+            if (press.PointerId == pointerId && press.InputButton == null)
+            {
+                return press;
+            }
+        }
+        return null;
+    }
+
+    private void Dispatch(UiPress press, PointerStage stage)
+    {
+        var components = press.Target.Components;
+        var pointer = press.Pointer;
+        // Handlers may add components; those joining now take part from the next press.
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            if (components[i] is not UiElement { Enabled: true, HandlesPointer: true } element)
+            {
+                continue;
+            }
+            _runtime.Guard(element, () => Deliver(element, pointer, stage));
+        }
+    }
+
+    private static void Deliver(UiElement element, UiPointer pointer, PointerStage stage)
+    {
+        switch (stage)
+        {
+            case PointerStage.Down:
+                element.PressCount++;
+                element.PointerDown(pointer);
+                break;
+            case PointerStage.Drag:
+                element.PointerDrag(pointer);
+                break;
+            default:
+                element.PressCount = Math.Max(0, element.PressCount - 1);
+                element.PointerUp(pointer, stage == PointerStage.UpWithClick);
+                break;
+        }
+    }
+
+    private void UpdateHover()
+    {
+        foreach (var element in _hovered)
+        {
+            element.IsHovered = false;
+        }
+        _hovered.Clear();
+        if (_input.MousePosition is not { } mouse || _input.TouchCount > 0)
+        {
+            return;
+        }
+        var target = FindPressTarget(FromInputPosition(mouse));
+        if (target == null)
+        {
+            return;
+        }
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UiElement element)
+            {
+                element.IsHovered = true;
+                _hovered.Add(element);
+            }
+        }
+    }
+
+    private void UpdateFocusedField()
+    {
+        var field = FocusedField;
+        if (field == null)
+        {
+            return;
+        }
+        if (!field.IsActiveAndEnabled)
+        {
+            EndEdit(cancel: false);
+            return;
+        }
+        var (end, cancel) = field.Edit(_input.TypedText, _input.EditKeys);
+        if (end)
+        {
+            EndEdit(cancel);
+        }
+    }
+
+    private void SortCanvases()
+    {
+        if (!_orderChanged)
+        {
+            return;
+        }
+        _orderChanged = false;
+        // Insertion sort: stable, allocation-free, and the list is short and nearly sorted.
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && Before(canvas, _canvases[j]))
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = canvas;
+        }
+    }
+
+    private static bool Before(Canvas a, Canvas b) => a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.EnableSerial < b.EnableSerial);
+
+    /// <summary>Children that belong to this canvas's tree: active, and not the root of a canvas of their own.</summary>
+    private static bool IsDrawnChild(SceneObject child) =>
+        child.ActiveInHierarchy && child.GetComponent<Canvas>() is not { Enabled: true };
+
+    private static void LayoutChildren(SceneObject parent, RectTransform parentRect)
+    {
+        var children = parent.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!IsDrawnChild(child))
+            {
+                continue;
+            }
+            var rect = child.GetComponent<RectTransform>();
+            if (rect == null)
+            {
+                LayoutChildren(child, parentRect);
+                continue;
+            }
+            rect.ApplyLayout(parentRect.Rect, parentRect.LocalToScreen, parentRect.EffectiveAlpha, parentRect.EffectiveReceivesPointer);
+            LayoutChildren(child, rect);
+        }
+    }
+
+    private static SceneObject? HitObject(SceneObject sceneObject, Vector2 point)
+    {
+        var rect = sceneObject.GetComponent<RectTransform>();
+        if (rect != null && (!rect.EffectiveReceivesPointer || rect.EffectiveAlpha <= HiddenAlpha))
+        {
+            return null;
+        }
+        var children = sceneObject.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (IsDrawnChild(children[i]))
+            {
+                var hit = HitObject(children[i], point);
+                if (hit != null)
+                {
+                    return hit;
+                }
+            }
+        }
+        return rect != null && CatchesPointer(sceneObject) && rect.ContainsScreenPoint(point) ? sceneObject : null;
+    }
+
+    private static bool CatchesPointer(SceneObject sceneObject)
+    {
+        var components = sceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UiElement { Enabled: true, IsHitTarget: true })
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool HandlesPointer(SceneObject sceneObject)
+    {
+        var components = sceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UiElement { Enabled: true, HandlesPointer: true })
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Draws the canvases, lowest sort order first; called by the window's renderer after the 3D scene.</summary>
+    public void DrawOverlay(int screenWidth, int screenHeight)
+    {
+        if (_painter == null)
+        {
+            if (!_reportedNoPainter)
+            {
+                _reportedNoPainter = true;
+                _runtime.Log.Warning("The UI was asked to draw without a painter; nothing is drawn.");
+            }
+            return;
+        }
+        ScreenSize = new Vector2(screenWidth, screenHeight);
+        Layout();
+        _drawContext ??= new UiDrawContext(_painter);
+        _drawContext.Time = _runtime.Time.UnscaledTime;
+        foreach (var canvas in _canvases)
+        {
+            DrawObject(canvas.SceneObject, _drawContext);
+        }
+    }
+
+    private void DrawObject(SceneObject sceneObject, UiDrawContext context)
+    {
+        var rect = sceneObject.GetComponent<RectTransform>();
+        if (rect != null)
+        {
+            if (rect.EffectiveAlpha <= HiddenAlpha)
+            {
+                return;
+            }
+            DrawGraphics(sceneObject, rect, context);
+        }
+        var children = sceneObject.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (IsDrawnChild(children[i]))
+            {
+                DrawObject(children[i], context);
+            }
+        }
+    }
+
+    private void DrawGraphics(SceneObject sceneObject, RectTransform rect, UiDrawContext context)
+    {
+        var components = sceneObject.Components;
+        var matrix = rect.LocalToScreen;
+        var origin = Vector2.Transform(rect.Rect.Min, matrix);
+        var scaleX = new Vector2(matrix.M11, matrix.M12).Length();
+        var scaleY = new Vector2(matrix.M21, matrix.M22).Length();
+        var degrees = MathF.Atan2(matrix.M12, matrix.M11) * 180f / MathF.PI;
+        context.Rect = new UiRect(origin.X, origin.Y, rect.Rect.Width * scaleX, rect.Rect.Height * scaleY);
+        context.Scale = scaleX;
+        context.Alpha = rect.EffectiveAlpha;
+        var rotated = MathF.Abs(degrees) > 0.01f;
+        if (rotated)
+        {
+            context.Painter.PushRotation(origin, degrees);
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UiElement { Enabled: true } element)
+            {
+                element.PrepareDraw();
+            }
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { Enabled: true } graphic)
+            {
+                try
+                {
+                    graphic.Draw(context);
+                }
+                catch (Exception exception) when (!_runtime.RethrowExceptions)
+                {
+                    _runtime.Log.Error($"{graphic} failed to draw: {exception}");
+                }
+            }
+        }
+        if (rotated)
+        {
+            context.Painter.PopRotation();
+        }
+    }
+
+    /// <summary>Stops listening to the input and releases the painter's resources.</summary>
+    public void Dispose()
+    {
+        _input.Polled -= OnPolled;
+        (_painter as IDisposable)?.Dispose();
+    }
+}

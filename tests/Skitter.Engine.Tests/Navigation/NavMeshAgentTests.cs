@@ -1,0 +1,203 @@
+using System.Numerics;
+using Skitter.Engine.Hosting;
+using Skitter.Engine.Mathematics;
+using Skitter.Engine.Navigation;
+using Skitter.Engine.Scenes;
+
+namespace Skitter.Engine.Tests.Navigation;
+
+public class NavMeshAgentTests
+{
+    private static readonly NavMeshBox Floor = NavMeshBox.FloorRectangle(new Vector2(-5, -5), new Vector2(5, 5), 0f);
+    private static readonly NavMeshBox Island = NavMeshBox.FloorRectangle(new Vector2(7, -2), new Vector2(10, 2), 0f);
+    private static readonly NavMeshBox Wall = new(new Vector3(0, 0.5f, 0), new Vector3(0.1f, 1, 6));
+
+    private readonly EngineRuntime _runtime = new() { RethrowExceptions = true };
+    private readonly HeadlessHost _host;
+    private readonly NavigationSystem _navigation;
+    private readonly Scene _scene;
+
+    public NavMeshAgentTests()
+    {
+        _runtime.Log.WriteToConsole = false;
+        _host = new HeadlessHost(_runtime);
+        _navigation = NavigationSystem.Install(_runtime);
+        _navigation.Bake([Floor, Island], [Wall]);
+        _scene = _runtime.Scenes.CreateScene("s");
+    }
+
+    private NavMeshAgent Agent(Vector3 position, Action<NavMeshAgent>? configure = null)
+    {
+        var sceneObject = _scene.CreateObject("agent");
+        sceneObject.Position = position;
+        return sceneObject.AddComponent(configure);
+    }
+
+    private bool Arrived(NavMeshAgent agent) =>
+        agent.remainingDistance <= agent.stoppingDistance + 1e-3f && agent.velocity == Vector3.Zero;
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1.5f)]
+    public void An_agent_walks_round_the_wall_to_its_destination_and_halts_within_its_stopping_distance(float stoppingDistance)
+    {
+        var agent = Agent(new Vector3(-3, 0, 0), a => a.stoppingDistance = stoppingDistance);
+        var target = new Vector3(3, 0, 0);
+
+        Assert.Equal(0f, agent.remainingDistance);
+        Assert.True(agent.SetDestination(target));
+        Assert.InRange(agent.remainingDistance, 8.6f, 9.2f);
+        var topSpeed = 0f;
+        Assert.True(_host.RunUntil(() =>
+        {
+            topSpeed = MathF.Max(topSpeed, agent.velocity.Length());
+            Assert.True(MathF.Abs(agent.SceneObject.Position.X) > 0.15f || MathF.Abs(agent.SceneObject.Position.Z) > 3.1f, "the agent keeps off the wall");
+            return Arrived(agent);
+        }, 600));
+
+        Assert.InRange(Vector3.Distance(agent.SceneObject.Position, target), stoppingDistance - 0.01f, stoppingDistance + 0.01f);
+        Assert.Equal(0f, agent.SceneObject.Position.Y);
+        Assert.InRange(topSpeed, agent.speed - 0.01f, agent.speed + 0.01f);
+        var rest = agent.SceneObject.Position;
+        _host.Run(30);
+        Assert.Equal(rest, agent.SceneObject.Position);
+        Assert.True(agent.hasPath);
+    }
+
+    [Theory]
+    [InlineData(8f, 0f, 0f)] // on the island, which no floor joins
+    [InlineData(0f, 0f, 20f)] // nowhere near any floor
+    public void An_unreachable_destination_gives_an_infinite_remaining_distance_and_the_agent_stays(float x, float y, float z)
+    {
+        var agent = Agent(new Vector3(-3, 0, 0));
+
+        Assert.False(agent.SetDestination(new Vector3(x, y, z)));
+        Assert.Equal(float.PositiveInfinity, agent.remainingDistance);
+        Assert.False(agent.hasPath);
+        _host.Run(30);
+        Assert.Equal(new Vector3(-3, 0, 0), agent.SceneObject.Position);
+
+        agent.ResetPath();
+        Assert.Equal(0f, agent.remainingDistance);
+    }
+
+    [Fact]
+    public void Two_agents_walking_through_each_other_step_aside_and_never_overlap()
+    {
+        var a = Agent(new Vector3(-4, 0, 4));
+        var b = Agent(new Vector3(4, 0, 4));
+        a.SetDestination(new Vector3(4, 0, 4));
+        b.SetDestination(new Vector3(-4, 0, 4));
+        var closest = float.PositiveInfinity;
+
+        Assert.True(_host.RunUntil(() =>
+        {
+            closest = MathF.Min(closest, Vector3.Distance(a.SceneObject.Position, b.SceneObject.Position));
+            return Arrived(a) && Arrived(b);
+        }, 900));
+
+        Assert.True(closest >= a.radius + b.radius - 0.01f, $"closest approach {closest}");
+        Assert.Equal(4f, a.SceneObject.Position.X, 0.01f);
+        Assert.Equal(-4f, b.SceneObject.Position.X, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(true, 1f)]
+    [InlineData(false, 0f)]
+    public void A_stopped_agent_or_a_paused_game_holds_the_agent_and_it_resumes_after(bool stop, float timeScale)
+    {
+        var agent = Agent(new Vector3(-4, 0, -4));
+        agent.SetDestination(new Vector3(4, 0, -4));
+        _host.Run(20);
+        var held = agent.SceneObject.Position;
+        var remaining = agent.remainingDistance;
+
+        agent.isStopped = stop;
+        _runtime.Time.TimeScale = timeScale;
+        _host.Run(30);
+        Assert.Equal(held, agent.SceneObject.Position);
+        Assert.Equal(remaining, agent.remainingDistance);
+        if (stop)
+        {
+            Assert.Equal(Vector3.Zero, agent.velocity);
+        }
+
+        agent.isStopped = false;
+        _runtime.Time.TimeScale = 1f;
+        Assert.True(_host.RunUntil(() => Arrived(agent), 600));
+    }
+
+    [Fact]
+    public void The_object_turns_toward_its_motion_at_the_angular_speed()
+    {
+        var agent = Agent(new Vector3(-4, 0, -4), a => a.angularSpeed = 90f);
+        agent.SceneObject.Rotation = Rotations.LookRotation(-Vector3.UnitZ);
+        agent.SetDestination(new Vector3(4, 0, -4));
+        var facingMotion = Rotations.LookRotation(Vector3.UnitX);
+
+        _host.Run(30);
+        Assert.Equal(45f, Rotations.Angle(agent.SceneObject.Rotation, facingMotion), 1f);
+
+        _host.Run(40);
+        Assert.Equal(0f, Rotations.Angle(agent.SceneObject.Rotation, facingMotion), 1f);
+    }
+
+    [Fact]
+    public void An_object_moved_by_code_is_taken_up_at_its_new_place_and_replans()
+    {
+        var agent = Agent(new Vector3(-4, 0.3f, -4), a => a.baseOffset = 0.05f);
+        Assert.Equal(new Vector3(-4, 0.05f, -4), agent.SceneObject.Position);
+        agent.SetDestination(new Vector3(-4, 0, 4));
+        _host.Run(10);
+
+        agent.SceneObject.Position = new Vector3(-4, 0.05f, 3);
+        _host.Step();
+
+        Assert.InRange(agent.remainingDistance, 0.5f, 1f);
+        Assert.True(_host.RunUntil(() => Arrived(agent), 120));
+        Assert.Equal(new Vector3(-4, 0.05f, 4), agent.SceneObject.Position);
+        Assert.True(agent.Warp(new Vector3(8, 0, 0)));
+        Assert.False(agent.hasPath);
+        Assert.False(agent.Warp(new Vector3(0, 0, 30)));
+        Assert.Equal(new Vector3(8, 0.05f, 0), agent.SceneObject.Position);
+    }
+
+    [Fact]
+    public void A_rebuilt_mesh_is_taken_up_and_the_agent_walks_round_the_new_obstacle()
+    {
+        var agent = Agent(new Vector3(-4, 0, -4));
+        agent.SetDestination(new Vector3(4, 0, -4));
+        var straight = agent.remainingDistance;
+        _host.Run(5);
+
+        _navigation.Bake([Floor], [Wall, new NavMeshBox(new Vector3(0, 0.5f, -4), new Vector3(0.1f, 1, 2))]);
+        _host.Step();
+
+        Assert.True(agent.remainingDistance > straight, "the path now bends round the new wall");
+        Assert.True(_host.RunUntil(() => Arrived(agent), 900));
+        Assert.Equal(4f, agent.SceneObject.Position.X, 0.01f);
+    }
+
+    [Fact]
+    public void The_system_is_the_runtimes_navigation_query_and_chasing_allocates_nothing()
+    {
+        Assert.Same(_navigation, EngineRuntime.Current!.TryGet<INavigationQuery>());
+        Assert.True(EngineRuntime.Current.Get<INavigationQuery>().SamplePosition(new Vector3(8, 1, 0), 2f, out var onIsland));
+        Assert.Equal(new Vector3(8, 0, 0), onIsland);
+
+        var a = Agent(new Vector3(-4, 0, -4));
+        var b = Agent(new Vector3(4, 0, 4));
+        a.SetDestination(new Vector3(4, 0, 4));
+        b.SetDestination(new Vector3(-4, 0, -4));
+        _host.Run(10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            // a chases b as an enemy does: a new destination every frame.
+            a.SetDestination(b.SceneObject.Position);
+            _host.Step();
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.True(a.remainingDistance < 16f);
+    }
+}

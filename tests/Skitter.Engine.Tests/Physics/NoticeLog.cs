@@ -1,0 +1,33 @@
+using Skitter.Engine.Physics;
+using Skitter.Engine.Scenes;
+
+namespace Skitter.Engine.Tests.Physics;
+
+/// <summary>Writes down every physics notice its object receives, as "enter Name", "stay Name", "exit Name", "hit Name".</summary>
+internal sealed class NoticeLog : Component
+{
+    public List<string> Lines { get; } = [];
+
+    public List<Collision> Collisions { get; } = [];
+
+    /// <summary>Runs after an enter is written down.</summary>
+    public Action<Collider>? Entered { get; set; }
+
+    public int Count(string line) => Lines.Count(l => l == line);
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        Lines.Add($"enter {other.SceneObject.Name}");
+        Entered?.Invoke(other);
+    }
+
+    protected internal override void OnTriggerStay(Collider other) => Lines.Add($"stay {other.SceneObject.Name}");
+
+    protected internal override void OnTriggerExit(Collider other) => Lines.Add($"exit {other.SceneObject.Name}");
+
+    protected internal override void OnCollisionEnter(Collision collision)
+    {
+        Lines.Add($"hit {collision.sceneObject.Name}");
+        Collisions.Add(collision);
+    }
+}
