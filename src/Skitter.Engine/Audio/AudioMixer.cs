@@ -10,8 +10,10 @@ internal static class AudioMixer
     public static void Mix(IReadOnlyList<AudioSource> sources, Span<float> stereo, float masterGain)
     {
         stereo.Clear();
-        foreach (var source in sources)
+        // By index: no enumerator is allocated for each buffer the device asks for.
+        for (var s = 0; s < sources.Count; s++)
         {
+            var source = sources[s];
             if (!source.isPlaying)
             {
                 continue;

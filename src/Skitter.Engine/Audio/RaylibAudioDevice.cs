@@ -12,6 +12,9 @@ internal sealed unsafe class RaylibAudioDevice : IDisposable
     /// <summary>Frames per push: about 46 ms, at least a device period on common systems, and the latency of the mix.</summary>
     private const int FramesPerPush = 2048;
 
+    /// <summary>raylib has one audio device per process; the first system to open it owns it.</summary>
+    private static bool _taken;
+
     private readonly float[] _buffer = new float[FramesPerPush * 2];
     private AudioStream _stream;
     private bool _open;
@@ -25,6 +28,11 @@ internal sealed unsafe class RaylibAudioDevice : IDisposable
     /// <summary>Opens the default device; null (with a log line) when none opens.</summary>
     public static RaylibAudioDevice? TryOpen(DevLog log)
     {
+        if (_taken)
+        {
+            log.Warning("The audio device is already in use by another runtime; this one is silent.");
+            return null;
+        }
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -41,6 +49,7 @@ internal sealed unsafe class RaylibAudioDevice : IDisposable
         }
         Raylib.PlayAudioStream(stream);
         log.Info("Audio device opened.");
+        _taken = true;
         return new RaylibAudioDevice(stream);
     }
 
@@ -67,5 +76,6 @@ internal sealed unsafe class RaylibAudioDevice : IDisposable
         Raylib.UnloadAudioStream(_stream);
         _stream = default;
         Raylib.CloseAudioDevice();
+        _taken = false;
     }
 }

@@ -25,7 +25,11 @@ public sealed class WindowHost : IDisposable
         Runtime = runtime;
         Options = options ?? new WindowOptions();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (Options.Antialiasing)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
         if (Options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -72,21 +76,27 @@ public sealed class WindowHost : IDisposable
         var limit = Options.Frames ?? (Options.ScreenshotPath != null ? WindowOptions.DefaultScreenshotFrames : (int?)null);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
-        while (!_quitRequested && !Raylib.WindowShouldClose() && (limit == null || FrameCount < limit))
+        try
         {
-            var now = clock.Elapsed.TotalSeconds;
-            var delta = (float)(now - last);
-            last = now;
-            UpdateScreen();
-            UpdatePause();
-            if (Options.ScreenshotPath != null && FrameCount + 1 == limit)
+            while (!_quitRequested && !Raylib.WindowShouldClose() && (limit == null || FrameCount < limit))
             {
-                Renderer.RequestScreenshot(Options.ScreenshotPath);
+                var now = clock.Elapsed.TotalSeconds;
+                var delta = (float)(now - last);
+                last = now;
+                UpdateScreen();
+                UpdatePause();
+                if (Options.ScreenshotPath != null && FrameCount + 1 == limit)
+                {
+                    Renderer.RequestScreenshot(Options.ScreenshotPath);
+                }
+                Runtime.RunFrame(FrameCount == 0 ? 1f / 60f : delta);
+                FrameCount++;
             }
-            Runtime.RunFrame(FrameCount == 0 ? 1f / 60f : delta);
-            FrameCount++;
         }
-        Close();
+        finally
+        {
+            Close();
+        }
         return FrameCount;
     }
 

@@ -16,6 +16,9 @@ public sealed record WindowOptions
     /// <summary>Wait for the display's refresh between frames.</summary>
     public bool VSync { get; init; } = true;
 
+    /// <summary>Four-sample antialiasing: smoother edges, but it halves the frame rate of software OpenGL, so it is off unless asked for.</summary>
+    public bool Antialiasing { get; init; }
+
     /// <summary>Stop after this many frames; null runs until the window closes or <see cref="WindowHost.Quit"/> is called.</summary>
     public int? Frames { get; init; }
 

@@ -102,11 +102,17 @@ public sealed class InputSystem : IFrameSystem
 
         (_wasHeld, _held) = (_held, _wasHeld);
         _held.Clear();
-        _held.UnionWith(_state.Buttons);
+        foreach (var button in _state.Buttons)
+        {
+            _held.Add(button);
+        }
         if (_polledCaptured && !KeyboardCaptured)
         {
             // Keys still down from typing (Escape, Enter) are not fresh presses of their buttons.
-            _wasHeld.UnionWith(_held);
+            foreach (var button in _held)
+            {
+                _wasHeld.Add(button);
+            }
         }
         _polledCaptured = KeyboardCaptured;
 

@@ -198,6 +198,9 @@ public sealed class ScriptedInputDevice : IInputDevice
         }
         state.MoveAnalog = _moveAnalog;
         state.MoveKeys = _moveKeys;
-        state.Buttons.UnionWith(_buttons);
+        foreach (var button in _buttons)
+        {
+            state.Buttons.Add(button);
+        }
     }
 }

@@ -19,6 +19,15 @@ public sealed class NavMeshAgent : Component
     /// <summary>How far ahead, in seconds, the agent looks for agents in its way.</summary>
     private const float AvoidanceHorizon = 1.5f;
 
+    /// <summary>Seconds between checks that a walking agent gets nearer; one held up walks through other agents for a while (so crowds never jam for good).</summary>
+    private const float BlockedPatience = 1f;
+
+    /// <summary>Seconds a held-up agent ignores other agents.</summary>
+    private const float PassThroughTime = 1f;
+
+    /// <summary>Least seconds between two replans of an agent held at the floor's edge.</summary>
+    private const float ReplanInterval = 0.25f;
+
     private readonly NavMeshPath _path = new();
     private NavigationSystem? _system;
     private NavMesh? _mesh;
@@ -31,6 +40,10 @@ public sealed class NavMeshAgent : Component
     private Vector3 _destination;
     private int _corner;
     private float _currentSpeed;
+    private float _progressTime;
+    private float _progressMark;
+    private float _passThroughTime;
+    private float _replanWait;
     private Vector3 _velocity;
     private bool _registered;
     private bool _warnedNoSystem;
@@ -230,27 +243,86 @@ public sealed class NavMeshAgent : Component
         {
             _currentSpeed = 0f;
         }
-        var target = walked + Avoidance(start, (walked - start) / dt) * dt;
-        target = SeparateFromOthers(target, walked - start);
-        _polygon = _mesh.MoveAlongSurface(_polygon, start, target, out var moved);
-        if (HorizontalDistanceSquared(moved, walked) < 1e-6f)
+        var target = walked;
+        if (_passThroughTime > 0f)
         {
-            _corner = corner;
+            _passThroughTime -= dt;
         }
         else
         {
-            AdvancePassedCorners(moved);
+            target += Avoidance(start, (walked - start) / dt) * dt;
+            target = SeparateFromOthers(target, walked - start);
         }
-        _velocity = new Vector3(moved.X - start.X, 0f, moved.Z - start.Z) / dt;
-        MoveObjectTo(moved);
-        if (_hasDestination && _path.IsValid && _path.Polygons.IndexOf(_polygon) < 0)
+        var moved = start;
+        if (HorizontalDistanceSquared(target, start) >= 1e-12f)
         {
-            Plan();
+            _polygon = _mesh.MoveAlongSurface(_polygon, start, target, out moved);
         }
-        Turn(dt);
+        if (moved == start)
+        {
+            // Standing: leave the object's pose alone.
+            _velocity = Vector3.Zero;
+        }
+        else
+        {
+            if (HorizontalDistanceSquared(moved, walked) < 1e-6f)
+            {
+                _corner = corner;
+            }
+            else
+            {
+                AdvancePassedCorners(moved);
+            }
+            _velocity = new Vector3(moved.X - start.X, 0f, moved.Z - start.Z) / dt;
+            MoveObjectTo(moved);
+            Turn(dt);
+        }
+        CheckProgress(_currentSpeed > 0f, dt);
+        ReplanIfOffCourse(HorizontalDistanceSquared(moved, target) > 1e-8f, dt);
     }
 
     private Vector3 BaseOffsetVector => new(0f, baseOffset, 0f);
+
+    // Every BlockedPatience seconds of walking, compares the remaining distance with the last
+    // check: an agent that got less than a quarter of its speed nearer (held up by others, or
+    // rocking between them) stops giving way to other agents for a while and replans.
+    private void CheckProgress(bool walking, float dt)
+    {
+        if (!walking)
+        {
+            _progressTime = 0f;
+            return;
+        }
+        var remaining = remainingDistance;
+        if (_progressTime == 0f)
+        {
+            _progressMark = remaining;
+        }
+        _progressTime += dt;
+        if (_progressTime < BlockedPatience)
+        {
+            return;
+        }
+        if (_progressMark - remaining < 0.25f * speed * _progressTime)
+        {
+            _passThroughTime = PassThroughTime;
+            _replanWait = 0f;
+        }
+        _progressTime = 0f;
+    }
+
+    // A path is followed from where the agent stands; once pushes or the floor's edge have taken it
+    // off the path's polygons, or held it at an edge, the straight way to the next corner may be
+    // blocked, so it plans again from where it is (after an edge, at most every ReplanInterval).
+    private void ReplanIfOffCourse(bool heldAtEdge, float dt)
+    {
+        _replanWait -= dt;
+        if (_hasDestination && _path.IsValid && (_path.Polygons.IndexOf(_polygon) < 0 || (heldAtEdge && _replanWait <= 0f)))
+        {
+            Plan();
+            _replanWait = ReplanInterval;
+        }
+    }
 
     // Finds the system and the mesh, and notices a new mesh or a move made by code: then the agent
     // takes up its place again and replans. True when it replanned.
@@ -372,14 +444,10 @@ public sealed class NavMeshAgent : Component
         for (var i = 0; i < agents.Count; i++)
         {
             var other = agents[i];
-            if (!IsNeighbour(other))
+            if (!Near(other, position, out var offset, out var distance, out var reach))
             {
                 continue;
             }
-            var offset = other._surfacePosition - position;
-            offset.Y = 0f;
-            var distance = offset.Length();
-            var reach = radius + other.radius;
             if (distance < reach * 1.5f && distance > 1e-5f)
             {
                 result -= offset / distance * (strength * (1f - distance / (reach * 1.5f)));
@@ -414,16 +482,7 @@ public sealed class NavMeshAgent : Component
         var agents = _system!.Agents;
         for (var i = 0; i < agents.Count; i++)
         {
-            var other = agents[i];
-            if (!IsNeighbour(other))
-            {
-                continue;
-            }
-            var offset = other._surfacePosition - target;
-            offset.Y = 0f;
-            var distance = offset.Length();
-            var reach = radius + other.radius;
-            if (distance >= reach)
+            if (!Near(agents[i], target, out var offset, out var distance, out var reach) || distance >= reach)
             {
                 continue;
             }
@@ -443,9 +502,17 @@ public sealed class NavMeshAgent : Component
         return target;
     }
 
-    private bool IsNeighbour(NavMeshAgent other) =>
-        other != this && other._polygon >= 0 && other._mesh == _mesh &&
-        MathF.Abs(other._surfacePosition.Y - _surfacePosition.Y) < MathF.Max(height, other.height);
+    // Another agent on the same floor level: its offset from a point, the distance, and the
+    // distance at which the two touch.
+    private bool Near(NavMeshAgent other, Vector3 from, out Vector3 offset, out float distance, out float reach)
+    {
+        offset = other._surfacePosition - from;
+        offset.Y = 0f;
+        distance = offset.Length();
+        reach = radius + other.radius;
+        return other != this && other._polygon >= 0 && other._mesh == _mesh &&
+               MathF.Abs(other._surfacePosition.Y - _surfacePosition.Y) < MathF.Max(height, other.height);
+    }
 
     private void Turn(float dt)
     {

@@ -2,7 +2,7 @@ namespace Skitter.Engine.Navigation;
 
 /// <summary>
 /// How a navigation mesh is baked: the grid the floors are sampled on and the agent the mesh is
-/// made for. The defaults fit a cockroach (about 0.6 long, 0.4 wide, 0.15 high) in a house.
+/// made for. The defaults fit a small agent (about 0.6 long, 0.4 wide, 0.15 high) in rooms tens of units across.
 /// </summary>
 public sealed class NavMeshBuildSettings
 {

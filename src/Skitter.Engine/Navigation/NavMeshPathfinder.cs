@@ -18,9 +18,7 @@ internal sealed class NavMeshPathfinder
     private readonly int[] _parentLink;
     private readonly int[] _seen;
     private readonly int[] _closed;
-    private readonly float[] _heapPriority;
-    private readonly int[] _heapPolygon;
-    private int _heapCount;
+    private readonly PriorityQueue<int, float> _open;
     private int _search;
     private int[] _corridorLinks = new int[32];
     private Vector3[] _left = new Vector3[32];
@@ -37,8 +35,7 @@ internal sealed class NavMeshPathfinder
         _seen = new int[count];
         _closed = new int[count];
         // Closed polygons are never reopened, so each link is pushed at most once.
-        _heapPriority = new float[mesh.LinkCount + 1];
-        _heapPolygon = new int[mesh.LinkCount + 1];
+        _open = new PriorityQueue<int, float>(mesh.LinkCount + 1);
     }
 
     /// <summary>
@@ -84,15 +81,14 @@ internal sealed class NavMeshPathfinder
             Array.Clear(_closed);
             _search = 1;
         }
-        _heapCount = 0;
+        _open.Clear();
         _seen[startPolygon] = _search;
         _cost[startPolygon] = 0f;
         _node[startPolygon] = start;
         _parent[startPolygon] = -1;
-        Push(startPolygon, Vector3.Distance(start, end));
-        while (_heapCount > 0)
+        _open.Enqueue(startPolygon, Vector3.Distance(start, end));
+        while (_open.TryDequeue(out var current, out _))
         {
-            var current = Pop();
             if (_closed[current] == _search)
             {
                 continue;
@@ -129,7 +125,7 @@ internal sealed class NavMeshPathfinder
                 _node[next] = middle;
                 _parent[next] = current;
                 _parentLink[next] = polygon.FirstLink + i;
-                Push(next, cost + estimate);
+                _open.Enqueue(next, cost + estimate);
             }
         }
         return false;
@@ -180,43 +176,47 @@ internal sealed class NavMeshPathfinder
         var rightIndex = 0;
         for (var i = 1; i < portals; i++)
         {
-            var newLeft = _left[i];
-            var newRight = _right[i];
-            if (Cross(right - apex, newRight - apex) >= 0f)
+            Vector3 corner;
+            int restart;
+            if (!Narrow(apex, ref right, ref rightIndex, left, _right[i], i, 1f))
             {
-                if (Same(apex, right) || Cross(left - apex, newRight - apex) < 0f)
-                {
-                    right = newRight;
-                    rightIndex = i;
-                }
-                else
-                {
-                    path.AddCorner(left);
-                    apex = left;
-                    right = left;
-                    rightIndex = leftIndex;
-                    i = leftIndex;
-                    continue;
-                }
+                (corner, restart) = (left, leftIndex);
             }
-            if (Cross(left - apex, newLeft - apex) <= 0f)
+            else if (!Narrow(apex, ref left, ref leftIndex, right, _left[i], i, -1f))
             {
-                if (Same(apex, left) || Cross(right - apex, newLeft - apex) > 0f)
-                {
-                    left = newLeft;
-                    leftIndex = i;
-                }
-                else
-                {
-                    path.AddCorner(right);
-                    apex = right;
-                    left = right;
-                    leftIndex = rightIndex;
-                    i = rightIndex;
-                }
+                (corner, restart) = (right, rightIndex);
             }
+            else
+            {
+                continue;
+            }
+            // One side crossed the other: the other side's point is a corner, and the funnel starts again from it.
+            path.AddCorner(corner);
+            apex = corner;
+            left = corner;
+            right = corner;
+            leftIndex = restart;
+            rightIndex = restart;
+            i = restart;
         }
         path.AddCorner(end);
+    }
+
+    // Moves one side of the funnel (the right for sign 1, the left for sign -1) in to the
+    // candidate when that narrows the funnel; false when the candidate crosses the other side.
+    private static bool Narrow(Vector3 apex, ref Vector3 side, ref int sideIndex, Vector3 other, Vector3 candidate, int index, float sign)
+    {
+        if (sign * Cross(side - apex, candidate - apex) < 0f)
+        {
+            return true;
+        }
+        if (Same(apex, side) || sign * Cross(other - apex, candidate - apex) < 0f)
+        {
+            side = candidate;
+            sideIndex = index;
+            return true;
+        }
+        return false;
     }
 
     private void Portal(int from, int linkIndex, float height, out Vector3 left, out Vector3 right)
@@ -234,53 +234,4 @@ internal sealed class NavMeshPathfinder
     private static float Cross(Vector3 a, Vector3 b) => a.X * b.Z - a.Z * b.X;
 
     private static bool Same(Vector3 a, Vector3 b) => (a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z) < 1e-12f;
-
-    private void Push(int polygon, float priority)
-    {
-        var i = _heapCount++;
-        while (i > 0)
-        {
-            var parent = (i - 1) / 2;
-            if (_heapPriority[parent] <= priority)
-            {
-                break;
-            }
-            _heapPriority[i] = _heapPriority[parent];
-            _heapPolygon[i] = _heapPolygon[parent];
-            i = parent;
-        }
-        _heapPriority[i] = priority;
-        _heapPolygon[i] = polygon;
-    }
-
-    private int Pop()
-    {
-        var top = _heapPolygon[0];
-        var count = --_heapCount;
-        var priority = _heapPriority[count];
-        var polygon = _heapPolygon[count];
-        var i = 0;
-        while (true)
-        {
-            var child = i * 2 + 1;
-            if (child >= count)
-            {
-                break;
-            }
-            if (child + 1 < count && _heapPriority[child + 1] < _heapPriority[child])
-            {
-                child++;
-            }
-            if (_heapPriority[child] >= priority)
-            {
-                break;
-            }
-            _heapPriority[i] = _heapPriority[child];
-            _heapPolygon[i] = _heapPolygon[child];
-            i = child;
-        }
-        _heapPriority[i] = priority;
-        _heapPolygon[i] = polygon;
-        return top;
-    }
 }

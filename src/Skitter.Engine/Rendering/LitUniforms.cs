@@ -7,7 +7,6 @@ internal sealed class LitUniforms(ShaderProgram lit)
     public int Specular { get; } = lit.Location("specular");
     public int Shininess { get; } = lit.Location("shininess");
     public int Emission { get; } = lit.Location("emission");
-    public int Unlit { get; } = lit.Location("unlit");
     public int ViewPosition { get; } = lit.Location("viewPos");
     public int LightDirection { get; } = lit.Location("lightDir");
     public int LightColor { get; } = lit.Location("lightColor");

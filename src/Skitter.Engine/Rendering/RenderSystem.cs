@@ -22,7 +22,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     private readonly GpuResources _resources = new();
     private readonly ShaderProgram _lit;
     private readonly ShaderProgram _depth;
-    private readonly ShadowMap _shadow;
+    private readonly ShadowMap? _shadow;
     private readonly LitUniforms _uniforms;
     private readonly List<IOverlay> _overlays = [];
     private readonly List<DrawItem> _visible = [];
@@ -31,6 +31,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     private readonly FrameRateCounter _frameRate = new();
     private RlMaterial _litMaterial;
     private RlMaterial _depthMaterial;
+    private RlMaterial _skyMaterial;
     private Mesh? _sky;
     private (Color Zenith, Color Horizon, Color Ground) _skyColors;
     private string? _screenshotPath;
@@ -48,12 +49,20 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         _world = RenderWorld.Of(runtime);
         _lit = new ShaderProgram("lit");
         _depth = new ShaderProgram("depth");
-        _shadow = new ShadowMap(_world.Settings.ShadowResolution);
+        try
+        {
+            _shadow = new ShadowMap(_world.Settings.ShadowResolution);
+        }
+        catch (InvalidOperationException exception)
+        {
+            runtime.Log.Warning($"Shadows are off: {exception.Message}");
+        }
         _uniforms = new LitUniforms(_lit);
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit.Shader;
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth.Shader;
+        _skyMaterial = Raylib.LoadMaterialDefault();
         _lit.Set(_lit.Location("shadowMap"), ShadowSlot);
     }
 
@@ -123,9 +132,10 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         }
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        foreach (var overlay in _overlays)
+        // By index: an overlay may remove itself while drawing.
+        for (var i = 0; i < _overlays.Count; i++)
         {
-            overlay.DrawOverlay(width, height);
+            _overlays[i].DrawOverlay(width, height);
         }
         if (DebugView)
         {
@@ -142,23 +152,27 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     {
         var settings = _world.Settings;
         var light = _world.MainLight;
-        var shadows = light is { Shadows: true, ShadowStrength: > 0f };
-        if (shadows)
+        var shadow = light is { Shadows: true, ShadowStrength: > 0f } ? _shadow : null;
+        shadow?.Fit(camera, light!.Direction, settings.ShadowDistance);
+        Collect(camera, shadow);
+        if (shadow != null && _casters.Count > 0)
         {
-            _shadow.Fit(camera, light!.Direction, settings.ShadowDistance);
+            DrawShadowMap(shadow);
         }
-        Collect(camera, shadows);
-        if (shadows && _casters.Count > 0)
+        else
         {
-            DrawShadowMap();
+            shadow = null;
         }
 
         Raylib.ClearBackground(RaylibColor.From(camera.Clear == CameraClear.SolidColor ? camera.BackgroundColor : settings.SkyHorizon));
         Begin3D(camera.ViewMatrix, camera.ProjectionMatrix);
-        SetFrameUniforms(camera, light, shadows && _casters.Count > 0);
-        Rlgl.ActiveTextureSlot(ShadowSlot);
-        Rlgl.EnableTexture(_shadow.Target.Depth.Id);
-        Rlgl.ActiveTextureSlot(0);
+        SetFrameUniforms(camera, light, shadow);
+        if (shadow != null)
+        {
+            Rlgl.ActiveTextureSlot(ShadowSlot);
+            Rlgl.EnableTexture(shadow.Target.Depth.Id);
+            Rlgl.ActiveTextureSlot(0);
+        }
         if (camera.Clear == CameraClear.Sky)
         {
             DrawSky(camera);
@@ -178,31 +192,37 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
                 Triangles += chunk.TriangleCount;
             }
         }
-        Rlgl.ActiveTextureSlot(ShadowSlot);
-        Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(0);
+        if (shadow != null)
+        {
+            Rlgl.ActiveTextureSlot(ShadowSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
         DrawParticles(camera);
         if (DebugView)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthTest();
-            foreach (var geometry in _world.DebugGeometry)
+            var geometry = _world.DebugGeometry;
+            for (var i = 0; i < geometry.Count; i++)
             {
-                geometry.DrawDebug(_debugLines);
+                geometry[i].DrawDebug(_debugLines);
             }
         }
         End3D();
     }
 
     /// <summary>Gathers this frame's draws: renderers in the camera's view, and shadow casters in the light's volume.</summary>
-    private void Collect(Camera camera, bool shadows)
+    private void Collect(Camera camera, ShadowMap? shadow)
     {
         _visible.Clear();
         _casters.Clear();
         var view = camera.Frustum;
-        var lightVolume = new Frustum(_shadow.ViewProjection);
-        foreach (var renderer in _world.Renderers)
+        var lightVolume = new Frustum(shadow?.ViewProjection ?? Matrix4x4.Identity);
+        var renderers = _world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             var mesh = renderer.Mesh;
             if (mesh == null || mesh.TriangleCount == 0)
             {
@@ -213,7 +233,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
             var matrix = renderer.SceneObject.LocalToWorld;
             var bounds = mesh.Bounds.Transform(matrix);
             var visible = view.Intersects(bounds);
-            var casts = shadows && renderer.CastShadows && lightVolume.Intersects(bounds);
+            var casts = shadow != null && renderer.CastShadows && lightVolume.Intersects(bounds);
             if (!visible && !casts)
             {
                 _resources.TouchTexture(material.MainTexture);
@@ -233,11 +253,11 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         _casters.Sort(DrawItem.ByMaterialThenMesh);
     }
 
-    private void DrawShadowMap()
+    private void DrawShadowMap(ShadowMap shadow)
     {
-        Raylib.BeginTextureMode(_shadow.Target);
+        Raylib.BeginTextureMode(shadow.Target);
         Rlgl.ClearScreenBuffers();
-        Begin3D(_shadow.View, _shadow.Projection);
+        Begin3D(shadow.View, shadow.Projection);
         // Both sides go into the map, so thin one-sided surfaces (shelves, leaves) still cast.
         Rlgl.DisableBackfaceCulling();
         foreach (var item in _casters)
@@ -253,7 +273,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         Raylib.EndTextureMode();
     }
 
-    private void SetFrameUniforms(Camera camera, DirectionalLight? light, bool shadows)
+    private void SetFrameUniforms(Camera camera, DirectionalLight? light, ShadowMap? shadow)
     {
         var settings = _world.Settings;
         var u = _uniforms;
@@ -264,12 +284,14 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         _lit.Set(u.AmbientGround, settings.AmbientGround);
         _lit.Set(u.FogColor, settings.FogColor ?? settings.SkyHorizon);
         _lit.Set(u.FogDensity, MathF.Max(0f, settings.FogDensity));
-        _lit.Set(u.ShadowStrength, shadows ? Math.Clamp(light!.ShadowStrength, 0f, 1f) : 0f);
-        _lit.Set(u.LightViewProjection, _shadow.ViewProjection);
-        _lit.Set(u.ShadowTexel, 1f / _shadow.Resolution);
-        _lit.Set(u.ShadowNormalOffset, _shadow.TexelSize * 1.5f);
-        _lit.Set(u.ShadowBias, _shadow.TexelSize * _shadow.DepthPerUnit);
-        _lit.Set(u.Unlit, 0f);
+        _lit.Set(u.ShadowStrength, shadow != null ? Math.Clamp(light!.ShadowStrength, 0f, 1f) : 0f);
+        if (shadow != null)
+        {
+            _lit.Set(u.LightViewProjection, shadow.ViewProjection);
+            _lit.Set(u.ShadowTexel, 1f / shadow.Resolution);
+            _lit.Set(u.ShadowNormalOffset, shadow.TexelSize * 1.5f);
+            _lit.Set(u.ShadowBias, shadow.TexelSize * shadow.DepthPerUnit);
+        }
     }
 
     private void ApplyMaterial(Material material)
@@ -282,7 +304,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         _lit.Set(_uniforms.Emission, material.Emission);
     }
 
-    /// <summary>A sphere of sky colours around the camera, behind everything (it writes no depth).</summary>
+    /// <summary>A sphere of sky colours around the camera, behind everything (it writes no depth), with raylib's plain shader.</summary>
     private void DrawSky(Camera camera)
     {
         var settings = _world.Settings;
@@ -294,20 +316,15 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         }
         var radius = camera.FarClipPlane * 0.5f;
         var transform = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(camera.Position);
-        _litMaterial.Maps[0].Texture = _resources.White;
-        _litMaterial.Maps[0].Color = Raylib_cs.Color.White;
-        _lit.Set(_uniforms.UvScale, Vector2.One);
-        _lit.Set(_uniforms.Unlit, 1f);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         foreach (var chunk in _resources.Mesh(_sky).Chunks)
         {
-            Raylib.DrawMesh(chunk, _litMaterial, RaylibMatrix.ToRaylib(transform));
+            Raylib.DrawMesh(chunk, _skyMaterial, RaylibMatrix.ToRaylib(transform));
             DrawCalls++;
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        _lit.Set(_uniforms.Unlit, 0f);
     }
 
     private static Mesh SkyMesh(Color zenith, Color horizon, Color ground)
@@ -330,8 +347,10 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        foreach (var effect in _world.Particles)
+        var effects = _world.Particles;
+        for (var i = 0; i < effects.Count; i++)
         {
+            var effect = effects[i];
             if (effect.ParticleCount == 0)
             {
                 continue;
@@ -447,10 +466,11 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         }
         _disposed = true;
         _resources.Dispose();
-        _shadow.Dispose();
+        _shadow?.Dispose();
         // The raylib materials only own their map arrays; shaders and textures have their own owners.
         Raylib.MemFree(_litMaterial.Maps);
         Raylib.MemFree(_depthMaterial.Maps);
+        Raylib.MemFree(_skyMaterial.Maps);
         _lit.Dispose();
         _depth.Dispose();
     }

@@ -53,27 +53,18 @@ public sealed class TextureData
 
     public void SetPixel(int x, int y, Color color)
     {
-        var i = Offset(x, y);
-        Pixels[i] = Color.ToByte(color.R);
-        Pixels[i + 1] = Color.ToByte(color.G);
-        Pixels[i + 2] = Color.ToByte(color.B);
-        Pixels[i + 3] = Color.ToByte(color.A);
+        Write(Offset(x, y), color);
         Version++;
     }
 
-    /// <summary>Sets every pixel to the colour <paramref name="pixel"/> gives for it (x, y, then u and v in [0, 1)).</summary>
+    /// <summary>Sets every pixel to the colour <paramref name="pixel"/> gives for its x and y.</summary>
     public TextureData Fill(Func<int, int, Color> pixel)
     {
         for (var y = 0; y < Height; y++)
         {
             for (var x = 0; x < Width; x++)
             {
-                var i = (y * Width + x) * 4;
-                var color = pixel(x, y);
-                Pixels[i] = Color.ToByte(color.R);
-                Pixels[i + 1] = Color.ToByte(color.G);
-                Pixels[i + 2] = Color.ToByte(color.B);
-                Pixels[i + 3] = Color.ToByte(color.A);
+                Write((y * Width + x) * 4, pixel(x, y));
             }
         }
         Version++;
@@ -93,6 +84,14 @@ public sealed class TextureData
 
     /// <summary>Call after writing <see cref="Pixels"/> directly.</summary>
     public void MarkChanged() => Version++;
+
+    private void Write(int offset, Color color)
+    {
+        Pixels[offset] = Color.ToByte(color.R);
+        Pixels[offset + 1] = Color.ToByte(color.G);
+        Pixels[offset + 2] = Color.ToByte(color.B);
+        Pixels[offset + 3] = Color.ToByte(color.A);
+    }
 
     private int Offset(int x, int y)
     {

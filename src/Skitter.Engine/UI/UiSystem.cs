@@ -280,7 +280,14 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
             {
                 continue;
             }
-            _runtime.Guard(element, () => Deliver(element, pointer, stage));
+            try
+            {
+                Deliver(element, pointer, stage);
+            }
+            catch (Exception exception) when (!_runtime.RethrowExceptions)
+            {
+                _runtime.Log.Error($"{element} failed: {exception}");
+            }
         }
     }
 

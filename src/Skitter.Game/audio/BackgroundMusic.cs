@@ -65,15 +65,15 @@ public static class BackgroundMusic
         var frames = (int)Math.Round(LoopSeconds * SampleRate);
         var mix = new SynthBuffer(frames, 2, SampleRate, circular: true);
         var send = new SynthBuffer(frames, 1, SampleRate, circular: true);
-        var gate = new object();
-        Parallel.For(0, Chords.Length / BarsPerChunk, chunk =>
+        var chunks = Chords.Length / BarsPerChunk;
+        var tails = new (SynthBuffer Lead, SynthBuffer Dry, int At)[chunks];
+        Parallel.For(0, chunks, chunk =>
         {
             var firstBar = chunk * BarsPerChunk;
             var origin = BarStart(firstBar);
-            var length = (BarsPerChunk * Bar) + ChunkTailSeconds;
             // Melody and arpeggio also feed the room; pad, bass and drums stay dry.
-            var lead = SynthBuffer.ForSeconds(length, 2, SampleRate);
-            var dry = SynthBuffer.ForSeconds(length, 2, SampleRate);
+            var lead = SynthBuffer.ForSeconds((BarsPerChunk * Bar) + ChunkTailSeconds, 2, SampleRate);
+            var dry = SynthBuffer.ForSeconds(lead.Seconds, 2, SampleRate);
             for (var bar = firstBar; bar < firstBar + BarsPerChunk; bar++)
             {
                 var start = BarStart(bar) - origin;
@@ -83,14 +83,25 @@ public static class BackgroundMusic
                 RenderBass(dry, bar, start);
                 RenderDrums(dry, bar, start);
             }
+            // Each chunk's own bars land in frames no other chunk writes; the tails that ring into
+            // the next chunk are added afterwards in order, so the sum is the same on every run.
             var at = mix.FrameAt(origin);
-            lock (gate)
-            {
-                mix.Mix(lead, offset: at);
-                mix.Mix(dry, offset: at);
-                send.Mix(lead, offset: at);
-            }
+            var body = mix.FrameAt(BarStart(firstBar + BarsPerChunk)) - at;
+            mix.Mix(lead, offset: at, count: body);
+            mix.Mix(dry, offset: at, count: body);
+            send.Mix(lead, offset: at, count: body);
+            var leadTail = new SynthBuffer(lead.Frames - body, 2, SampleRate);
+            var dryTail = new SynthBuffer(lead.Frames - body, 2, SampleRate);
+            leadTail.Mix(lead, from: body);
+            dryTail.Mix(dry, from: body);
+            tails[chunk] = (leadTail, dryTail, at + body);
         });
+        foreach (var (lead, dry, at) in tails)
+        {
+            mix.Mix(lead, offset: at);
+            mix.Mix(dry, offset: at);
+            send.Mix(lead, offset: at);
+        }
         new Reverb(SampleRate, roomSize: 0.86f, damping: 0.45f).Apply(send, mix, wet: 0.4f, primeSeconds: 4);
         return mix.ToClip("music", 0.7f);
     }

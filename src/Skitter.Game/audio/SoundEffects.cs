@@ -29,9 +29,7 @@ public static class SoundEffects
     public static AudioClip Bite()
     {
         var buffer = SynthBuffer.ForSeconds(0.2, 1, SampleRate);
-        var snap = Envelope.Percussive(0.001, 0.045);
-        new NoiseVoice(FilterKind.BandPass, 3200, 2200, snap, 1f) { Q = 1.6, Seed = 21 }.Render(buffer, 0, snap.StrikeLength);
-        new NoiseVoice(FilterKind.BandPass, 2600, 1700, snap, 0.8f) { Q = 1.6, Seed = 22 }.Render(buffer, 0.075, snap.StrikeLength);
+        DoubleCrunch(buffer, 3200, Envelope.Percussive(0.001, 0.045), 1f, 0.075, 21);
         new ToneVoice(Waveform.Sine, 190, 80, Envelope.Percussive(0.002, 0.11), 0.6f).Render(buffer, 0, 0.112);
         return buffer.ToClip("bite", EffectPeak);
     }
@@ -55,9 +53,7 @@ public static class SoundEffects
         for (var munch = 0; munch < 3; munch++)
         {
             var start = munch * 0.19;
-            var crunch = Envelope.Percussive(0.004, 0.11);
-            new NoiseVoice(FilterKind.BandPass, 1500 - (munch * 180), 700, crunch, 1f - (munch * 0.12f)) { Q = 1.3, Seed = 41u + (uint)munch }
-                .Render(buffer, start, crunch.StrikeLength);
+            Crunch(buffer, start, 1500 - (munch * 180), Envelope.Percussive(0.004, 0.11), 1f - (munch * 0.12f), 41u + (uint)munch);
             new ToneVoice(Waveform.Sine, 230, 140, Envelope.Percussive(0.003, 0.07), 0.35f).Render(buffer, start, 0.073);
         }
         return buffer.ToClip("eat", EffectPeak);
@@ -76,9 +72,7 @@ public static class SoundEffects
     public static AudioClip Cookie()
     {
         var buffer = SynthBuffer.ForSeconds(0.6, 1, SampleRate);
-        var crunch = Envelope.Percussive(0.002, 0.07);
-        new NoiseVoice(FilterKind.BandPass, 2400, 1200, crunch, 0.9f) { Q = 1.4, Seed = 51 }.Render(buffer, 0, crunch.StrikeLength);
-        new NoiseVoice(FilterKind.BandPass, 2000, 1000, crunch, 0.7f) { Q = 1.4, Seed = 52 }.Render(buffer, 0.07, crunch.StrikeLength);
+        DoubleCrunch(buffer, 2400, Envelope.Percussive(0.002, 0.07), 0.9f, 0.07, 51);
         string[] sparkle = ["C6", "E6", "G6", "C7"];
         for (var i = 0; i < sparkle.Length; i++)
         {
@@ -115,6 +109,17 @@ public static class SoundEffects
                 .Render(buffer, start, tick.StrikeLength);
         }
         return buffer.ToClip("run", 0.35f);
+    }
+
+    /// <summary>A crisp burst of band-passed noise whose pitch drops as it dies: snaps, crunches, munches.</summary>
+    private static void Crunch(SynthBuffer buffer, double start, double hz, Envelope envelope, float gain, uint seed) =>
+        new NoiseVoice(FilterKind.BandPass, hz, hz * 0.6, envelope, gain) { Q = 1.5, Seed = seed }.Render(buffer, start, envelope.StrikeLength);
+
+    /// <summary>Two crunches <paramref name="gap"/> seconds apart, the second a little lower and softer.</summary>
+    private static void DoubleCrunch(SynthBuffer buffer, double hz, Envelope envelope, float gain, double gap, uint seed)
+    {
+        Crunch(buffer, 0, hz, envelope, gain, seed);
+        Crunch(buffer, gap, hz * 0.82, envelope, gain * 0.8f, seed + 1);
     }
 
     /// <summary>A bell-like note: a sine whose brightness (frequency modulation) dies with it.</summary>

@@ -87,6 +87,32 @@ public sealed class AudioMixerTests : IDisposable
         Assert.All(Mix(10), sample => Assert.Equal(0f, sample));
     }
 
+    [Fact]
+    public void Steady_playback_and_mixing_allocate_nothing()
+    {
+        _f.Source.clip = AudioFixture.Constant(10f);
+        _f.Source.loop = true;
+        _f.Source.Play();
+        _f.Source.PlayOneShot(AudioFixture.Constant(5f));
+        var stereo = new float[4096];
+        // A frame first, so each further start of a frame advances the sources by its 0.1 s.
+        _f.Host.Step();
+        var frame = (Skitter.Engine.Hosting.IFrameSystem)_f.System;
+        frame.BeginFrame();
+        _f.System.Mix(stereo);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            frame.BeginFrame();
+            _f.System.Mix(stereo);
+        }
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.True(_f.Source.isPlaying);
+        Assert.Empty(_f.Source.OneShots);
+    }
+
     private static float[] Left(float[] stereo) => stereo.Where((_, i) => i % 2 == 0).ToArray();
 
     private sealed class FloatComparer(float tolerance) : IEqualityComparer<float>

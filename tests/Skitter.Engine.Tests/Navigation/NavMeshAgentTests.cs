@@ -101,6 +101,26 @@ public class NavMeshAgentTests
         Assert.Equal(-4f, b.SceneObject.Position.X, 0.01f);
     }
 
+    [Fact]
+    public void Crowds_meeting_in_a_doorway_do_not_jam()
+    {
+        // A wall across the floor with a doorway one unit wide in the middle.
+        _navigation.Bake([Floor], [new NavMeshBox(new Vector3(0, 0.5f, -3), new Vector3(0.1f, 1, 5)), new NavMeshBox(new Vector3(0, 0.5f, 3), new Vector3(0.1f, 1, 5))]);
+        var agents = new List<NavMeshAgent>();
+        for (var i = 0; i < 3; i++)
+        {
+            var z = i - 1f;
+            var east = Agent(new Vector3(-3, 0, z));
+            east.SetDestination(new Vector3(3, 0, z));
+            var west = Agent(new Vector3(3, 0, z + 0.3f));
+            west.SetDestination(new Vector3(-3, 0, z + 0.3f));
+            agents.Add(east);
+            agents.Add(west);
+        }
+
+        Assert.True(_host.RunUntil(() => agents.TrueForAll(Arrived), 1800));
+    }
+
     [Theory]
     [InlineData(true, 1f)]
     [InlineData(false, 0f)]

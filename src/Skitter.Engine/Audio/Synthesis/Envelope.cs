@@ -14,7 +14,7 @@ namespace Skitter.Engine.Audio.Synthesis;
 public readonly record struct Envelope(double Attack, double Decay, double Sustain, double Release)
 {
     private const double Steepness = 5;
-    private const int Block = 16;
+    private const int BlocksPerSecond = 4000;
     private static readonly double Floor = Math.Exp(-Steepness);
 
     /// <summary>A struck sound: rise over <paramref name="attack"/>, then die away over <paramref name="decay"/>; held for <see cref="StrikeLength"/>.</summary>
@@ -44,19 +44,20 @@ public readonly record struct Envelope(double Attack, double Decay, double Susta
     /// <summary>
     /// Multiplies <paramref name="samples"/> (starting at note-on, at <paramref name="sampleRate"/>)
     /// by the curve of a note held <paramref name="gate"/> seconds and by <paramref name="gain"/>.
-    /// The curve is computed every 16 samples and joined linearly in between: far below hearing,
-    /// and cheap enough for whole songs at start-up.
+    /// The curve is computed every quarter millisecond and joined linearly in between: far below
+    /// hearing, and cheap enough for whole songs at start-up.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Apply(Span<float> samples, double gate, int sampleRate, float gain)
     {
+        var block = Math.Max(1, sampleRate / BlocksPerSecond);
         var next = Level(0, gate) * gain;
-        for (var start = 0; start < samples.Length; start += Block)
+        for (var start = 0; start < samples.Length; start += block)
         {
             var current = next;
-            next = Level((start + Block) / (double)sampleRate, gate) * gain;
-            var step = (next - current) / Block;
-            var end = Math.Min(start + Block, samples.Length);
+            next = Level((start + block) / (double)sampleRate, gate) * gain;
+            var step = (next - current) / block;
+            var end = Math.Min(start + block, samples.Length);
             for (var i = start; i < end; i++)
             {
                 samples[i] *= current;

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.CompilerServices;
 
 namespace Skitter.Engine.Audio.Synthesis;
@@ -7,7 +6,7 @@ namespace Skitter.Engine.Audio.Synthesis;
 /// A burst of filtered noise: hiss, crunch, splat, shaker. The filter's cutoff sweeps
 /// exponentially from <see cref="FromHz"/> to <see cref="ToHz"/> over the held time.
 /// </summary>
-public readonly record struct NoiseVoice(FilterKind Filter, double FromHz, double ToHz, Envelope Envelope, float Gain)
+public readonly record struct NoiseVoice(FilterKind Filter, double FromHz, double ToHz, Envelope Envelope, float Gain) : ISoundShape
 {
     /// <summary>Resonance of the filter (0.707 flat).</summary>
     public double Q { get; init; } = 0.707;
@@ -19,26 +18,10 @@ public readonly record struct NoiseVoice(FilterKind Filter, double FromHz, doubl
     public uint Seed { get; init; } = 1;
 
     /// <summary>Adds the burst to <paramref name="target"/>, starting at <paramref name="start"/> seconds and held <paramref name="gate"/> seconds.</summary>
-    public void Render(SynthBuffer target, double start, double gate)
-    {
-        var rate = target.SampleRate;
-        var count = target.FrameAt(Envelope.Duration(gate));
-        var scratch = ArrayPool<float>.Shared.Rent(count);
-        try
-        {
-            var sound = scratch.AsSpan(0, count);
-            Filtered(sound, rate, gate);
-            Envelope.Apply(sound, gate, rate, Gain);
-            target.AddSound(target.FrameAt(start), sound, Pan);
-        }
-        finally
-        {
-            ArrayPool<float>.Shared.Return(scratch);
-        }
-    }
+    public void Render(SynthBuffer target, double start, double gate) => VoiceWriter.Write(this, target, start, gate);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Filtered(Span<float> sound, int rate, double gate)
+    void ISoundShape.Fill(Span<float> sound, int rate, double gate)
     {
         var sweep = Math.Max(gate, 1e-3);
         var noise = new NoiseSource(Seed);

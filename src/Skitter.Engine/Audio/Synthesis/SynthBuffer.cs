@@ -109,24 +109,29 @@ public sealed class SynthBuffer
     }
 
     /// <summary>
-    /// Adds <paramref name="other"/> (same rate; mono adds to both channels) times
-    /// <paramref name="gain"/>, its first frame at <paramref name="offset"/>.
+    /// Adds <paramref name="count"/> frames of <paramref name="other"/> from frame
+    /// <paramref name="from"/> on (all of it by default; same rate; mono adds to both channels),
+    /// times <paramref name="gain"/>, the first of them at <paramref name="offset"/>.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Mix(SynthBuffer other, float gain = 1f, int offset = 0)
+    public void Mix(SynthBuffer other, float gain = 1f, int offset = 0, int from = 0, int count = -1)
     {
         if (other.SampleRate != SampleRate)
         {
             throw new ArgumentException("Only buffers of the same rate mix.", nameof(other));
         }
-        if (!Circular && (offset < 0 || offset + other.Frames > Frames))
+        count = count < 0 ? other.Frames - from : count;
+        if (from < 0 || from + count > other.Frames)
         {
-            throw new ArgumentOutOfRangeException(nameof(offset), offset, $"{other.Frames} frames do not fit at {offset} in {Frames}.");
+            throw new ArgumentOutOfRangeException(nameof(count), count, $"Frames {from}..{from + count} are not all in the {other.Frames} of the source.");
+        }
+        if (!Circular && (offset < 0 || offset + count > Frames))
+        {
+            throw new ArgumentOutOfRangeException(nameof(offset), offset, $"{count} frames do not fit at {offset} in {Frames}.");
         }
         var source = other._data;
-        var count = other.Frames;
         var at = Index(offset);
-        for (var i = 0; i < count; i++)
+        for (var i = from; i < from + count; i++)
         {
             if (Channels == 1)
             {

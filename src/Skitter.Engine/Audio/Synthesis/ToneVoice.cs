@@ -9,7 +9,7 @@ namespace Skitter.Engine.Audio.Synthesis;
 /// (bells, electric pianos: the modulation fades with the envelope, so the tone mellows as it
 /// dies), optionally low-passed, shaped by an envelope and placed in the stereo field.
 /// </summary>
-public readonly record struct ToneVoice(Waveform Waveform, double FromHz, double ToHz, Envelope Envelope, float Gain)
+public readonly record struct ToneVoice(Waveform Waveform, double FromHz, double ToHz, Envelope Envelope, float Gain) : ISoundShape
 {
     /// <summary>Seconds the glide takes; 0 glides over the whole held time.</summary>
     public double GlideSeconds { get; init; }
@@ -30,26 +30,15 @@ public readonly record struct ToneVoice(Waveform Waveform, double FromHz, double
     public static ToneVoice Note(Waveform waveform, double hz, Envelope envelope, float gain) => new(waveform, hz, hz, envelope, gain);
 
     /// <summary>Adds the note to <paramref name="target"/>, starting at <paramref name="start"/> seconds and held <paramref name="gate"/> seconds.</summary>
-    public void Render(SynthBuffer target, double start, double gate)
+    public void Render(SynthBuffer target, double start, double gate) => VoiceWriter.Write(this, target, start, gate);
+
+    void ISoundShape.Fill(Span<float> sound, int sampleRate, double gate)
     {
-        var rate = target.SampleRate;
-        var count = target.FrameAt(Envelope.Duration(gate));
-        var scratch = ArrayPool<float>.Shared.Rent(count);
-        try
+        Oscillate(sound, sampleRate, gate);
+        if (LowPassHz > 0)
         {
-            var sound = scratch.AsSpan(0, count);
-            Oscillate(sound, rate, gate);
-            if (LowPassHz > 0)
-            {
-                var filter = new BiquadFilter(FilterKind.LowPass, LowPassHz, 0.707, rate);
-                filter.Process(sound);
-            }
-            Envelope.Apply(sound, gate, rate, Gain);
-            target.AddSound(target.FrameAt(start), sound, Pan);
-        }
-        finally
-        {
-            ArrayPool<float>.Shared.Return(scratch);
+            var filter = new BiquadFilter(FilterKind.LowPass, LowPassHz, 0.707, sampleRate);
+            filter.Process(sound);
         }
     }
 

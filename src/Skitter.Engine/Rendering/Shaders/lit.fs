@@ -10,8 +10,6 @@ uniform vec4 colDiffuse;
 uniform vec3 emission;
 uniform float specular;
 uniform float shininess;
-// 1 draws texture × colours only (the sky).
-uniform float unlit;
 
 uniform vec3 viewPos;
 // The direction the light travels, and its colour times intensity (black without a light).
@@ -38,8 +36,8 @@ float shadowTest(vec2 texel, float depth)
     return depth - shadowBias > texture(shadowMap, texel * shadowTexel).r ? 0.0 : 1.0;
 }
 
-// Share of the light reaching the fragment: 3×3 percentage-closer filtering, each tap
-// interpolated bilinearly over a 4×4 block of texels, so shadow edges are soft.
+// Share of the light reaching the fragment: 2×2 percentage-closer taps, each interpolated
+// bilinearly over a 3×3 block of texels, so shadow edges are soft at nine fetches.
 float lightVisibility(vec3 normal)
 {
     if (shadowStrength <= 0.0) return 1.0;
@@ -50,15 +48,15 @@ float lightVisibility(vec3 normal)
     vec2 pos = p.xy / shadowTexel - 0.5;
     vec2 base = floor(pos);
     vec2 f = pos - base;
-    float s[16];
-    for (int j = 0; j < 4; j++)
-        for (int i = 0; i < 4; i++)
-            s[j * 4 + i] = shadowTest(base + vec2(float(i) - 0.5, float(j) - 0.5), p.z);
-    float sum = 0.0;
+    float s[9];
     for (int j = 0; j < 3; j++)
         for (int i = 0; i < 3; i++)
-            sum += mix(mix(s[j * 4 + i], s[j * 4 + i + 1], f.x), mix(s[(j + 1) * 4 + i], s[(j + 1) * 4 + i + 1], f.x), f.y);
-    float visible = sum / 9.0;
+            s[j * 3 + i] = shadowTest(base + vec2(float(i) - 0.5, float(j) - 0.5), p.z);
+    float sum = 0.0;
+    for (int j = 0; j < 2; j++)
+        for (int i = 0; i < 2; i++)
+            sum += mix(mix(s[j * 3 + i], s[j * 3 + i + 1], f.x), mix(s[(j + 1) * 3 + i], s[(j + 1) * 3 + i + 1], f.x), f.y);
+    float visible = sum / 4.0;
 
     vec2 edge = min(p.xy, 1.0 - p.xy);
     float fade = clamp(min(edge.x, edge.y) * 20.0, 0.0, 1.0);
@@ -68,11 +66,6 @@ float lightVisibility(vec3 normal)
 void main()
 {
     vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-    if (unlit > 0.5)
-    {
-        finalColor = albedo;
-        return;
-    }
     vec3 n = normalize(fragNormal);
     vec3 toLight = -lightDir;
     float diffuse = max(dot(n, toLight), 0.0);

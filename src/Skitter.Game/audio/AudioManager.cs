@@ -1,0 +1,105 @@
+using Skitter.Engine.Audio;
+using Skitter.Engine.Platform;
+using Skitter.Engine.Scenes;
+
+namespace Skitter.Game;
+
+/// <summary>
+/// The one sound outlet of the game, on the scene object tagged "AudioManager". Four sources
+/// serve as channels — music, a continuous effect (the running sound), one-off effects and the
+/// user interface — and each plays one clip at a time: starting a clip replaces what the channel
+/// played. A channel left unconfigured is reported when used and skipped.
+/// </summary>
+public sealed class AudioManager : Component
+{
+    /// <summary>The tag of the manager's scene object.</summary>
+    public const string ManagerTag = "AudioManager";
+
+    public AudioSource? musicAudioSource;
+
+    /// <summary>The volume the music fades in to, in [0, 1].</summary>
+    public float musicVolume = 0.5f;
+
+    public AudioClip? musicAudioClip;
+
+    /// <summary>The continuous effect channel (the running sound).</summary>
+    public AudioSource? efxAudioSource;
+
+    /// <summary>The one-off effect channel (jump, bite, dirt, eating, coins, cookies).</summary>
+    public AudioSource? efxSecondAudioSource;
+
+    /// <summary>The user-interface channel (button clicks).</summary>
+    public AudioSource? uiAudioSource;
+
+    /// <summary>The manager of the first active scene object tagged "AudioManager", or null.</summary>
+    public static AudioManager? Find(SceneManager scenes) => scenes.FindWithTag(ManagerTag)?.GetComponent<AudioManager>();
+
+    /// <summary>Effect channel: plays <paramref name="clip"/> from the start (no clip: the channel falls silent).</summary>
+    public void PlayEfx(AudioClip? clip) => PlayOn(efxAudioSource, nameof(efxAudioSource), clip);
+
+    public void StopEfx() => Channel(efxAudioSource, nameof(efxAudioSource))?.Stop();
+
+    /// <summary>One-off channel: plays <paramref name="clip"/> from the start, cutting off the previous effect.</summary>
+    public void PlaySecondEfx(AudioClip? clip) => PlayOn(efxSecondAudioSource, nameof(efxSecondAudioSource), clip);
+
+    public void StopSecondEfx() => Channel(efxSecondAudioSource, nameof(efxSecondAudioSource))?.Stop();
+
+    /// <summary>User-interface channel: plays <paramref name="clip"/> from the start.</summary>
+    public void PlayUI(AudioClip? clip) => PlayOn(uiAudioSource, nameof(uiAudioSource), clip);
+
+    /// <summary>
+    /// Music channel: the music clip from a random whole second of it, fading in over 3 s from the
+    /// source's present volume to <see cref="musicVolume"/>.
+    /// </summary>
+    public void PlayBackgroundMusic()
+    {
+        var source = Channel(musicAudioSource, nameof(musicAudioSource));
+        if (source == null)
+        {
+            return;
+        }
+        if (musicAudioClip == null)
+        {
+            Log.Warning($"{nameof(AudioManager)}: no music clip is set; the music channel stays silent.");
+        }
+        source.clip = musicAudioClip;
+        if (musicAudioClip != null)
+        {
+            var random = Runtime.TryGet<IRandomSource>() ?? SeededRandom.Shared;
+            source.time = MathF.Truncate(random.Range(0f, musicAudioClip.Length));
+        }
+        StartRoutine(AudioHelpers.FadeIn(source, 3, musicVolume));
+    }
+
+    /// <summary>Music channel: fades out over 1 s to silence, then stops.</summary>
+    public void StopBackgroundMusic()
+    {
+        var source = Channel(musicAudioSource, nameof(musicAudioSource));
+        if (source != null)
+        {
+            StartRoutine(AudioHelpers.FadeOut(source, 1, 0));
+        }
+    }
+
+    /// <summary>Before the first frame: the music starts with the scene.</summary>
+    protected override void Start() => PlayBackgroundMusic();
+
+    private void PlayOn(AudioSource? source, string name, AudioClip? clip)
+    {
+        var channel = Channel(source, name);
+        if (channel != null)
+        {
+            channel.clip = clip;
+            channel.Play();
+        }
+    }
+
+    private AudioSource? Channel(AudioSource? source, string name)
+    {
+        if (source == null)
+        {
+            Log.Warning($"{nameof(AudioManager)} on {SceneObject.Name}: {name} is not set; nothing is played.");
+        }
+        return source;
+    }
+}

@@ -1,0 +1,53 @@
+using Skitter.Engine.Audio;
+
+namespace Skitter.Game;
+
+/// <summary>
+/// The game's synthesised clips, made once per process and shared by every scene (clips are
+/// immutable). The effects are made on first use of <see cref="Shared"/> (a few milliseconds);
+/// the music on first use of <see cref="Music"/> (about a second, spread over the cores).
+/// </summary>
+public sealed class GameSounds
+{
+    private static readonly Lazy<GameSounds> Instance = new(() => new GameSounds());
+
+    private readonly Lazy<AudioClip> _music = new(BackgroundMusic.Compose);
+
+    private GameSounds()
+    {
+        Jump = SoundEffects.Jump();
+        Bite = SoundEffects.Bite();
+        Dirt = SoundEffects.Dirt();
+        Eat = SoundEffects.Eat();
+        Coin = SoundEffects.Coin();
+        Cookie = SoundEffects.Cookie();
+        Click = SoundEffects.Click();
+        Run = SoundEffects.Run();
+    }
+
+    public static GameSounds Shared => Instance.Value;
+
+    /// <summary>Starts composing the music in the background, so it is ready (or nearly) when first played.</summary>
+    public static void WarmUp() => _ = Task.Run(() => Shared.Music);
+
+    public AudioClip Jump { get; }
+
+    public AudioClip Bite { get; }
+
+    public AudioClip Dirt { get; }
+
+    public AudioClip Eat { get; }
+
+    public AudioClip Coin { get; }
+
+    public AudioClip Cookie { get; }
+
+    /// <summary>Button click of the user interface.</summary>
+    public AudioClip Click { get; }
+
+    /// <summary>The running loop (loop it on the effect channel).</summary>
+    public AudioClip Run { get; }
+
+    /// <summary>The background music loop.</summary>
+    public AudioClip Music => _music.Value;
+}

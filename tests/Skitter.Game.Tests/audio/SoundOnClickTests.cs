@@ -1,0 +1,48 @@
+using Skitter.Engine.Platform;
+using Skitter.Engine.UI;
+
+namespace Skitter.Game.Tests;
+
+public sealed class SoundOnClickTests : IDisposable
+{
+    private readonly AudioRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    [Fact]
+    public void A_press_on_the_element_plays_its_sound_on_the_interface_channel()
+    {
+        var click = AudioRig.Clip("click", 0.2f);
+        var buttonObject = _rig.Scene.CreateObject("Play");
+        var button = buttonObject.AddComponent<Button>();
+        buttonObject.AddComponent<SoundOnClick>(s => s.sound = click);
+
+        button.OnPointerDown.Invoke();
+
+        Assert.Same(click, _rig.Manager.uiAudioSource!.clip);
+        Assert.True(_rig.Manager.uiAudioSource.isPlaying);
+        Assert.False(_rig.Manager.efxSecondAudioSource!.isPlaying);
+    }
+
+    [Fact]
+    public void A_destroyed_sound_stops_listening()
+    {
+        var buttonObject = _rig.Scene.CreateObject("Play");
+        var button = buttonObject.AddComponent<Button>();
+        var sound = buttonObject.AddComponent<SoundOnClick>(s => s.sound = AudioRig.Clip("click", 0.2f));
+        sound.Destroy(sound);
+        _rig.Host.Step();
+
+        button.OnPointerDown.Invoke();
+
+        Assert.False(_rig.Manager.uiAudioSource!.isPlaying);
+    }
+
+    [Fact]
+    public void An_object_without_a_pointer_element_is_reported()
+    {
+        _rig.Scene.CreateObject("Label").AddComponent<SoundOnClick>();
+
+        Assert.Contains(_rig.Runtime.Log.Recent, line => line.Level == LogLevel.Warning && line.Message.Contains("no element that takes pointer presses"));
+    }
+}
