@@ -66,7 +66,7 @@ public class MeshTests
     [Fact]
     public void Bounds_of_a_turned_box_are_the_box_around_it()
     {
-        var bounds = new Bounds(Vector3.Zero, new Vector3(2f, 1f, 0.5f));
+        var bounds = new Skitter.Engine.Rendering.Bounds(Vector3.Zero, new Vector3(2f, 1f, 0.5f));
         var turned = bounds.Transform(Matrix4x4.CreateFromQuaternion(Rotations.AngleAxis(90f, Vector3.UnitY)) * Matrix4x4.CreateTranslation(1f, 0f, 0f));
 
         Assert.True(Vectors.Approximately(new Vector3(1f, 0f, 0f), turned.Center));

@@ -14,7 +14,7 @@ public class PanelTests : IDisposable
     public PanelTests()
     {
         var root = _bed.Canvas().SceneObject;
-        var window = UiFactory.CreateImage(root, "Window", Rendering.Color.White, r => r.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(400, 300)));
+        var window = UiFactory.CreateImage(root, "Window", Skitter.Engine.Rendering.Color.White, r => r.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(400, 300)));
         _panel = window.SceneObject.AddComponent<Panel>(p => p.Transition = PanelTransition.SlideUp);
         _ok = _bed.Button(window.SceneObject, "ok", Vector2.Zero, new Vector2(400, 300), _log);
         _bed.Host.Step();
