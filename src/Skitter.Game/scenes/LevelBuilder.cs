@@ -41,7 +41,7 @@ public sealed class LevelBuilder
     {
         var runtime = scene.Manager.Runtime;
         Root = scene.CreateObject("Level " + _level.name);
-        foreach (var box in _level.boxes)
+        foreach (var box in _level.ExpandedBoxes())
         {
             _boxes.Add((box, CreateBox(Root, box)));
         }

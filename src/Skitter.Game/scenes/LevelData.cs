@@ -3,7 +3,10 @@ using System.Text.Json;
 
 namespace Skitter.Game;
 
-/// <summary>The data of a level, read from content/levels/NAME.json: its boxes, its light and its named places.</summary>
+/// <summary>
+/// The data of a level, read from content/levels/NAME.json: its rooms, boxes and furniture, its
+/// light and its named places. The level builder sees it as plain boxes through <see cref="ExpandedBoxes"/>.
+/// </summary>
 public sealed class LevelData
 {
     private static readonly JsonSerializerOptions Options = new()
@@ -21,9 +24,35 @@ public sealed class LevelData
 
     public float[] ambientColor { get; set; } = [0.35f, 0.37f, 0.42f];
 
+    /// <summary>Rooms: each brings its floor and ceiling slabs.</summary>
+    public List<LevelRoom> rooms { get; set; } = [];
+
+    /// <summary>Boxes placed as they are.</summary>
     public List<LevelBox> boxes { get; set; } = [];
 
+    /// <summary>Walls, windows, doors and furniture, expanded by <see cref="FurnitureCatalog"/>.</summary>
+    public List<FurniturePlacement> furniture { get; set; } = [];
+
     public List<LevelMarker> markers { get; set; } = [];
+
+    /// <summary>Every solid box of the level: the rooms' slabs, the plain boxes, then the furniture's boxes, in file order.</summary>
+    public List<LevelBox> ExpandedBoxes()
+    {
+        var all = new List<LevelBox>();
+        foreach (var room in rooms)
+        {
+            all.AddRange(room.Slabs());
+        }
+        all.AddRange(boxes);
+        foreach (var placement in furniture)
+        {
+            all.AddRange(FurnitureCatalog.Expand(placement));
+        }
+        return all;
+    }
+
+    /// <summary>The room whose space holds the point, or null.</summary>
+    public LevelRoom? RoomAt(Vector3 point) => rooms.Find(r => r.Contains(point.X, point.Y, point.Z));
 
     /// <summary>The first marker of a kind, or null.</summary>
     public LevelMarker? Marker(string kind) => markers.Find(m => m.kind == kind);
@@ -56,6 +85,19 @@ public sealed class LevelData
 
     private void Validate()
     {
+        foreach (var room in rooms)
+        {
+            RequireCount(room.min, 2, $"room '{room.name}' min");
+            RequireCount(room.max, 2, $"room '{room.name}' max");
+            if (room.max[0] <= room.min[0] || room.max[1] <= room.min[1] || !(room.height > 0f))
+            {
+                throw new InvalidDataException($"room '{room.name}' has no space: its max must exceed its min and its height be positive");
+            }
+        }
+        foreach (var placement in furniture)
+        {
+            ValidatePlacement(placement);
+        }
         foreach (var box in boxes)
         {
             RequireThree(box.center, $"box '{box.name}' center");
@@ -77,11 +119,52 @@ public sealed class LevelData
         RequireThree(ambientColor, "ambientColor");
     }
 
-    private static void RequireThree(float[]? values, string what)
+    private static void ValidatePlacement(FurniturePlacement placement)
     {
-        if (values is not { Length: 3 } || values.Any(v => !float.IsFinite(v)))
+        var what = $"furniture '{placement.DisplayName}'";
+        var template = FurnitureCatalog.Find(placement.kind)
+                       ?? throw new InvalidDataException($"{what} has the unknown kind '{placement.kind}'; the kinds are {string.Join(", ", FurnitureCatalog.Kinds)}");
+        RequireThree(placement.position, what + " position");
+        if (!float.IsFinite(placement.yaw))
         {
-            throw new InvalidDataException($"{what} must be three finite numbers");
+            throw new InvalidDataException($"{what} yaw must be a finite number");
+        }
+        if (placement.size != null)
+        {
+            RequireThree(placement.size, what + " size");
+        }
+        var size = FurnitureCatalog.SizeOf(placement, template);
+        if (!(size.X > 0f && size.Y > 0f && size.Z > 0f && float.IsFinite(size.X + size.Y + size.Z)))
+        {
+            throw new InvalidDataException($"{what} has a size or scale that is not positive");
+        }
+        if (placement.materials != null && placement.materials.Count > template.Materials.Count)
+        {
+            throw new InvalidDataException($"{what} names {placement.materials.Count} materials; a {placement.kind} has {template.Materials.Count}");
+        }
+        if (placement.openings != null)
+        {
+            if (placement.kind != "wall")
+            {
+                throw new InvalidDataException($"{what} has openings, which only walls take");
+            }
+            foreach (var opening in placement.openings)
+            {
+                RequireCount(opening, 4, what + " opening");
+            }
+        }
+        // Expanding checks what only the template knows (openings that overlap or leave the wall).
+        _ = FurnitureCatalog.Expand(placement).Count();
+    }
+
+    private static void RequireThree(float[]? values, string what) => RequireCount(values, 3, what);
+
+    private static void RequireCount(float[]? values, int count, string what)
+    {
+        if (values == null || values.Length != count || values.Any(v => !float.IsFinite(v)))
+        {
+            string[] words = ["no", "one", "two", "three", "four"];
+            throw new InvalidDataException($"{what} must be {words[count]} finite numbers");
         }
     }
 }

@@ -8,6 +8,9 @@ public sealed class LevelMarker
     /// <summary>What the place is for; scene builders pick markers by kind.</summary>
     public string kind { get; set; } = "";
 
+    /// <summary>The group the place belongs to (the cookies of one mission, its dirt spots); empty for none.</summary>
+    public string group { get; set; } = "";
+
     public float[] position { get; set; } = [0, 0, 0];
 
     public float[] euler { get; set; } = [0, 0, 0];

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Skitter.Engine.Mathematics;
+using Skitter.Engine.Navigation;
+
+namespace Skitter.Game.Tests.scenes;
+
+public class HouseTests
+{
+    private static readonly LevelData House = LevelData.LoadContent("house");
+    private static readonly List<LevelBox> Boxes = House.ExpandedBoxes();
+
+    public static TheoryData<string> MarkerNames => [.. House.markers.Select(m => m.kind + ": " + m.name)];
+
+    [Fact]
+    public void The_house_has_its_four_rooms_and_one_respawn_point()
+    {
+        Assert.Equal(["living room", "kitchen", "hall", "bathroom"], House.rooms.Select(r => r.name));
+        Assert.Single(House.Markers("Respawn"));
+        foreach (var kind in (string[])["FoodZone", "Coin", "Cookie", "DirtSpot", "ExploreArea", "RestrictedArea", "DoctorCorner", "WifeSpot", "EnemyStart", "MusicBox"])
+        {
+            Assert.NotEmpty(House.Markers(kind));
+        }
+        Assert.All(House.Markers("Cookie").Concat(House.Markers("DirtSpot")), m => Assert.NotEmpty(m.group));
+    }
+
+    [Theory]
+    [MemberData(nameof(MarkerNames))]
+    public void Each_marker_is_inside_a_room_and_free_of_furniture(string marker)
+    {
+        var m = House.markers.Single(x => x.kind + ": " + x.name == marker);
+        var p = LevelData.ToVector(m.position);
+
+        Assert.NotNull(House.RoomAt(p));
+        var inside = Boxes.Where(b => Contains(b, p)).Select(b => b.name).ToList();
+        Assert.True(inside.Count == 0, $"{marker} at {p} is inside {string.Join(", ", inside)}");
+        if (m.size.All(s => s == 0f))
+        {
+            // A point place rests on something: floor, furniture or a shelf just below it.
+            Assert.True(Enumerable.Range(1, 30).Any(i => Boxes.Any(b => Contains(b, p - new Vector3(0f, i * 0.02f, 0f)))),
+                $"{marker} at {p} floats: nothing lies within 0.6 below it");
+        }
+    }
+
+    [Fact]
+    public void Every_room_reaches_every_other_through_the_doors()
+    {
+        var floors = Boxes.Where(b => b.floor).Select(NavBox).ToList();
+        var obstacles = Boxes.Where(b => b.obstacle).Select(NavBox).ToList();
+        var mesh = NavMesh.Bake(floors, obstacles);
+        var path = new NavMeshPath();
+        var places = House.Markers("EnemyStart").Select(m => LevelData.ToVector(m.position)).ToList();
+        Assert.Equal(4, places.Select(p => House.RoomAt(p)!.name).Distinct().Count());
+
+        foreach (var from in places)
+        {
+            foreach (var to in places)
+            {
+                Assert.True(mesh.CalculatePath(from, to, 1f, path), $"no path from {from} to {to}");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_walls_keep_rooms_apart_except_at_the_doors()
+    {
+        var hall = new Vector3(-14f, 1f, -1f);
+        var livingRoom = new Vector3(-14f, 1f, 1f);
+        Assert.Contains(Boxes, b => Between(b, hall, livingRoom));
+        Assert.DoesNotContain(Boxes, b => Between(b, new Vector3(-4f, 1f, -1f), new Vector3(-4f, 1f, 1.5f)));
+    }
+
+    private static bool Between(LevelBox box, Vector3 a, Vector3 b) =>
+        Enumerable.Range(0, 41).Any(i => Contains(box, Vector3.Lerp(a, b, i / 40f)));
+
+    private static NavMeshBox NavBox(LevelBox box) =>
+        new(LevelData.ToVector(box.center), LevelData.ToVector(box.size), Angles.FromEuler(LevelData.ToVector(box.euler)));
+
+    internal static bool Contains(LevelBox box, Vector3 point)
+    {
+        var local = Vector3.Transform(point - LevelData.ToVector(box.center), Quaternion.Inverse(Angles.FromEuler(LevelData.ToVector(box.euler))));
+        var half = LevelData.ToVector(box.size) * 0.5f;
+        return MathF.Abs(local.X) < half.X && MathF.Abs(local.Y) < half.Y && MathF.Abs(local.Z) < half.Z;
+    }
+}
