@@ -3,7 +3,7 @@ using Skitter.Engine.UI;
 
 namespace Skitter.Game;
 
-/// <summary>Starts the background music when the sandbox opens and lets a slider set its volume.</summary>
+/// <summary>Lets a slider set the volume of the background music (the audio manager starts the music itself).</summary>
 public sealed class SandboxMusic : Component
 {
     public Slider? volumeSlider;
@@ -23,7 +23,6 @@ public sealed class SandboxMusic : Component
             volumeSlider.Value = _audio.musicVolume;
             _shownVolume = volumeSlider.Value;
         }
-        _audio.PlayBackgroundMusic();
     }
 
     protected override void Update()
