@@ -3,7 +3,10 @@ namespace Skitter.Bench;
 /// <summary>Side-by-side performance runs; the first argument picks one.</summary>
 public static class Program
 {
-    private static readonly Dictionary<string, Func<string[], int>> Runs = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly Dictionary<string, Func<string[], int>> Runs = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["physics"] = PhysicsBench.Run,
+    };
 
     public static int Main(string[] args)
     {

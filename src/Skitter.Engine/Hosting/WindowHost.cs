@@ -49,7 +49,15 @@ public sealed class WindowHost : IDisposable
         }
         _screen = ScreenInfo.Of(runtime);
         UpdateScreen();
-        Renderer = new RenderSystem(runtime);
+        try
+        {
+            Renderer = new RenderSystem(runtime);
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
         runtime.AddSystem(Renderer);
     }
 

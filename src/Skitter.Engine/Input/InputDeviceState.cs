@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Skitter.Engine.Hosting;
 
 namespace Skitter.Engine.Input;
 
@@ -7,10 +8,10 @@ namespace Skitter.Engine.Input;
 public sealed class InputDeviceState
 {
     /// <summary>Window width in pixels.</summary>
-    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenWidth { get; set; } = ScreenInfo.DefaultWidth;
 
     /// <summary>Window height in pixels.</summary>
-    public int ScreenHeight { get; set; } = 720;
+    public int ScreenHeight { get; set; } = ScreenInfo.DefaultHeight;
 
     /// <summary>Dots per inch of the screen; 0 when the platform does not know.</summary>
     public float ScreenDpi { get; set; }

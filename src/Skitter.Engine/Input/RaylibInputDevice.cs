@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Skitter.Engine.Hosting;
 
 namespace Skitter.Engine.Input;
 
@@ -10,7 +11,8 @@ namespace Skitter.Engine.Input;
 /// right button is held, so the free cursor can reach the on-screen buttons without turning the
 /// camera; the right stick. The held left button is finger 0. Buttons: Space / A jump, E / X
 /// attack, Q / Y dirt, F / left bumper wife follow, C / right bumper wife cure, R / Back restore,
-/// P pause, Escape / Start the back key. Create it after the window is open.
+/// P pause, Escape / Start the back key. The screen's size and density are those the window
+/// host keeps in <see cref="ScreenInfo"/>. Create it after the window is open.
 /// </summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
@@ -58,8 +60,11 @@ public sealed class RaylibInputDevice : IInputDevice
         (KeyboardKey.Escape, EditKeys.Escape),
     ];
 
-    public RaylibInputDevice()
+    private readonly ScreenInfo _screen;
+
+    public RaylibInputDevice(ScreenInfo screen)
     {
+        _screen = screen;
         // Escape is the game's back key, not raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
     }
@@ -67,9 +72,9 @@ public sealed class RaylibInputDevice : IInputDevice
     /// <inheritdoc />
     public void Poll(InputDeviceState state)
     {
-        state.ScreenWidth = Raylib.GetScreenWidth();
-        state.ScreenHeight = Raylib.GetScreenHeight();
-        state.ScreenDpi = MonitorDpi();
+        state.ScreenWidth = _screen.Width;
+        state.ScreenHeight = _screen.Height;
+        state.ScreenDpi = _screen.Dpi;
         PollMouse(state);
         PollText(state);
         if (!state.KeyboardCaptured)
@@ -80,13 +85,6 @@ public sealed class RaylibInputDevice : IInputDevice
         {
             PollGamepad(state);
         }
-    }
-
-    private static float MonitorDpi()
-    {
-        var monitor = Raylib.GetCurrentMonitor();
-        var millimetres = Raylib.GetMonitorPhysicalWidth(monitor);
-        return millimetres > 0 ? Raylib.GetMonitorWidth(monitor) / (millimetres / 25.4f) : 0f;
     }
 
     private static void PollMouse(InputDeviceState state)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Skitter.Engine.Hosting;
 
 namespace Skitter.Engine.Input;
 
@@ -21,12 +22,12 @@ public sealed class ScriptedInputDevice : IInputDevice
     private Vector2? _mouse;
     private EditKeys _editKeys;
 
-    public int ScreenWidth { get; private set; } = 1280;
+    public int ScreenWidth { get; private set; } = ScreenInfo.DefaultWidth;
 
-    public int ScreenHeight { get; private set; } = 720;
+    public int ScreenHeight { get; private set; } = ScreenInfo.DefaultHeight;
 
-    /// <summary>96 unless set otherwise: an ordinary desktop screen.</summary>
-    public float ScreenDpi { get; private set; } = 96f;
+    /// <summary>The density of a screen without scaling unless set otherwise.</summary>
+    public float ScreenDpi { get; private set; } = ScreenInfo.DefaultDpi;
 
     /// <summary>Sets an axis of <see cref="InputNames.Axes"/> to an exact value ("Horizontal" and "Vertical" clamped to [-1, 1]).</summary>
     /// <exception cref="ArgumentException">Not an axis name.</exception>

@@ -25,4 +25,21 @@ public readonly record struct Bounds(Vector3 center, Vector3 size)
         min.X <= other.max.X && max.X >= other.min.X &&
         min.Y <= other.max.Y && max.Y >= other.min.Y &&
         min.Z <= other.max.Z && max.Z >= other.min.Z;
+
+    /// <summary>The smallest box holding this box and the point.</summary>
+    public Bounds Encapsulate(Vector3 point) => FromMinMax(Vector3.Min(min, point), Vector3.Max(max, point));
+
+    /// <summary>The smallest box holding both boxes.</summary>
+    public Bounds Encapsulate(Bounds other) => FromMinMax(Vector3.Min(min, other.min), Vector3.Max(max, other.max));
+
+    /// <summary>The axis-aligned box around this box carried through a transform (row-vector matrix, as scene objects give them).</summary>
+    public Bounds Transform(in Matrix4x4 matrix)
+    {
+        var e = extents;
+        var reach = new Vector3(
+            MathF.Abs(matrix.M11) * e.X + MathF.Abs(matrix.M21) * e.Y + MathF.Abs(matrix.M31) * e.Z,
+            MathF.Abs(matrix.M12) * e.X + MathF.Abs(matrix.M22) * e.Y + MathF.Abs(matrix.M32) * e.Z,
+            MathF.Abs(matrix.M13) * e.X + MathF.Abs(matrix.M23) * e.Y + MathF.Abs(matrix.M33) * e.Z);
+        return new Bounds(Vector3.Transform(center, matrix), reach * 2f);
+    }
 }

@@ -12,14 +12,7 @@ public sealed class BoxCollider : Collider
     public Vector3 size
     {
         get => _size;
-        set
-        {
-            if (IsFinite(value, nameof(size)) && _size != value)
-            {
-                _size = value;
-                Changed();
-            }
-        }
+        set => SetDimension(ref _size, value, nameof(size));
     }
 
     /// <summary>Full extents in world units as the physics world holds them (for debug drawing).</summary>

@@ -45,14 +45,7 @@ public abstract class Collider : Component
     public Vector3 center
     {
         get => _center;
-        set
-        {
-            if (IsFinite(value, nameof(center)) && _center != value)
-            {
-                _center = value;
-                Changed();
-            }
-        }
+        set => SetDimension(ref _center, value, nameof(center));
     }
 
     /// <summary>Friction of the surface (0 slides freely); 0.6 by default. Negative values count as 0.</summary>
@@ -93,9 +86,6 @@ public abstract class Collider : Component
             return Bounds.FromMinMax(box.Min, box.Max);
         }
     }
-
-    /// <summary>True while the collider is part of the physics world.</summary>
-    public bool IsInWorld => World != null;
 
     /// <summary>World centre of the volume as the physics world holds it (for debug drawing).</summary>
     public Vector3 WorldCenter
@@ -163,14 +153,18 @@ public abstract class Collider : Component
     /// <summary>Tells the world that the volume's dimensions changed.</summary>
     protected void Changed() => World?.Invalidate(this);
 
-    /// <summary>Whether a value is usable; logs and refuses NaN or infinite values.</summary>
-    protected bool IsFinite(Vector3 value, string name)
+    /// <summary>Writes a dimension and rebuilds the volume; NaN or infinite values are logged and refused.</summary>
+    protected void SetDimension(ref Vector3 dimension, Vector3 value, string name)
     {
-        if (float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z))
+        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
         {
-            return true;
+            Log.Warning($"{this}: {name} {value} is not finite; kept {name} as it was.");
+            return;
         }
-        Log.Warning($"{this}: {name} {value} is not finite; kept {name} as it was.");
-        return false;
+        if (dimension != value)
+        {
+            dimension = value;
+            Changed();
+        }
     }
 }

@@ -94,10 +94,10 @@ internal sealed class ContactRecorder
         {
             foreach (var notice in _pending)
             {
-                var toSecond = new Collision(notice.First, notice.Point, notice.Normal, notice.FirstVelocity - notice.SecondVelocity);
-                var toFirst = new Collision(notice.Second, notice.Point, -notice.Normal, notice.SecondVelocity - notice.FirstVelocity);
-                PhysicsNotices.Send(runtime, notice.First.SceneObject, notice.FirstBodyObject, toFirst, PhysicsNotices.CollisionEnter);
-                PhysicsNotices.Send(runtime, notice.Second.SceneObject, notice.SecondBodyObject, toSecond, PhysicsNotices.CollisionEnter);
+                PhysicsNotices.SendCollision(runtime, notice.First.SceneObject, notice.FirstBodyObject, notice.Second,
+                    notice.Point, -notice.Normal, notice.SecondVelocity - notice.FirstVelocity);
+                PhysicsNotices.SendCollision(runtime, notice.Second.SceneObject, notice.SecondBodyObject, notice.First,
+                    notice.Point, notice.Normal, notice.FirstVelocity - notice.SecondVelocity);
             }
         }
         finally

@@ -174,12 +174,7 @@ internal sealed class PhysicsBody
     /// <summary>Whether a collider's object moved relative to this body since its shape was built.</summary>
     public bool PlacementChanged(Collider collider)
     {
-        var version = collider.SceneObject.PoseVersion;
-        if (version == collider.PlacementVersion)
-        {
-            return false;
-        }
-        collider.PlacementVersion = version;
+        collider.PlacementVersion = collider.SceneObject.PoseVersion;
         return ShapePlacement.Of(collider.SceneObject, Anchor) != collider.Placement;
     }
 

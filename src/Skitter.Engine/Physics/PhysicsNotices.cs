@@ -1,47 +1,59 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Scenes;
 
 namespace Skitter.Engine.Physics;
 
 /// <summary>
-/// Delivers trigger and collision notices to the components of an object: those enabled on an
-/// active object that is not waiting to be destroyed. Components added by a notice do not get it.
+/// Delivers trigger and collision notices to the components of an object that override the
+/// notice's method and are enabled on an active object not waiting to be destroyed. Components
+/// added by a notice do not get it.
 /// </summary>
 internal static class PhysicsNotices
 {
-    public static readonly Action<Component, Collider> TriggerEnter = static (component, other) => component.OnTriggerEnter(other);
+    public const int TriggerEnter = 1;
+    public const int TriggerStay = 2;
+    public const int TriggerExit = 4;
+    public const int CollisionEnter = 8;
 
-    public static readonly Action<Component, Collider> TriggerStay = static (component, other) => component.OnTriggerStay(other);
+    private static readonly ConcurrentDictionary<Type, int> Listened = new();
 
-    public static readonly Action<Component, Collider> TriggerExit = static (component, other) => component.OnTriggerExit(other);
+    private static readonly Action<Component, Collider> EnterCall = static (component, other) => component.OnTriggerEnter(other);
+    private static readonly Action<Component, Collider> StayCall = static (component, other) => component.OnTriggerStay(other);
+    private static readonly Action<Component, Collider> ExitCall = static (component, other) => component.OnTriggerExit(other);
+    private static readonly Action<Component, Collision> CollisionCall = static (component, collision) => component.OnCollisionEnter(collision);
 
-    public static readonly Action<Component, Collision> CollisionEnter = static (component, collision) => component.OnCollisionEnter(collision);
-
-    /// <summary>Sends to the collider's object and, when the collider sits on a child of its rigid body, to the body's object too.</summary>
-    public static void Send<T>(EngineRuntime runtime, SceneObject colliderObject, SceneObject? bodyObject, T argument, Action<Component, T> call)
+    /// <summary>Sends a trigger notice (one of the trigger kinds) about <paramref name="other"/> to a collider's object and its body's object.</summary>
+    public static void SendTrigger(EngineRuntime runtime, int kind, SceneObject colliderObject, SceneObject? bodyObject, Collider other)
     {
-        Send(runtime, colliderObject, argument, call);
+        var call = kind switch
+        {
+            TriggerEnter => EnterCall,
+            TriggerStay => StayCall,
+            _ => ExitCall,
+        };
+        Send(runtime, kind, colliderObject, other, call);
         if (bodyObject != null)
         {
-            Send(runtime, bodyObject, argument, call);
+            Send(runtime, kind, bodyObject, other, call);
         }
     }
 
-    private static void Send<T>(EngineRuntime runtime, SceneObject target, T argument, Action<Component, T> call)
+    /// <summary>Sends a collision notice about <paramref name="other"/>, built only when some component listens for it.</summary>
+    public static void SendCollision(EngineRuntime runtime, SceneObject colliderObject, SceneObject? bodyObject, Collider other,
+        Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
-        if (target.IsDestroyPending || target.IsDestroyed || !target.ActiveInHierarchy)
+        if (!Listens(colliderObject, CollisionEnter) && (bodyObject == null || !Listens(bodyObject, CollisionEnter)))
         {
             return;
         }
-        var components = target.Components;
-        var count = components.Count;
-        for (var i = 0; i < count && i < components.Count; i++)
+        var collision = new Collision(other, point, normal, relativeVelocity);
+        Send(runtime, CollisionEnter, colliderObject, collision, CollisionCall);
+        if (bodyObject != null)
         {
-            var component = components[i];
-            if (component.IsActiveAndEnabled)
-            {
-                runtime.Guard(component, argument, call);
-            }
+            Send(runtime, CollisionEnter, bodyObject, collision, CollisionCall);
         }
     }
 
@@ -51,4 +63,50 @@ internal static class PhysicsNotices
         var owner = collider.Body?.Owner;
         return owner == null || owner.SceneObject == collider.SceneObject ? null : owner.SceneObject;
     }
+
+    private static bool Receives(SceneObject target) => !target.IsDestroyPending && !target.IsDestroyed && target.ActiveInHierarchy;
+
+    private static bool Listens(SceneObject target, int kind)
+    {
+        if (!Receives(target))
+        {
+            return false;
+        }
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i].IsActiveAndEnabled && (ListenedBy(components[i].GetType()) & kind) != 0)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static void Send<T>(EngineRuntime runtime, int kind, SceneObject target, T argument, Action<Component, T> call)
+    {
+        if (!Receives(target))
+        {
+            return;
+        }
+        var components = target.Components;
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.IsActiveAndEnabled && (ListenedBy(component.GetType()) & kind) != 0)
+            {
+                runtime.Guard(component, argument, call);
+            }
+        }
+    }
+
+    private static int ListenedBy(Type type) => Listened.GetOrAdd(type, static type =>
+        (Overrides(type, nameof(Component.OnTriggerEnter), typeof(Collider)) ? TriggerEnter : 0) |
+        (Overrides(type, nameof(Component.OnTriggerStay), typeof(Collider)) ? TriggerStay : 0) |
+        (Overrides(type, nameof(Component.OnTriggerExit), typeof(Collider)) ? TriggerExit : 0) |
+        (Overrides(type, nameof(Component.OnCollisionEnter), typeof(Collision)) ? CollisionEnter : 0));
+
+    private static bool Overrides(Type type, string method, Type parameter) =>
+        type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [parameter])?.DeclaringType != typeof(Component);
 }

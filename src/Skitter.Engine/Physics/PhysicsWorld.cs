@@ -282,7 +282,17 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     {
         foreach (var collider in _colliders)
         {
-            if (collider.Body is { } body && body.PlacementChanged(collider))
+            if (collider.Body is not { } body || collider.SceneObject.PoseVersion == collider.PlacementVersion)
+            {
+                continue;
+            }
+            // A pose version change also follows a change of parent, which may bring another body.
+            if (NearestRigidbody(collider) != (body.Owner == null ? null : body))
+            {
+                collider.NeedsAttach = true;
+                _structureDirty = true;
+            }
+            else if (body.PlacementChanged(collider))
             {
                 body.Invalidate();
             }

@@ -69,45 +69,21 @@ public sealed class Rigidbody : Component
     public bool isKinematic
     {
         get => _isKinematic;
-        set
-        {
-            if (_isKinematic == value)
-            {
-                return;
-            }
-            _isKinematic = value;
-            Body?.ApplyMotionSettings();
-        }
+        set => SetMotionSetting(ref _isKinematic, value);
     }
 
     /// <summary>The solver never turns the body; code may still set its rotation.</summary>
     public bool freezeRotation
     {
         get => _freezeRotation;
-        set
-        {
-            if (_freezeRotation == value)
-            {
-                return;
-            }
-            _freezeRotation = value;
-            Body?.ApplyMotionSettings();
-        }
+        set => SetMotionSetting(ref _freezeRotation, value);
     }
 
     /// <summary>Whether the body may fall asleep when it rests (true by default); a body that code drives should not.</summary>
     public bool canSleep
     {
         get => _canSleep;
-        set
-        {
-            if (_canSleep == value)
-            {
-                return;
-            }
-            _canSleep = value;
-            Body?.ApplyMotionSettings();
-        }
+        set => SetMotionSetting(ref _canSleep, value);
     }
 
     /// <summary>
@@ -117,15 +93,7 @@ public sealed class Rigidbody : Component
     public bool continuousCollision
     {
         get => _continuousCollision;
-        set
-        {
-            if (_continuousCollision == value)
-            {
-                return;
-            }
-            _continuousCollision = value;
-            Body?.ApplyMotionSettings();
-        }
+        set => SetMotionSetting(ref _continuousCollision, value);
     }
 
     /// <summary>
@@ -283,6 +251,15 @@ public sealed class Rigidbody : Component
     internal (Vector3 Linear, Vector3 Angular) InitialVelocities => (_velocity, _angularVelocity);
 
     private void Invalidate() => Body?.Invalidate();
+
+    private void SetMotionSetting(ref bool setting, bool value)
+    {
+        if (setting != value)
+        {
+            setting = value;
+            Body?.ApplyMotionSettings();
+        }
+    }
 
     private static Vector3 SafeScale(Vector3 scale) =>
         new(scale.X == 0f ? 1f : scale.X, scale.Y == 0f ? 1f : scale.Y, scale.Z == 0f ? 1f : scale.Z);

@@ -1,6 +1,5 @@
 using Jitter2.Collision;
 using Skitter.Engine.Hosting;
-using Skitter.Engine.Scenes;
 
 namespace Skitter.Engine.Physics;
 
@@ -12,14 +11,14 @@ namespace Skitter.Engine.Physics;
 internal sealed class TriggerTracker
 {
     private readonly List<IDynamicTreeProxy> _candidates = [];
-    private readonly List<(TriggerPair Pair, Action<Component, Collider> Call)> _notices = [];
+    private readonly List<(TriggerPair Pair, int Kind)> _notices = [];
     private List<TriggerPair> _previous = [];
     private List<TriggerPair> _current = [];
     private HashSet<long> _previousKeys = [];
     private HashSet<long> _currentKeys = [];
 
     /// <summary>Tests every trigger in the world against what its box touches, and queues the notices.</summary>
-    public void Detect(DynamicTree tree, CollisionLayers layers, IReadOnlyList<Collider> colliders)
+    public void Detect(DynamicTree tree, CollisionLayers layers, List<Collider> colliders)
     {
         _current.Clear();
         _currentKeys.Clear();
@@ -88,10 +87,10 @@ internal sealed class TriggerTracker
     {
         try
         {
-            foreach (var (pair, call) in _notices)
+            foreach (var (pair, kind) in _notices)
             {
-                PhysicsNotices.Send(runtime, pair.First.SceneObject, pair.FirstBodyObject, pair.Second, call);
-                PhysicsNotices.Send(runtime, pair.Second.SceneObject, pair.SecondBodyObject, pair.First, call);
+                PhysicsNotices.SendTrigger(runtime, kind, pair.First.SceneObject, pair.FirstBodyObject, pair.Second);
+                PhysicsNotices.SendTrigger(runtime, kind, pair.Second.SceneObject, pair.SecondBodyObject, pair.First);
             }
         }
         finally

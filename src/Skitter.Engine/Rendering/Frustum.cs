@@ -1,3 +1,4 @@
+using Skitter.Engine.Mathematics;
 using System.Numerics;
 
 namespace Skitter.Engine.Rendering;
@@ -35,7 +36,7 @@ public readonly struct Frustum
     private static bool Inside(Vector4 plane, in Bounds bounds)
     {
         var normal = new Vector3(plane.X, plane.Y, plane.Z);
-        var reach = Vector3.Dot(Vector3.Abs(normal), bounds.Extents);
-        return Vector3.Dot(normal, bounds.Center) + plane.W + reach >= 0f;
+        var reach = Vector3.Dot(Vector3.Abs(normal), bounds.extents);
+        return Vector3.Dot(normal, bounds.center) + plane.W + reach >= 0f;
     }
 }

@@ -1,3 +1,4 @@
+using Skitter.Engine.Mathematics;
 using Skitter.Engine.Scenes;
 
 namespace Skitter.Engine.Rendering;
@@ -44,10 +45,10 @@ public sealed class MeshRenderer : Component
     public bool CastShadows { get; set; } = true;
 
     /// <summary>The world-space box around the mesh at the object's current pose.</summary>
-    public Bounds WorldBounds => Mesh == null ? new Bounds(Position, default) : Mesh.Bounds.Transform(SceneObject.LocalToWorld);
+    public Bounds bounds => Mesh == null ? new Bounds(Position, default) : Mesh.Bounds.Transform(SceneObject.LocalToWorld);
 
     /// <summary>True when the renderer is enabled on an active object, has a mesh, and its bounds are inside the view of any enabled camera.</summary>
-    public bool isVisible => Mesh != null && IsActiveAndEnabled && RenderWorld.Of(Runtime).IsVisibleToAnyCamera(WorldBounds);
+    public bool isVisible => Mesh != null && IsActiveAndEnabled && RenderWorld.Of(Runtime).IsVisibleToAnyCamera(bounds);
 
     /// <summary>The material drawn with.</summary>
     internal Material DrawMaterial => SharedMaterial ?? DefaultMaterial;

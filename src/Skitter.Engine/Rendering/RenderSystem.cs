@@ -1,3 +1,4 @@
+using Skitter.Engine.Mathematics;
 using System.Numerics;
 using Raylib_cs;
 using Skitter.Engine.Hosting;
@@ -28,6 +29,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     private readonly List<DrawItem> _visible = [];
     private readonly List<DrawItem> _casters = [];
     private readonly DebugLines _debugLines = new();
+    private readonly IDebugGeometry[] _engineDebugViews;
     private readonly FrameRateCounter _frameRate = new();
     private RlMaterial _litMaterial;
     private RlMaterial _depthMaterial;
@@ -47,6 +49,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         }
         _runtime = runtime;
         _world = RenderWorld.Of(runtime);
+        _engineDebugViews = [new PhysicsDebugView(runtime), new NavigationDebugView(runtime)];
         _lit = new ShaderProgram("lit");
         _depth = new ShaderProgram("depth");
         try
@@ -66,7 +69,11 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         _lit.Set(_lit.Location("shadowMap"), ShadowSlot);
     }
 
-    /// <summary>Whether the debug view (frame rate, draw counts, debug geometry) is shown; F3 toggles it.</summary>
+    /// <summary>
+    /// Whether the debug view is shown (F3 toggles it): frame rate and draw counts, physics
+    /// colliders and triggers, the navigation mesh and agents' paths, and every registered
+    /// <see cref="IDebugGeometry"/>.
+    /// </summary>
     public bool DebugView { get; set; }
 
     /// <summary>Frames per second of real time, averaged over half a second.</summary>
@@ -203,6 +210,10 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthTest();
+            foreach (var view in _engineDebugViews)
+            {
+                view.DrawDebug(_debugLines);
+            }
             var geometry = _world.DebugGeometry;
             for (var i = 0; i < geometry.Count; i++)
             {
@@ -230,13 +241,13 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
             }
             var material = renderer.DrawMaterial;
             _resources.Touch(mesh);
+            _resources.TouchTexture(material.MainTexture);
             var matrix = renderer.SceneObject.LocalToWorld;
             var bounds = mesh.Bounds.Transform(matrix);
             var visible = view.Intersects(bounds);
             var casts = shadow != null && renderer.CastShadows && lightVolume.Intersects(bounds);
             if (!visible && !casts)
             {
-                _resources.TouchTexture(material.MainTexture);
                 continue;
             }
             var item = new DrawItem(material, mesh, _resources.Mesh(mesh), RaylibMatrix.ToRaylib(matrix));

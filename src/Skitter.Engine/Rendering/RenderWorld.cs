@@ -1,3 +1,4 @@
+using Skitter.Engine.Mathematics;
 using Skitter.Engine.Hosting;
 
 namespace Skitter.Engine.Rendering;

@@ -9,6 +9,9 @@ namespace Skitter.Engine.UI;
 /// </summary>
 public interface IUiPainter : ITextMeasurer
 {
+    /// <summary>Starts a frame of drawing, before the first canvas.</summary>
+    void BeginFrame();
+
     /// <summary>A filled rectangle, with rounded corners for a radius above 0.</summary>
     void FillRect(UiRect rect, float cornerRadius, Color color);
 
@@ -24,10 +27,10 @@ public interface IUiPainter : ITextMeasurer
     void FillFan(ReadOnlySpan<Vector2> fan, Color color);
 
     /// <summary>A part of a sprite (<paramref name="source"/> normalised) stretched over a rectangle.</summary>
-    void DrawSprite(Sprite sprite, UiRect rect, UiRect source, Color tint);
+    void DrawSprite(TextureData sprite, UiRect rect, UiRect source, Color tint);
 
     /// <summary>A fan cut out of a sprite laid over <paramref name="rect"/>.</summary>
-    void DrawSpriteFan(Sprite sprite, ReadOnlySpan<Vector2> fan, UiRect rect, Color tint);
+    void DrawSpriteFan(TextureData sprite, ReadOnlySpan<Vector2> fan, UiRect rect, Color tint);
 
     /// <summary>One line of text with its top-left corner at <paramref name="position"/>.</summary>
     void DrawText(ReadOnlySpan<int> codepoints, Vector2 position, float size, FontStyle style, Color color);

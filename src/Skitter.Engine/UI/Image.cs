@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skitter.Engine.Rendering;
 
 namespace Skitter.Engine.UI;
 
@@ -12,7 +13,7 @@ public sealed class Image : Graphic
     private float _fillAmount = 1f;
 
     /// <summary>The picture; without one the image is a plain colour.</summary>
-    public Sprite? Sprite { get; set; }
+    public TextureData? Sprite { get; set; }
 
     /// <summary>Corner radius of a plain-colour image, in reference units.</summary>
     public float CornerRadius { get; set; }
@@ -81,7 +82,7 @@ public sealed class Image : Graphic
         }
     }
 
-    private void DrawPart(IUiPainter painter, UiRect rect, UiRect source, float radius, Rendering.Color color)
+    private void DrawPart(IUiPainter painter, UiRect rect, UiRect source, float radius, Color color)
     {
         if (Sprite != null)
         {

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Skitter.Engine.Platform;
+using Skitter.Engine.Rendering;
 using EngineColor = Skitter.Engine.Rendering.Color;
-using RaylibColor = Raylib_cs.Color;
 
 namespace Skitter.Engine.UI;
 
@@ -10,8 +10,9 @@ namespace Skitter.Engine.UI;
 /// Draws the UI through raylib and measures text with the same font. Fonts (DejaVu Sans found
 /// through fontconfig, with Latin and Cyrillic; raylib's built-in font when none is found) are
 /// loaded on first use at a few sizes, each text drawn from the nearest size above it. Owns its
-/// fonts and sprite textures and unloads them on disposal; use it on the window's thread only,
-/// once the window is open.
+/// fonts and its uploads of sprite textures (refreshed when their pixels change, dropped when
+/// long unused) and unloads them on disposal; use it on the window's thread only, once the
+/// window is open.
 /// </summary>
 public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
 {
@@ -23,7 +24,8 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
 
     private readonly DevLog _log;
     private readonly Dictionary<(FontStyle Style, int Size), Font> _fonts = [];
-    private readonly Dictionary<Sprite, Texture2D> _textures = [];
+    private GpuResources? _textures;
+    private int _frame;
     private string? _regularFile;
     private string? _boldFile;
     private bool _located;
@@ -42,6 +44,9 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
             return _regularFile;
         }
     }
+
+    /// <inheritdoc />
+    public void BeginFrame() => _textures?.BeginFrame(++_frame);
 
     /// <inheritdoc />
     public float Measure(ReadOnlySpan<int> codepoints, float size, FontStyle style)
@@ -98,26 +103,28 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
     }
 
     /// <inheritdoc />
-    public void DrawSprite(Sprite sprite, UiRect rect, UiRect source, EngineColor tint)
+    public void DrawSprite(TextureData sprite, UiRect rect, UiRect source, EngineColor tint)
     {
-        var texture = GetTexture(sprite);
+        var texture = Texture(sprite);
         var pixels = new Rectangle(source.X * texture.Width, source.Y * texture.Height, source.Width * texture.Width, source.Height * texture.Height);
         Raylib.DrawTexturePro(texture, pixels, ToRectangle(rect), Vector2.Zero, 0f, ToRaylib(tint));
     }
 
     /// <inheritdoc />
-    public void DrawSpriteFan(Sprite sprite, ReadOnlySpan<Vector2> fan, UiRect rect, EngineColor tint)
+    public void DrawSpriteFan(TextureData sprite, ReadOnlySpan<Vector2> fan, UiRect rect, EngineColor tint)
     {
-        var texture = GetTexture(sprite);
+        var texture = Texture(sprite);
         var color = ToRaylib(tint);
+        // Quads, as raylib draws textures: starting another mode would drop the texture from the batch.
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 1; i + 1 < fan.Length; i++)
         {
             var (a, b, c) = Ordered(fan[0], fan[i], fan[i + 1]);
             TexturedVertex(a, rect);
             TexturedVertex(b, rect);
+            TexturedVertex(c, rect);
             TexturedVertex(c, rect);
         }
         Rlgl.End();
@@ -163,11 +170,8 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
             }
         }
         _fonts.Clear();
-        foreach (var texture in _textures.Values)
-        {
-            Raylib.UnloadTexture(texture);
-        }
-        _textures.Clear();
+        _textures?.Dispose();
+        _textures = null;
     }
 
     private static int AtlasSizeFor(float size)
@@ -234,28 +238,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
         return advance != 0 ? advance : font.Recs[index].Width;
     }
 
-    private Texture2D GetTexture(Sprite sprite)
-    {
-        if (_textures.TryGetValue(sprite, out var texture))
-        {
-            return texture;
-        }
-        fixed (byte* pixels = sprite.Pixels)
-        {
-            var image = new Raylib_cs.Image
-            {
-                Data = pixels,
-                Width = sprite.Width,
-                Height = sprite.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        _textures[sprite] = texture;
-        return texture;
-    }
+    private Texture2D Texture(TextureData sprite) => (_textures ??= new GpuResources()).Texture(sprite);
 
     private static void TexturedVertex(Vector2 point, UiRect rect)
     {
@@ -278,8 +261,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
 
     private static Rectangle ToRectangle(UiRect rect) => new(rect.X, rect.Y, rect.Width, rect.Height);
 
-    private static RaylibColor ToRaylib(EngineColor color) =>
-        new(EngineColor.ToByte(color.R), EngineColor.ToByte(color.G), EngineColor.ToByte(color.B), EngineColor.ToByte(color.A));
+    private static Raylib_cs.Color ToRaylib(EngineColor color) => RaylibColor.From(color);
 
     private static int[] BuildCodepoints()
     {

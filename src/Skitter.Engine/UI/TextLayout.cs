@@ -9,7 +9,7 @@ namespace Skitter.Engine.UI;
 /// </summary>
 public sealed class TextLayout
 {
-    private readonly List<TextLine> _lines = [];
+    private readonly List<TextLayoutLine> _lines = [];
     private int[] _codepoints = new int[32];
     private int _count;
     private string? _text;
@@ -18,13 +18,13 @@ public sealed class TextLayout
     private float _maxWidth;
     private ITextMeasurer? _measurer;
 
-    public IReadOnlyList<TextLine> Lines => _lines;
+    public IReadOnlyList<TextLayoutLine> Lines => _lines;
 
     /// <summary>The width of the widest line.</summary>
     public float Width { get; private set; }
 
     /// <summary>The codepoints of one line.</summary>
-    public ReadOnlySpan<int> LineCodepoints(TextLine line) => _codepoints.AsSpan(line.Start, line.Length);
+    public ReadOnlySpan<int> LineCodepoints(TextLayoutLine line) => _codepoints.AsSpan(line.Start, line.Length);
 
     /// <summary>Lays out <paramref name="text"/>; <paramref name="maxWidth"/> is infinite for no wrapping.</summary>
     public void Update(string text, float size, FontStyle style, float maxWidth, ITextMeasurer measurer)
@@ -113,7 +113,7 @@ public sealed class TextLayout
     private void Emit(int start, int end)
     {
         var width = MeasureRun(start, end);
-        _lines.Add(new TextLine(start, end - start, width));
+        _lines.Add(new TextLayoutLine(start, end - start, width));
         Width = MathF.Max(Width, width);
     }
 }

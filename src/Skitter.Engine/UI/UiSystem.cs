@@ -467,6 +467,7 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
         Layout();
         _drawContext ??= new UiDrawContext(_painter);
         _drawContext.Time = _runtime.Time.UnscaledTime;
+        _painter.BeginFrame();
         foreach (var canvas in _canvases)
         {
             DrawObject(canvas.SceneObject, _drawContext);

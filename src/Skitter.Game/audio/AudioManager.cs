@@ -31,6 +31,25 @@ public sealed class AudioManager : Component
     /// <summary>The user-interface channel (button clicks).</summary>
     public AudioSource? uiAudioSource;
 
+    /// <summary>
+    /// Creates the manager's scene object in <paramref name="scene"/>, tagged "AudioManager", with
+    /// its four channels: the music looping and silent until its first fade-in, the continuous
+    /// effect looping, the one-off and interface channels playing once.
+    /// </summary>
+    public static AudioManager Create(Scene scene, AudioClip? music)
+    {
+        var managerObject = scene.CreateObject(ManagerTag);
+        managerObject.Tag = ManagerTag;
+        return managerObject.AddComponent<AudioManager>(manager =>
+        {
+            manager.musicAudioSource = managerObject.AddComponent<AudioSource>(source => (source.loop, source.volume) = (true, 0f));
+            manager.musicAudioClip = music;
+            manager.efxAudioSource = managerObject.AddComponent<AudioSource>(source => source.loop = true);
+            manager.efxSecondAudioSource = managerObject.AddComponent<AudioSource>();
+            manager.uiAudioSource = managerObject.AddComponent<AudioSource>();
+        });
+    }
+
     /// <summary>The manager of the first active scene object tagged "AudioManager", or null.</summary>
     public static AudioManager? Find(SceneManager scenes) => scenes.FindWithTag(ManagerTag)?.GetComponent<AudioManager>();
 

@@ -51,7 +51,7 @@ public static class BackgroundMusic
     }
 
     /// <summary>Bars rendered by one task.</summary>
-    private const int BarsPerChunk = 4;
+    private const int BarsPerChunk = 2;
 
     /// <summary>Room after a chunk's last bar for the notes that ring past it.</summary>
     private const double ChunkTailSeconds = 3;
@@ -129,14 +129,11 @@ public static class BackgroundMusic
     {
         var envelope = new Envelope(0.6, 1.2, 0.75, 1.4);
         var gain = SectionOf(bar) == Section.Bridge ? 0.05f : 0.04f;
-        foreach (var note in Triad(Chords[bar]))
+        var tones = Triad(Chords[bar]).Select(note => Tuning.Frequency(IntoBand(note, Tuning.Midi("G3")))).ToArray();
+        foreach (var (detune, pan) in new[] { (0.997, -0.6f), (1.003, 0.6f) })
         {
-            var hz = Tuning.Frequency(IntoBand(note, Tuning.Midi("G3")));
-            foreach (var (detune, pan) in new[] { (0.997, -0.6f), (1.003, 0.6f) })
-            {
-                (ToneVoice.Note(Waveform.Saw, hz * detune, envelope, gain) with { Pan = pan, LowPassHz = 1100 })
-                    .Render(target, start, Bar);
-            }
+            (ToneVoice.Note(Waveform.Saw, tones[0], envelope, gain) with { Pan = pan, LowPassHz = 1100 })
+                .RenderChord(target, start, Bar, tones.Select(hz => hz * detune).ToArray());
         }
     }
 
@@ -155,9 +152,9 @@ public static class BackgroundMusic
         foreach (var (beat, beats, midi) in pattern)
         {
             var hz = Tuning.Frequency(midi);
-            (ToneVoice.Note(Waveform.Triangle, hz, envelope, 0.32f) with { LowPassHz = 700 })
+            (ToneVoice.Note(Waveform.Triangle, hz, envelope, 0.24f) with { LowPassHz = 700 })
                 .Render(target, start + (beat * Beat), beats * Beat);
-            ToneVoice.Note(Waveform.Sine, hz, envelope, 0.2f).Render(target, start + (beat * Beat), beats * Beat);
+            ToneVoice.Note(Waveform.Sine, hz, envelope, 0.14f).Render(target, start + (beat * Beat), beats * Beat);
         }
     }
 
@@ -173,7 +170,7 @@ public static class BackgroundMusic
             if (parts[0] != "-")
             {
                 var hz = Tuning.Frequency(Tuning.Midi(parts[0]));
-                (ToneVoice.Note(Waveform.Sine, hz, envelope, 0.2f) with { Pan = 0.1f, FmRatio = 1, FmDepth = 1.1 })
+                (ToneVoice.Note(Waveform.Sine, hz, envelope, 0.26f) with { Pan = 0.1f, FmRatio = 1, FmDepth = 1.1 })
                     .Render(target, start + (beat * Beat), (beats * Beat) - 0.04);
             }
             beat += beats;
@@ -226,7 +223,7 @@ public static class BackgroundMusic
         for (var eighth = 0; eighth < 8; eighth++)
         {
             var gain = (eighth % 2 == 1 ? 0.07f : 0.04f) * (bridge ? 0.7f : 1f);
-            new NoiseVoice(FilterKind.HighPass, 6500, 6500, shake, gain) { Pan = 0.35f, Seed = seed++ }
+            new NoiseVoice(FilterKind.BandPass, 7500, 7500, shake, gain * 1.6f) { Q = 0.9, Pan = 0.35f, Seed = seed++ }
                 .Render(target, start + (eighth * Beat / 2), shake.StrikeLength);
         }
     }

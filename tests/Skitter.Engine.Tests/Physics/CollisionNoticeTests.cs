@@ -43,4 +43,22 @@ public sealed class CollisionNoticeTests
         Assert.Equal(["hit Left"], rightLog.Lines);
         Assert.True(leftLog.Collisions[0].normal.X < -0.99f);
     }
+
+    [Fact]
+    public void A_walker_turned_and_moved_by_code_touches_the_floor_once()
+    {
+        using var fixture = new PhysicsFixture();
+        var floor = fixture.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20)).AddComponent<NoticeLog>();
+        var body = fixture.Body("Walker", new Vector3(0, 0.1f, 0), new Vector3(0.4f, 0.15f, 0.6f));
+        body.SceneObject.AddComponent<Walker>(w => (w.Gravity, w.Velocity) = (new Vector3(0, -10, 0), new Vector3(1, 0, 0.5f)));
+
+        for (var i = 0; i < 150; i++)
+        {
+            body.SceneObject.Rotate(Vector3.UnitY, 2f);
+            fixture.Step();
+        }
+
+        Assert.Equal(["hit Walker"], floor.Lines);
+        Assert.InRange(body.position.Y, 0.075f, 0.085f);
+    }
 }

@@ -10,6 +10,11 @@ internal sealed class NoticeLog : Component
 
     public List<Collision> Collisions { get; } = [];
 
+    /// <summary>When false, stays are only counted in <see cref="Stays"/> (nothing is allocated for them).</summary>
+    public bool WriteStays { get; set; } = true;
+
+    public int Stays { get; private set; }
+
     /// <summary>Runs after an enter is written down.</summary>
     public Action<Collider>? Entered { get; set; }
 
@@ -21,7 +26,14 @@ internal sealed class NoticeLog : Component
         Entered?.Invoke(other);
     }
 
-    protected internal override void OnTriggerStay(Collider other) => Lines.Add($"stay {other.SceneObject.Name}");
+    protected internal override void OnTriggerStay(Collider other)
+    {
+        Stays++;
+        if (WriteStays)
+        {
+            Lines.Add($"stay {other.SceneObject.Name}");
+        }
+    }
 
     protected internal override void OnTriggerExit(Collider other) => Lines.Add($"exit {other.SceneObject.Name}");
 

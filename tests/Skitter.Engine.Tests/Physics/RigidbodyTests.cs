@@ -79,6 +79,26 @@ public sealed class RigidbodyTests
         Assert.InRange(body.position.Y, 0.25f, 0.26f);
     }
 
+    [Theory]
+    [InlineData(0f, FrictionCombine.Minimum, false)]
+    [InlineData(0f, FrictionCombine.Average, true)]
+    [InlineData(0.6f, FrictionCombine.Average, true)]
+    public void Contact_friction_combines_the_two_colliders(float friction, FrictionCombine combine, bool slows)
+    {
+        using var fixture = Room();
+        var body = fixture.Body("Slider", new Vector3(-5, 0.25f, 0), new Vector3(0.5f));
+        var collider = body.GetComponent<BoxCollider>()!;
+        collider.friction = friction;
+        collider.frictionCombine = combine;
+        body.SceneObject.AddComponent<Walker>(w => w.Gravity = new Vector3(0, -10, 0));
+        body.velocity = new Vector3(3, 0, 0);
+
+        fixture.Step(20);
+
+        Assert.Equal(slows, body.velocity.X < 2.9f);
+        Assert.True(body.velocity.X > 0.2f);
+    }
+
     [Fact]
     public void A_kinematic_body_is_not_pushed_but_pushes()
     {
@@ -137,6 +157,33 @@ public sealed class RigidbodyTests
         Assert.Equal(new Vector3(1, 1.5f, 3), body.worldCenterOfMass);
         Assert.Equal(new Vector3(1, 2, 3), body.position);
         Assert.Equal(90f, body.SceneObject.EulerAngles.Y, 3);
+    }
+
+    [Fact]
+    public void Colliders_join_and_leave_bodies_as_bodies_and_parents_change()
+    {
+        using var fixture = new PhysicsFixture();
+        var body = fixture.Body("Body", Vector3.Zero, Vector3.One, kinematic: true);
+        var loose = fixture.Box("Loose", new Vector3(0, 0, 3), Vector3.One);
+        var collider = loose.GetComponent<BoxCollider>()!;
+
+        Assert.Null(collider.attachedRigidbody);
+
+        loose.SetParent(body.SceneObject);
+        fixture.Step();
+        Assert.Same(body, collider.attachedRigidbody);
+
+        body.MovePosition(new Vector3(5, 0, 0));
+        fixture.Step();
+        Assert.True(fixture.Physics.Raycast(new Vector3(5, 0, -5), Vector3.UnitZ, out var hit));
+        Assert.Equal("Body", hit.sceneObject.Name);
+        Assert.True(fixture.Physics.Raycast(new Vector3(5, 5, 3), -Vector3.UnitY, out hit));
+        Assert.Equal("Loose", hit.sceneObject.Name);
+
+        body.Enabled = false;
+        Assert.Null(collider.attachedRigidbody);
+        Assert.True(fixture.Physics.Raycast(new Vector3(5, 5, 3), -Vector3.UnitY, out hit));
+        Assert.Null(hit.rigidbody);
     }
 
     [Fact]

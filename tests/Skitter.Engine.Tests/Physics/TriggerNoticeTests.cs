@@ -156,6 +156,6 @@ public sealed class TriggerNoticeTests
         Assert.True(first.SceneObject.IsDestroyed);
         Assert.True(zone.SceneObject.IsDestroyed);
         Assert.Equal([second.GetComponent<BoxCollider>()], fixture.Physics.Colliders.Cast<Component>());
-        Assert.False(fixture.Physics.Raycast(new Vector3(-5, 0, -0.0f), Vector3.UnitX, 4.6f));
+        Assert.False(fixture.Physics.Raycast(new Vector3(-5, 0, 0), Vector3.UnitX, 4.6f));
     }
 }

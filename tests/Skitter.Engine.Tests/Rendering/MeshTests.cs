@@ -18,8 +18,8 @@ public class MeshTests
 
         Assert.Equal(48, merged.VertexCount);
         Assert.Equal(24, merged.TriangleCount);
-        Assert.True(Vectors.Approximately(new Vector3(-5.5f, -0.5f, -1f), merged.Bounds.Min), $"min {merged.Bounds.Min}");
-        Assert.True(Vectors.Approximately(new Vector3(5.5f, 1.5f, 1f), merged.Bounds.Max), $"max {merged.Bounds.Max}");
+        Assert.True(Vectors.Approximately(new Vector3(-5.5f, -0.5f, -1f), merged.Bounds.min), $"min {merged.Bounds.min}");
+        Assert.True(Vectors.Approximately(new Vector3(5.5f, 1.5f, 1f), merged.Bounds.max), $"max {merged.Bounds.max}");
         Assert.All(merged.Normals, n => Assert.Equal(1f, n.Length(), 4));
         Assert.All(merged.Indices, i => Assert.InRange(i, 0, 47));
     }
@@ -66,10 +66,10 @@ public class MeshTests
     [Fact]
     public void Bounds_of_a_turned_box_are_the_box_around_it()
     {
-        var bounds = new Skitter.Engine.Rendering.Bounds(Vector3.Zero, new Vector3(2f, 1f, 0.5f));
+        var bounds = new Bounds(Vector3.Zero, new Vector3(4f, 2f, 1f));
         var turned = bounds.Transform(Matrix4x4.CreateFromQuaternion(Rotations.AngleAxis(90f, Vector3.UnitY)) * Matrix4x4.CreateTranslation(1f, 0f, 0f));
 
-        Assert.True(Vectors.Approximately(new Vector3(1f, 0f, 0f), turned.Center));
-        Assert.True(Vectors.Approximately(new Vector3(0.5f, 1f, 2f), turned.Extents), $"extents {turned.Extents}");
+        Assert.True(Vectors.Approximately(new Vector3(1f, 0f, 0f), turned.center));
+        Assert.True(Vectors.Approximately(new Vector3(0.5f, 1f, 2f), turned.extents), $"extents {turned.extents}");
     }
 }

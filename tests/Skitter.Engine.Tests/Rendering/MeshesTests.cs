@@ -65,10 +65,10 @@ public class MeshesTests
 
         Assert.Equal(vertices, mesh.VertexCount);
         Assert.Equal(triangles, mesh.TriangleCount);
-        Assert.True(Vectors.Approximately(Vector3.Zero, mesh.Bounds.Center), $"centre {mesh.Bounds.Center}");
-        Assert.Equal(x, mesh.Bounds.Extents.X, 3);
-        Assert.Equal(y, mesh.Bounds.Extents.Y, 3);
-        Assert.Equal(z, mesh.Bounds.Extents.Z, 3);
+        Assert.True(Vectors.Approximately(Vector3.Zero, mesh.Bounds.center), $"centre {mesh.Bounds.center}");
+        Assert.Equal(x, mesh.Bounds.extents.X, 3);
+        Assert.Equal(y, mesh.Bounds.extents.Y, 3);
+        Assert.Equal(z, mesh.Bounds.extents.Z, 3);
     }
 
     [Fact]

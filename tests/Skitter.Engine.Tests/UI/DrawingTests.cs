@@ -22,7 +22,8 @@ public class DrawingTests : IDisposable
         _bed.Host.Step();
         _painter.Calls.Clear();
         _bed.Ui.DrawOverlay(2560, 1440);
-        return _painter.Calls;
+        Assert.Equal("frame", _painter.Calls[0]);
+        return _painter.Calls[1..];
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skitter.Engine.Input;
+using Skitter.Engine.Rendering;
 using Skitter.Engine.UI;
 
 namespace Skitter.Engine.Tests.UI;
@@ -13,7 +14,7 @@ public class InputFieldTests : IDisposable
     public InputFieldTests()
     {
         var root = _bed.Canvas().SceneObject;
-        var back = UiFactory.CreateImage(root, "Field", Skitter.Engine.Rendering.Color.Black, r => r.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(300, 50)));
+        var back = UiFactory.CreateImage(root, "Field", Color.Black, r => r.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(300, 50)));
         _field = back.SceneObject.AddComponent<InputField>(f => f.Value = "3.5");
         _field.OnEndEdit += _ended.Add;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skitter.Engine.Animation;
+using Skitter.Engine.Rendering;
 using Skitter.Engine.UI;
 
 namespace Skitter.Engine.Tests.UI;
@@ -14,7 +15,7 @@ public class PanelTests : IDisposable
     public PanelTests()
     {
         var root = _bed.Canvas().SceneObject;
-        var window = UiFactory.CreateImage(root, "Window", Skitter.Engine.Rendering.Color.White, r => r.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(400, 300)));
+        var window = UiFactory.CreateImage(root, "Window", Color.White, r => r.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(400, 300)));
         _panel = window.SceneObject.AddComponent<Panel>(p => p.Transition = PanelTransition.SlideUp);
         _ok = _bed.Button(window.SceneObject, "ok", Vector2.Zero, new Vector2(400, 300), _log);
         _bed.Host.Step();

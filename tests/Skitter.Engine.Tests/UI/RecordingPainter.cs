@@ -12,6 +12,8 @@ public sealed class RecordingPainter : IUiPainter
 
     public List<string> Calls { get; } = [];
 
+    public void BeginFrame() => Calls.Add("frame");
+
     public float Measure(ReadOnlySpan<int> codepoints, float size, FontStyle style) => _measurer.Measure(codepoints, size, style);
 
     public void FillRect(UiRect rect, float cornerRadius, Color color) => Calls.Add($"rect {Format(rect)} r{cornerRadius:0.#} a{color.A:0.##}");
@@ -24,9 +26,9 @@ public sealed class RecordingPainter : IUiPainter
 
     public void FillFan(ReadOnlySpan<Vector2> fan, Color color) => Calls.Add($"fan {fan.Length}");
 
-    public void DrawSprite(Sprite sprite, UiRect rect, UiRect source, Color tint) => Calls.Add($"sprite {sprite.Name} {Format(rect)}");
+    public void DrawSprite(TextureData sprite, UiRect rect, UiRect source, Color tint) => Calls.Add($"sprite {sprite.Name} {Format(rect)}");
 
-    public void DrawSpriteFan(Sprite sprite, ReadOnlySpan<Vector2> fan, UiRect rect, Color tint) => Calls.Add($"sprite-fan {sprite.Name} {fan.Length}");
+    public void DrawSpriteFan(TextureData sprite, ReadOnlySpan<Vector2> fan, UiRect rect, Color tint) => Calls.Add($"sprite-fan {sprite.Name} {fan.Length}");
 
     public void DrawText(ReadOnlySpan<int> codepoints, Vector2 position, float size, FontStyle style, Color color)
     {

@@ -18,6 +18,19 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
+    public void The_manager_is_found_by_its_tag_with_looping_music_and_running_channels()
+    {
+        using var rig = new AudioRig();
+
+        Assert.Same(rig.Manager, AudioManager.Find(rig.Runtime.Scenes));
+        Assert.True(rig.Manager.musicAudioSource!.loop);
+        Assert.True(rig.Manager.efxAudioSource!.loop);
+        Assert.False(rig.Manager.efxSecondAudioSource!.loop);
+        Assert.False(rig.Manager.uiAudioSource!.loop);
+        Assert.Equal(4, new[] { rig.Manager.musicAudioSource, rig.Manager.efxAudioSource, rig.Manager.efxSecondAudioSource, rig.Manager.uiAudioSource }.Distinct().Count());
+    }
+
+    [Fact]
     public void Before_its_first_frame_the_manager_starts_the_music_and_fades_it_in_over_3_s()
     {
         using var rig = new AudioRig(randomFraction: 0.5f);

@@ -8,7 +8,7 @@ namespace Skitter.Game.Tests;
 
 /// <summary>
 /// A runtime stepped by 0.1 s frames with a silent audio system, a random source that always
-/// answers the same fraction of its range, and an audio manager with its four channels.
+/// answers the same fraction of its range, and an audio manager made as the game makes it.
 /// </summary>
 public sealed class AudioRig : IDisposable
 {
@@ -19,16 +19,7 @@ public sealed class AudioRig : IDisposable
         Runtime.Register<IRandomSource>(new FixedRandom(randomFraction));
         Host = new HeadlessHost(Runtime, 0.1f);
         Scene = Runtime.Scenes.CreateScene("Audio");
-        var managerObject = Scene.CreateObject("Audio Manager");
-        managerObject.Tag = "AudioManager";
-        Manager = managerObject.AddComponent<AudioManager>(m =>
-        {
-            m.musicAudioSource = managerObject.AddComponent<AudioSource>(s => (s.loop, s.volume) = (true, 0f));
-            m.musicAudioClip = music ?? Clip("music", 10f);
-            m.efxAudioSource = managerObject.AddComponent<AudioSource>(s => s.loop = true);
-            m.efxSecondAudioSource = managerObject.AddComponent<AudioSource>();
-            m.uiAudioSource = managerObject.AddComponent<AudioSource>();
-        });
+        Manager = AudioManager.Create(Scene, music ?? Clip("music", 10f));
     }
 
     public EngineRuntime Runtime { get; }

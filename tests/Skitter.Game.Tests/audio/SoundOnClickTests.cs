@@ -1,4 +1,7 @@
+using System.Numerics;
+using Skitter.Engine.Input;
 using Skitter.Engine.Platform;
+using Skitter.Engine.Rendering;
 using Skitter.Engine.UI;
 
 namespace Skitter.Game.Tests;
@@ -10,14 +13,21 @@ public sealed class SoundOnClickTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     [Fact]
-    public void A_press_on_the_element_plays_its_sound_on_the_interface_channel()
+    public void A_finger_pressed_on_a_button_plays_its_sound_on_the_interface_channel()
     {
+        var device = new ScriptedInputDevice();
+        var input = new InputSystem(_rig.Runtime, device);
+        _rig.Runtime.AddSystem(input);
+        _rig.Runtime.AddSystem(new UiSystem(_rig.Runtime, input));
+        var canvas = UiFactory.CreateCanvas(_rig.Scene, "Canvas");
+        var image = UiFactory.CreateImage(canvas.SceneObject, "Play", Color.White, rect => rect.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(200, 80)));
+        image.SceneObject.AddComponent<Button>();
         var click = AudioRig.Clip("click", 0.2f);
-        var buttonObject = _rig.Scene.CreateObject("Play");
-        var button = buttonObject.AddComponent<Button>();
-        buttonObject.AddComponent<SoundOnClick>(s => s.sound = click);
+        image.SceneObject.AddComponent<SoundOnClick>(s => s.sound = click);
+        _rig.Host.Step();
 
-        button.OnPointerDown.Invoke();
+        device.SetTouch(0, new Vector2(200, input.ScreenHeight - 140));
+        _rig.Host.Step();
 
         Assert.Same(click, _rig.Manager.uiAudioSource!.clip);
         Assert.True(_rig.Manager.uiAudioSource.isPlaying);

@@ -25,24 +25,30 @@ public struct Oscillator
 
     public Waveform Waveform { get; set; }
 
-    /// <summary>Where in its cycle the oscillator is, in [0, 1).</summary>
-    public readonly double Phase => _phase;
-
     /// <summary>Changes the frequency from the next sample on, keeping the phase (no click).</summary>
     public void SetFrequency(double frequency, int sampleRate) => _increment = Math.Clamp(frequency / sampleRate, 0, 0.5);
 
     /// <summary>The current sample; then advances one sample.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public float Next()
+    public float Next() => Advance(_increment);
+
+    /// <summary>
+    /// The current sample; then advances one sample at <paramref name="ratio"/> (at least 0) times
+    /// the set frequency: frequency modulation and vibrato without recomputing the frequency.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public float Bend(double ratio) => Advance(Math.Min(_increment * Math.Max(ratio, 0), 0.5));
+
+    private float Advance(double increment)
     {
         var value = Waveform switch
         {
             Waveform.Sine => Sine(_phase),
             Waveform.Triangle => (float)(1 - (4 * Math.Abs(_phase - 0.5))),
-            Waveform.Saw => (float)((2 * _phase) - 1 - PolyBlep(_phase, _increment)),
-            _ => (float)((_phase < 0.5 ? 1 : -1) + PolyBlep(_phase, _increment) - PolyBlep((_phase + 0.5) % 1, _increment)),
+            Waveform.Saw => (float)((2 * _phase) - 1 - PolyBlep(_phase, increment)),
+            _ => (float)((_phase < 0.5 ? 1 : -1) + PolyBlep(_phase, increment) - PolyBlep((_phase + 0.5) % 1, increment)),
         };
-        _phase += _increment;
+        _phase += increment;
         if (_phase >= 1)
         {
             _phase -= 1;

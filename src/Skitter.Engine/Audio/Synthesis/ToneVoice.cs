@@ -37,43 +37,94 @@ public readonly record struct ToneVoice(Waveform Waveform, double FromHz, double
         Oscillate(sound, sampleRate, gate);
         if (LowPassHz > 0)
         {
-            var filter = new BiquadFilter(FilterKind.LowPass, LowPassHz, 0.707, sampleRate);
-            filter.Process(sound);
+            new BiquadFilter(FilterKind.LowPass, LowPassHz, 0.707, sampleRate).Process(sound);
         }
     }
+
+    /// <summary>
+    /// Adds a chord: the voice's waveform at each of <paramref name="frequencies"/> (its own
+    /// frequencies, glide and modulation do not apply), through one filter and one envelope.
+    /// </summary>
+    public void RenderChord(SynthBuffer target, double start, double gate, params double[] frequencies) =>
+        VoiceWriter.Write(new ChordShape(this, frequencies), target, start, gate);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Oscillate(Span<float> sound, int rate, double gate)
     {
         var carrier = new Oscillator(Waveform, FromHz, rate);
-        if (FromHz == ToHz && FmDepth <= 0)
+        if (FromHz != ToHz)
+        {
+            Glide(ref carrier, sound, rate, gate);
+        }
+        else if (FmDepth > 0)
+        {
+            Modulate(ref carrier, sound, rate, gate);
+        }
+        else
         {
             carrier.Fill(sound);
-            return;
         }
+    }
+
+    private void Glide(ref Oscillator carrier, Span<float> sound, int rate, double gate)
+    {
         var glide = GlideSeconds > 0 ? GlideSeconds : Math.Max(gate, 1e-3);
         var modulator = new Oscillator(Waveform.Sine, FromHz * FmRatio, rate);
-        var depth = FmDepth > 0 ? ArrayPool<float>.Shared.Rent(sound.Length) : [];
-        if (FmDepth > 0)
-        {
-            // The modulation follows the loudness curve: bright at the strike, mellow as it dies.
-            depth.AsSpan(0, sound.Length).Fill(1f);
-            Envelope.Apply(depth.AsSpan(0, sound.Length), gate, rate, (float)(FmRatio * FmDepth));
-        }
         for (var i = 0; i < sound.Length; i++)
         {
-            var hz = FromHz == ToHz ? FromHz : FromHz * Math.Pow(ToHz / FromHz, Math.Min(i / (double)rate / glide, 1));
+            var time = i / (double)rate;
+            var hz = FromHz * Math.Pow(ToHz / FromHz, Math.Min(time / glide, 1));
             if (FmDepth > 0)
             {
                 modulator.SetFrequency(hz * FmRatio, rate);
-                hz += hz * depth[i] * modulator.Next();
+                hz += hz * FmRatio * FmDepth * Envelope.Level(time, gate) * modulator.Next();
             }
             carrier.SetFrequency(Math.Abs(hz), rate);
             sound[i] = carrier.Next();
         }
-        if (FmDepth > 0)
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Modulate(ref Oscillator carrier, Span<float> sound, int rate, double gate)
+    {
+        // The modulation follows the loudness curve: bright at the strike, mellow as it dies.
+        var scratch = ArrayPool<float>.Shared.Rent(sound.Length);
+        var depth = scratch.AsSpan(0, sound.Length);
+        depth.Fill(1f);
+        Envelope.Apply(depth, gate, rate, (float)(FmRatio * FmDepth));
+        var modulator = new Oscillator(Waveform.Sine, FromHz * FmRatio, rate);
+        for (var i = 0; i < sound.Length; i++)
         {
-            ArrayPool<float>.Shared.Return(depth);
+            sound[i] = carrier.Bend(Math.Abs(1 + (depth[i] * modulator.Next())));
+        }
+        ArrayPool<float>.Shared.Return(scratch);
+    }
+
+    /// <summary>Several tones of one voice sharing its filter and envelope.</summary>
+    private readonly struct ChordShape(ToneVoice voice, double[] frequencies) : ISoundShape
+    {
+        public Envelope Envelope => voice.Envelope;
+
+        public float Gain => voice.Gain;
+
+        public float Pan => voice.Pan;
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public void Fill(Span<float> sound, int sampleRate, double gate)
+        {
+            sound.Clear();
+            foreach (var hz in frequencies)
+            {
+                var oscillator = new Oscillator(voice.Waveform, hz, sampleRate);
+                for (var i = 0; i < sound.Length; i++)
+                {
+                    sound[i] += oscillator.Next();
+                }
+            }
+            if (voice.LowPassHz > 0)
+            {
+                new BiquadFilter(FilterKind.LowPass, voice.LowPassHz, 0.707, sampleRate).Process(sound);
+            }
         }
     }
 }

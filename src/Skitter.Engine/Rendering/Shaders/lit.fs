@@ -63,6 +63,14 @@ float lightVisibility(vec3 normal)
     return mix(1.0, visible, shadowStrength * fade);
 }
 
+// Bright sunlit surfaces roll off towards white instead of clipping flat: identity below 0.8,
+// then a soft shoulder that meets 1 only in the limit.
+vec3 shoulder(vec3 c)
+{
+    vec3 over = max(c - 0.8, 0.0);
+    return min(c, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
+}
+
 void main()
 {
     vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
@@ -82,5 +90,5 @@ void main()
         float fog = 1.0 - exp(-fogDensity * length(viewPos - fragPosition));
         color = mix(color, fogColor, fog);
     }
-    finalColor = vec4(color, albedo.a);
+    finalColor = vec4(shoulder(color), albedo.a);
 }

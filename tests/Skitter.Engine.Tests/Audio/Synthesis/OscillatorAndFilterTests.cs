@@ -45,6 +45,37 @@ public sealed class OscillatorAndFilterTests
         Assert.InRange(samples.Average(s => (double)s), -0.01, 0.01);
     }
 
+    [Theory]
+    [InlineData(1.0, 441)]
+    [InlineData(2.0, 882)]
+    [InlineData(0.5, 220)]
+    public void Bending_scales_the_frequency(double ratio, int cycles)
+    {
+        var oscillator = new Oscillator(Waveform.Sine, 441, Rate);
+        var samples = Enumerable.Range(0, Rate).Select(_ => oscillator.Bend(ratio)).ToArray();
+
+        var rising = samples.Zip(samples.Skip(1)).Count(p => p.First < 0 && p.Second >= 0);
+
+        Assert.InRange(rising, cycles - 1, cycles + 1);
+    }
+
+    [Fact]
+    public void A_chord_sounds_as_its_notes_together()
+    {
+        var voice = ToneVoice.Note(Waveform.Saw, 220, new Envelope(0.01, 0.1, 0.6, 0.2), 0.3f) with { LowPassHz = 1500, Pan = 0.4f };
+        var chord = new SynthBuffer(Rate, 2, Rate);
+        var notes = new SynthBuffer(Rate, 2, Rate);
+
+        voice.RenderChord(chord, 0.1, 0.5, 220, 277.18);
+        voice.Render(notes, 0.1, 0.5);
+        (voice with { FromHz = 277.18, ToHz = 277.18 }).Render(notes, 0.1, 0.5);
+
+        for (var i = 0; i < chord.Samples.Length; i++)
+        {
+            Assert.Equal(notes.Samples[i], chord.Samples[i], 1e-4f);
+        }
+    }
+
     [Fact]
     public void A_sine_of_a_hundredth_of_the_rate_peaks_a_quarter_cycle_in()
     {

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Numerics;
+
+namespace Skitter.Bench;
+
+/// <summary>
+/// Steps the bench room through our physics facade and, in interleaved rounds, through a bare
+/// Jitter2 world doing the same work by hand; prints the facade / bare ratio of a step (the
+/// median round) and what each query kind costs through each.
+/// </summary>
+internal static class PhysicsBench
+{
+    private const int Rounds = 15;
+    private const int StepsPerRound = 200;
+    private const int QueryRepeats = 20000;
+
+    public static int Run(string[] args)
+    {
+        var room = PhysicsBenchRoom.Build();
+        using var facade = new FacadePhysicsRun(room);
+        using var bare = new BarePhysicsRun(room);
+        facade.Steps(StepsPerRound);
+        bare.Steps(StepsPerRound);
+
+        var ratios = new List<double>();
+        double facadeTotal = 0, bareTotal = 0;
+        long allocated = 0;
+        for (var round = 0; round < Rounds; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var facadeTime = Time(() => facade.Steps(StepsPerRound));
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            var bareTime = Time(() => bare.Steps(StepsPerRound));
+            facadeTotal += facadeTime;
+            bareTotal += bareTime;
+            ratios.Add(facadeTime / bareTime);
+        }
+        ratios.Sort();
+        var steps = (double)Rounds * StepsPerRound;
+        Console.WriteLine($"physics: {PhysicsBenchRoom.StaticCount} static boxes, {PhysicsBenchRoom.MoverCount} code-moved bodies, " +
+                          $"{PhysicsBenchRoom.TriggerCount} triggers, {PhysicsBenchRoom.MoverCount * 2} queries per step; " +
+                          $"{Rounds} interleaved rounds of {StepsPerRound} steps");
+        Console.WriteLine($"step: facade {facadeTotal / steps * 1000:F3} ms, bare {bareTotal / steps * 1000:F3} ms; " +
+                          $"the facade allocates {allocated / steps:F0} bytes per step");
+        Console.WriteLine($"physics overhead ratio: {ratios[ratios.Count / 2]:F2}");
+        Report("raycast", room, facade, bare, static (run, place, heading) => run.Raycast(place, heading));
+        Report("spherecast", room, facade, bare, static (run, place, heading) => run.SphereCast(place, heading));
+        Report("linecast", room, facade, bare, static (run, place, heading) => run.Linecast(place, heading * 3));
+        Report("overlap sphere", room, facade, bare, static (run, place, heading) => run.Overlap(place, heading));
+        return 0;
+    }
+
+    private static void Report(string kind, PhysicsBenchRoom room, IPhysicsBenchRun facade, IPhysicsBenchRun bare,
+        Func<IPhysicsBenchRun, Vector3, Vector3, bool> query) =>
+        Console.WriteLine($"{kind}: facade {Cost(room, facade, query):F2} us, bare {Cost(room, bare, query):F2} us per query");
+
+    private static double Time(Action action)
+    {
+        var watch = Stopwatch.StartNew();
+        action();
+        return watch.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>Microseconds per query, over many queries at the movers' places.</summary>
+    private static double Cost(PhysicsBenchRoom room, IPhysicsBenchRun run, Func<IPhysicsBenchRun, Vector3, Vector3, bool> query)
+    {
+        var hits = 0;
+        var watch = Stopwatch.StartNew();
+        for (var i = 0; i < QueryRepeats; i++)
+        {
+            var mover = i % PhysicsBenchRoom.MoverCount;
+            hits += query(run, run.Place(mover), room.MoverHeadings[mover]) ? 1 : 0;
+        }
+        var cost = watch.Elapsed.TotalMilliseconds * 1000 / QueryRepeats;
+        GC.KeepAlive(hits);
+        return cost;
+    }
+}

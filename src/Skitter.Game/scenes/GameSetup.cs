@@ -1,0 +1,23 @@
+using Skitter.Engine.Input;
+using Skitter.Engine.Platform;
+using Skitter.Engine.UI;
+
+namespace Skitter.Game;
+
+/// <summary>What the game's systems are built from: the platform's options and the devices of the host.</summary>
+public sealed record GameSetup
+{
+    public required PlatformOptions Platform { get; init; }
+
+    /// <summary>Keyboard, mouse and gamepad in a window; a scripted device headless.</summary>
+    public required IInputDevice InputDevice { get; init; }
+
+    /// <summary>Draws the UI in a window; none headless.</summary>
+    public IUiPainter? UiPainter { get; init; }
+
+    /// <summary>No sound at all.</summary>
+    public bool Mute { get; init; }
+
+    /// <summary>Play through the system's audio device (a window); false keeps a silent device with the same timing.</summary>
+    public bool OpenAudioDevice { get; init; }
+}

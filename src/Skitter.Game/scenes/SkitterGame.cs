@@ -1,0 +1,61 @@
+using Skitter.Engine.Audio;
+using Skitter.Engine.Hosting;
+using Skitter.Engine.Input;
+using Skitter.Engine.Navigation;
+using Skitter.Engine.Physics;
+using Skitter.Engine.Platform;
+using Skitter.Engine.UI;
+
+namespace Skitter.Game;
+
+/// <summary>
+/// The game's composition: which systems a runtime gets, which scenes it knows, and how a run
+/// begins. The window and the headless host (and the tests) all start the game through here.
+/// </summary>
+public static class SkitterGame
+{
+    /// <summary>The scene a run opens when none is asked for.</summary>
+    public const string DefaultScene = SandboxScene.Name;
+
+    /// <summary>Name of the scene that holds the objects living for the whole run (the saver).</summary>
+    public const string ServicesScene = "Services";
+
+    /// <summary>Adds the platform services and the game's systems to a fresh runtime and registers its scenes.</summary>
+    public static GameSystems Install(EngineRuntime runtime, GameSetup setup)
+    {
+        var platform = new PlatformServices(setup.Platform, runtime.Log);
+        platform.Install(runtime);
+        platform.OpenLogFile();
+
+        var input = new InputSystem(runtime, setup.InputDevice);
+        runtime.AddSystem(input);
+        var physics = PhysicsWorld.Of(runtime);
+        var navigation = NavigationSystem.Install(runtime);
+        var ui = new UiSystem(runtime, input, setup.UiPainter);
+        runtime.AddSystem(ui);
+        if (!setup.Mute)
+        {
+            GameSounds.WarmUp();
+        }
+        var audio = AudioSystem.Install(runtime, setup.OpenAudioDevice && !setup.Mute, setup.Mute);
+
+        SandboxScene.Register(runtime.Scenes);
+        return new GameSystems(platform, input, physics, navigation, ui, audio);
+    }
+
+    /// <summary>Names of the scenes a run may open.</summary>
+    public static IReadOnlyList<string> SceneNames => [SandboxScene.Name];
+
+    /// <summary>
+    /// Begins a run: the saver reads the player's save first, in a scene that lives for the whole
+    /// run with the audio manager, then the scene <paramref name="sceneName"/> is built.
+    /// </summary>
+    public static void Start(EngineRuntime runtime, string sceneName)
+    {
+        var services = runtime.Scenes.CreateScene(ServicesScene);
+        services.CreateObject("GameSaver").AddComponent<GameSaver>();
+        AudioManager.Create(services, runtime.Get<AudioSystem>().Muted ? null : GameSounds.Shared.Music);
+        var scene = runtime.Scenes.LoadScene(sceneName);
+        runtime.Scenes.SetActiveScene(scene);
+    }
+}

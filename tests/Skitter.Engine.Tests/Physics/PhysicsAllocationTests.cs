@@ -1,0 +1,47 @@
+using System.Numerics;
+using Skitter.Engine.Hosting;
+
+namespace Skitter.Engine.Tests.Physics;
+
+public sealed class PhysicsAllocationTests
+{
+    [Fact]
+    public void Steady_stepping_notices_and_queries_allocate_nothing()
+    {
+        using var fixture = new PhysicsFixture();
+        fixture.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var zone = fixture.Box("Zone", new Vector3(0, 0.5f, 0), new Vector3(4, 1, 4), trigger: true).AddComponent<NoticeLog>(l => l.WriteStays = false);
+        var body = fixture.Body("Walker", new Vector3(-1, 0.3f, 0), new Vector3(0.5f));
+        var physics = (IFrameSystem)fixture.Physics;
+        void Step()
+        {
+            body.AddForce(new Vector3(0, -10, 0));
+            body.MovePosition(body.position + new Vector3(0.01f, 0, 0));
+            physics.StepPhysics(0.02f);
+            physics.AfterPhysicsStep();
+            fixture.Physics.Raycast(body.position, -Vector3.UnitY, out _, 1f);
+            fixture.Physics.SphereCast(body.position, 0.1f, Vector3.UnitX, out _, 1f);
+            fixture.Physics.Linecast(body.position, Vector3.Zero, out _);
+            fixture.Physics.CheckSphere(body.position + Vector3.UnitX * 0.3f, 0.15f);
+        }
+        for (var i = 0; i < 50; i++)
+        {
+            Step();
+        }
+
+        // Background compilation may allocate once in a while on this thread; a steady cost would show in every window.
+        var fewest = long.MaxValue;
+        for (var window = 0; window < 5; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 20; i++)
+            {
+                Step();
+            }
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, fewest);
+        Assert.Equal(149, zone.Stays);
+    }
+}
