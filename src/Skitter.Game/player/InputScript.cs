@@ -1,12 +1,17 @@
 using System.Globalization;
 using System.Text;
+using Skitter.Engine.Input;
 
 namespace Skitter.Game;
 
 /// <summary>
-/// Input scripts: text lines "at SECONDS set NAME VALUE", SECONDS counting game time from the
-/// first frame, NAME an axis or button, VALUE a number (buttons: 1 down, 0 up). A value holds
-/// until it is set again; "#" starts a comment. Replays and recordings both use this format.
+/// Input scripts: text lines "at SECONDS set NAME VALUE", SECONDS counting the time since the
+/// first frame (the game's clock unstretched: a pause of the game does not stop it), NAME an axis or button, VALUE a number
+/// (buttons: 1 down, 0 up). A value holds until it is set again; "#" starts a comment. Replays
+/// and recordings both use this format; recordings also carry the pointer on the on-screen
+/// controls ("touchN" 1 down / 0 up, "touchN.x", "touchN.y" in pixels from the bottom left) and
+/// the screen ("screenWidth", "screenHeight", "screenDpi"), so that a replay presses the same
+/// controls at the same places.
 /// </summary>
 public static class InputScript
 {
@@ -16,8 +21,12 @@ public static class InputScript
     /// <summary>Buttons the script can press: the jump button and the on-screen buttons.</summary>
     public static readonly IReadOnlyList<string> Buttons = ["Jump", "attack", "dirty", "wifeFollow", "wifeCure", "restore", "pause", "back"];
 
-    /// <summary>Whether <paramref name="name"/> is one of the axes or buttons a script may set.</summary>
-    public static bool IsKnownName(string name) => Axes.Contains(name) || Buttons.Contains(name);
+    /// <summary>The screen values a recording starts with.</summary>
+    public static readonly IReadOnlyList<string> ScreenValues = [InputNames.ScreenWidth, InputNames.ScreenHeight, InputNames.ScreenDpi];
+
+    /// <summary>Whether <paramref name="name"/> is one of the axes, buttons, pointer or screen values a script may set.</summary>
+    public static bool IsKnownName(string name) =>
+        Axes.Contains(name) || Buttons.Contains(name) || ScreenValues.Contains(name) || InputNames.TryParseTouch(name, out _, out _);
 
     /// <summary>Reads a script; the entries come out in time order (lines with the same time keep their order).</summary>
     /// <exception cref="FormatException">A line that is not a valid entry, with its line number and what is wrong.</exception>
@@ -54,7 +63,7 @@ public static class InputScript
         var name = string.Join(' ', words[3..^1]);
         if (!IsKnownName(name))
         {
-            throw new FormatException($"line {lineNumber}: unknown input '{name}'; known: {string.Join(", ", Axes.Concat(Buttons))}");
+            throw new FormatException($"line {lineNumber}: unknown input '{name}'; known: {string.Join(", ", Axes.Concat(Buttons).Concat(ScreenValues))}, touchN, touchN.x, touchN.y");
         }
         if (!float.TryParse(words[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
         {
@@ -67,6 +76,14 @@ public static class InputScript
         if (Buttons.Contains(name) && value is not (0f or 1f))
         {
             throw new FormatException($"line {lineNumber}: button {name} takes 1 (down) or 0 (up), got {words[^1]}");
+        }
+        if (InputNames.TryParseTouch(name, out _, out var part) && part.Length == 0 && value is not (0f or 1f))
+        {
+            throw new FormatException($"line {lineNumber}: {name} takes 1 (down) or 0 (up), got {words[^1]}");
+        }
+        if (ScreenValues.Contains(name) && !(value > 0f || (name == InputNames.ScreenDpi && value == 0f)))
+        {
+            throw new FormatException($"line {lineNumber}: {name} must be positive, got {words[^1]}");
         }
         return new InputScriptEntry(seconds, name, value);
     }

@@ -25,4 +25,7 @@ public sealed class LevelBox
 
     /// <summary>Whether it carves its footprint out of the navigation floor.</summary>
     public bool obstacle { get; set; }
+
+    /// <summary>Whether it casts the sun's shadow; a room's walls and ceiling do not, as if the sun came in through windows.</summary>
+    public bool castShadows { get; set; } = true;
 }

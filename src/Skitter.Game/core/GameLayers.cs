@@ -1,0 +1,23 @@
+namespace Skitter.Game;
+
+/// <summary>The physics layers of the game's scenes and the masks built from them.</summary>
+public static class GameLayers
+{
+    /// <summary>Objects that belong to no particular layer.</summary>
+    public const int Default = 0;
+
+    /// <summary>The player's cockroach: outside every walking mask, so its probes never find its own box.</summary>
+    public const int Player = 8;
+
+    /// <summary>Floors, walls, ceilings and furniture the cockroach walks on.</summary>
+    public const int Walkable = 9;
+
+    /// <summary>Solid things the cockroach only bumps into.</summary>
+    public const int Obstacle = 10;
+
+    /// <summary>What the player's probes walk on.</summary>
+    public const int WalkableMask = 1 << Walkable;
+
+    /// <summary>What blocks the follow camera: every solid thing but the player itself.</summary>
+    public const int CameraBlockMask = ~(1 << Player);
+}

@@ -1,0 +1,22 @@
+using Skitter.Engine.Physics;
+using Skitter.Engine.Scenes;
+
+namespace Skitter.Game;
+
+/// <summary>Keeps a flag of whether a solid collider stands in its trigger volume (no part of the game reads it).</summary>
+public sealed class GroundTrigger : Component
+{
+    public bool isGrounded = true;
+
+    /// <summary>After each physics step a solid collider stays in the volume: grounded.</summary>
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (!other.isTrigger)
+        {
+            isGrounded = true;
+        }
+    }
+
+    /// <summary>After the step in which any collider left the volume: not grounded.</summary>
+    protected override void OnTriggerExit(Collider other) => isGrounded = false;
+}

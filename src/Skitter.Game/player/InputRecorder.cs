@@ -1,0 +1,68 @@
+using Skitter.Engine.Hosting;
+using Skitter.Engine.Input;
+
+namespace Skitter.Game;
+
+/// <summary>
+/// Records what the player did as an input script: after every poll of the input system, one
+/// line per value that changed (axes, buttons, the pointer on the on-screen controls and the
+/// screen), stamped as <see cref="InputScriptPlayer"/> reads it back, so playing the recording
+/// with the same frame times reproduces the run exactly. Lines are written as they happen.
+/// Add it to the runtime as a system (<c>runtime.AddSystem(recorder)</c>) so that the file is
+/// closed with the runtime, or dispose it yourself.
+/// </summary>
+public sealed class InputRecorder : IFrameSystem, IDisposable
+{
+    private readonly InputSystem _input;
+    private readonly TextWriter _writer;
+    private readonly ScriptClock _clock;
+    private bool _disposed;
+
+    /// <summary>Records into <paramref name="writer"/>, which the recorder then owns.</summary>
+    public InputRecorder(EngineRuntime runtime, InputSystem input, TextWriter writer)
+    {
+        _input = input;
+        _writer = writer;
+        _clock = new ScriptClock(runtime.Time);
+        _writer.Write(InputScript.Format([]));
+        input.Polled += OnPolled;
+    }
+
+    /// <summary>Records into a file, replacing it.</summary>
+    public InputRecorder(EngineRuntime runtime, InputSystem input, string path)
+        : this(runtime, input, new StreamWriter(path, append: false))
+    {
+    }
+
+    /// <summary>Lines written so far, the header not counted.</summary>
+    public int EntryCount { get; private set; }
+
+    private void OnPolled()
+    {
+        var stamp = _clock.FrameStamp();
+        var changes = _input.Changes;
+        for (var i = 0; i < changes.Count; i++)
+        {
+            var change = changes[i];
+            _writer.Write(InputScript.Format(new InputScriptEntry(stamp, change.Name, change.Value)));
+            _writer.Write('\n');
+            EntryCount++;
+        }
+        if (changes.Count > 0)
+        {
+            _writer.Flush();
+        }
+    }
+
+    /// <summary>Stops recording and closes the file.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        _input.Polled -= OnPolled;
+        _writer.Dispose();
+    }
+}

@@ -1,0 +1,422 @@
+using System.Collections;
+using System.Numerics;
+using Skitter.Engine.Events;
+using Skitter.Engine.Mathematics;
+using Skitter.Engine.Physics;
+using Skitter.Engine.Scenes;
+using Skitter.Engine.Timing;
+
+namespace Skitter.Game;
+
+/// <summary>
+/// Lets the cockroach walk on any surface. It keeps its own "up" (<see cref="myNormal"/>): every
+/// physics step it pulls itself towards the surface under its feet with its own gravity, turns
+/// its up axis towards that surface's normal and moves along its forward axis. Walking into a
+/// steep surface, jumping while facing one, or finding one at its back after a while without
+/// ground starts a wall transition: a scripted fifth-of-a-second slide and turn onto it.
+/// </summary>
+public sealed class PlayerMovement : Component
+{
+    /// <summary>Rigid-body speed at and above which the own gravity adds nothing.</summary>
+    private const float GravitySpeedCap = 8f;
+
+    /// <summary>Cooldown between two jump requests, seconds.</summary>
+    private const float JumpCooldown = 0.3f;
+
+    /// <summary>Turn of the second ground probe from straight down towards the rear, degrees.</summary>
+    private const float TiltedProbeAngle = 75f;
+
+    private const float StraightProbeLength = 1f;
+    private const float TiltedProbeLength = 0.5f;
+    private const float ObstacleProbeRaise = 0.2f;
+    private const float ObstacleProbeRadius = 0.15f;
+    private const float FlipProbeRadius = 0.1f;
+
+    /// <summary>Lift before a wall transition, and the extra clearance and shift of its end point.</summary>
+    private const float TransitionLift = 0.1f;
+    private const float TransitionClearance = 0.3f;
+
+    /// <summary>Seconds after a transition during which walking into a wall starts none.</summary>
+    private const float CatchRefusal = 1f;
+
+    /// <summary>Where <see cref="timeAfterCatch"/> stops counting.</summary>
+    private const float CatchClockLimit = 5f;
+
+    /// <summary>Forward speed in units per second at full forward motion (the hunger lowers and restores it).</summary>
+    public float moveSpeed = 6f;
+
+    /// <summary>Turning rate factor, degrees per second.</summary>
+    public float turnSpeed = 150f;
+
+    /// <summary>Added to the turn input's magnitude before it scales the turn rate.</summary>
+    public float turnSpeedAccelerationCoef = 0.5f;
+
+    /// <summary>Alignment rate while ground is found, per second.</summary>
+    public float lerpSpeedSurf = 20f;
+
+    private float _lerpSpeedSurf = 20f;
+
+    /// <summary>Alignment rate while no ground is found, per second.</summary>
+    public float lerpSpeedRotateToGround = 10f;
+
+    /// <summary>Rate at which forward motion dies away when the stick is released, per second.</summary>
+    public float lerpMove = 10f;
+
+    private float _lerpMove = 10f;
+
+    /// <summary>Strength of the body's own gravity.</summary>
+    public float gravity = 10f;
+
+    /// <summary>Ground was found within reach this step.</summary>
+    public bool isGrounded;
+
+    /// <summary>Tolerance added to <see cref="distGround"/> when deciding <see cref="isGrounded"/>.</summary>
+    public float deltaGround = 0.2f;
+
+    /// <summary>Jump strength.</summary>
+    public float jumpHeight = 5f;
+
+    /// <summary>Reach of the flip probe.</summary>
+    public float rangeFlip = 0.3f;
+
+    /// <summary>Speed of the wall transition: it lasts 1 / this seconds.</summary>
+    public readonly float jumpToWallSpeed = 5f;
+
+    /// <summary>Lower bound (exclusive), degrees, of the angle between surfaces that starts an automatic transition.</summary>
+    public float autoJumpToWallAngleMin = 40f;
+
+    /// <summary>Upper bound (exclusive), degrees, of that angle.</summary>
+    public float autoJumpToWallAngleMax = 135f;
+
+    /// <summary>Reach of the jump probe.</summary>
+    public float jumpRange = 1f;
+
+    /// <summary>Reach of the obstacle ray.</summary>
+    public float distanceCatch = 0.3f;
+
+    /// <summary>Normal of the surface found under the body this step; world up when none was found.</summary>
+    public Vector3 surfaceNormal;
+
+    /// <summary>The body's smoothed up: the direction of its own gravity and the target of its alignment.</summary>
+    public Vector3 myNormal;
+
+    /// <summary>Distance from the body's origin to the bottom face of its box.</summary>
+    public float distGround;
+
+    /// <summary>Distance from the body's origin to the front face of its box.</summary>
+    public float distanceToForwardEdge;
+
+    /// <summary>A wall transition is running.</summary>
+    public bool jumpingToWall;
+
+    /// <summary>The body has been without ground for longer than <see cref="timeNotGroundedMax"/>.</summary>
+    public bool notGroundedLongTime;
+
+    /// <summary>Seconds without ground.</summary>
+    public float timeNotGrounded;
+
+    /// <summary>Seconds since the last wall transition ended; counts up to 5 and stops.</summary>
+    public float timeAfterCatch;
+
+    /// <summary>Seconds without ground after which the body falls towards world down and starts flip checks.</summary>
+    public float timeNotGroundedMax = 0.5f;
+
+    /// <summary>Origin of the ground probes, a point attached to the body; the body's origin when absent.</summary>
+    public SceneObject? rayToGroundPosition;
+
+    /// <summary>The body's box; its size and centre give <see cref="distGround"/> and <see cref="distanceToForwardEdge"/>.</summary>
+    public BoxCollider? boxCollider;
+
+    public Rigidbody rb = null!;
+
+    /// <summary>The layers the cockroach walks on; every probe tests only these.</summary>
+    public int layerToStop;
+
+    /// <summary>Obstacles on these layers never start an automatic wall transition.</summary>
+    public int layerIgnoreCatch;
+
+    /// <summary>Centre of the last obstacle probe.</summary>
+    public Vector3 hitPosition;
+
+    /// <summary>Measured velocity: the body's displacement over the last step divided by the step.</summary>
+    public Vector3 velocity;
+
+    /// <summary>The body's position at the previous step (measures <see cref="velocity"/>).</summary>
+    public Vector3 prevVelocity;
+
+    /// <summary>Direction of the last flip probe.</summary>
+    public Vector3 currentCheckFlipVector;
+
+    /// <summary>Rate at which forward motion follows the pushed stick, per second.</summary>
+    public float moveAcceleration = 1f;
+
+    /// <summary>x: this step's turn input; z: forward motion from -1 (full reverse) to 1 (full forward).</summary>
+    public Vector3 direction;
+
+    public PlayerController playerController = null!;
+
+    /// <summary>Remaining jump cooldown, seconds.</summary>
+    public float lockJumpTime;
+
+    private PhysicsWorld _physics = null!;
+    private RoutineHandle? routine;
+
+    /// <summary>Raised by every jump that does something.</summary>
+    public Notify OnJump { get; } = new();
+
+    /// <summary>Turn input or forward motion is above 0.001 in magnitude.</summary>
+    public bool IsMove => MathF.Abs(direction.X) > 0.001f || MathF.Abs(direction.Z) > 0.001f;
+
+    /// <summary>On creation: finds the rigid body, the input and the box.</summary>
+    protected override void Awake()
+    {
+        rb = GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"{SceneObject.Name} needs a Rigidbody to walk.");
+        playerController = GetComponent<PlayerController>() ?? throw new InvalidOperationException($"{SceneObject.Name} needs a PlayerController to walk.");
+        boxCollider ??= GetComponent<BoxCollider>() ?? throw new InvalidOperationException($"{SceneObject.Name} needs a BoxCollider to walk.");
+        _physics = PhysicsWorld.Of(Runtime);
+        if (rayToGroundPosition == null)
+        {
+            Log.Warning($"PlayerMovement on {SceneObject.Name}: no ground-probe point is configured; the probes start at the body's origin.");
+        }
+    }
+
+    /// <summary>Before the first frame: takes the body's up and freezes its rotation for the solver; measures the box.</summary>
+    protected override void Start()
+    {
+        myNormal = SceneObject.Up;
+        rb.freezeRotation = true;
+        var size = boxCollider!.size;
+        var center = boxCollider.center;
+        var scale = SceneObject.LocalScale;
+        distGround = (size.Y * 0.5f - center.Y) * scale.Y;
+        distanceToForwardEdge = (size.Z * 0.5f + center.Z) * scale.Z;
+    }
+
+    /// <summary>Each physics step: gravity, jump request, turning, ground probes, flip check, alignment, forward motion.</summary>
+    protected override void FixedUpdate()
+    {
+        var dt = Time.DeltaTime;
+        var gravityDirection = notGroundedLongTime ? Vector3.UnitY : myNormal;
+        if (rb.velocity.Length() < GravitySpeedCap)
+        {
+            rb.AddForce(-gravity * gravityDirection);
+        }
+        if (jumpingToWall)
+        {
+            return;
+        }
+
+        if (lockJumpTime > 0f)
+        {
+            lockJumpTime -= dt;
+        }
+        if (playerController.isJump && lockJumpTime <= 0f)
+        {
+            lockJumpTime = JumpCooldown;
+            Jump();
+        }
+
+        var h = playerController.MoveHorizontal;
+        direction.X = h;
+        SceneObject.Rotate(SceneObject.Up, (MathF.Abs(h) + turnSpeedAccelerationCoef) * h * turnSpeed * dt);
+
+        ProbeGround();
+        CheckGroundedLongTime(dt);
+        if (notGroundedLongTime)
+        {
+            CheckFlipToFloor();
+        }
+        SurfOnGround();
+        Move();
+        if (timeAfterCatch < CatchClockLimit)
+        {
+            timeAfterCatch += dt;
+        }
+    }
+
+    /// <summary>Looks for the surface under the body: straight along its down, then tilted towards its rear.</summary>
+    private void ProbeGround()
+    {
+        var origin = rayToGroundPosition?.Position ?? Position;
+        if (!_physics.Raycast(origin, -myNormal, out var hit, StraightProbeLength, layerToStop, QueryTriggers.Ignore))
+        {
+            var tilted = Vector3.Transform(Vectors.NormalizeSafe(-myNormal), Rotations.AngleAxis(TiltedProbeAngle, SceneObject.Right));
+            if (!_physics.Raycast(origin, tilted, out hit, TiltedProbeLength, layerToStop, QueryTriggers.Ignore))
+            {
+                isGrounded = false;
+                _lerpSpeedSurf = lerpSpeedRotateToGround;
+                surfaceNormal = Vector3.UnitY;
+                return;
+            }
+            direction.Z = 0f;
+        }
+        isGrounded = hit.distance <= distGround + deltaGround;
+        surfaceNormal = hit.normal;
+        _lerpSpeedSurf = lerpSpeedSurf;
+    }
+
+    /// <summary>Counts the time without ground; past <see cref="timeNotGroundedMax"/> the body falls towards world down.</summary>
+    public void CheckGroundedLongTime(float dt)
+    {
+        timeNotGrounded = isGrounded ? 0f : timeNotGrounded + dt;
+        notGroundedLongTime = timeNotGrounded > timeNotGroundedMax;
+    }
+
+    /// <summary>
+    /// Probes alternately towards the body's back and its rear; a surface found there starts a
+    /// transition onto it, so a cockroach on its back or hanging by its rear turns over.
+    /// </summary>
+    public void CheckFlipToFloor()
+    {
+        var up = SceneObject.Up;
+        currentCheckFlipVector = currentCheckFlipVector == up ? -SceneObject.Forward : up;
+        if (_physics.SphereCast(Position, FlipProbeRadius, currentCheckFlipVector, out var hit, rangeFlip, layerToStop, QueryTriggers.Ignore))
+        {
+            JumpToWall(hit.point, hit.normal);
+        }
+    }
+
+    /// <summary>Moves <see cref="myNormal"/> towards the surface's normal and turns the body after it, keeping its heading.</summary>
+    public void SurfOnGround()
+    {
+        var dt = Time.DeltaTime;
+        var k = Math.Clamp(_lerpSpeedSurf * dt, 0f, 1f);
+        myNormal += (surfaceNormal - myNormal) * k;
+        var target = StandingOn(myNormal);
+        SceneObject.Rotation = Rotations.Nlerp(SceneObject.Rotation, target, _lerpSpeedSurf * dt);
+    }
+
+    /// <summary>Forward motion that follows the stick, stopping at obstacles and climbing steep ones by a transition.</summary>
+    public void Move()
+    {
+        var dt = Time.DeltaTime;
+        if (isGrounded)
+        {
+            var v = playerController.MoveVertical;
+            _lerpMove = MathF.Abs(v) > 0.01f ? moveAcceleration : lerpMove;
+            direction.Z += (v - direction.Z) * Math.Clamp(_lerpMove * dt, 0f, 1f);
+        }
+
+        var position = Position;
+        velocity = (position - prevVelocity) / dt;
+        prevVelocity = position;
+        if (velocity.Length() > 0f && !CanMoveAhead(position))
+        {
+            return;
+        }
+        SceneObject.Position += SceneObject.Forward * (direction.Z * moveSpeed * dt);
+    }
+
+    /// <summary>
+    /// The obstacle check of a moving body: false when something on the walkable layers stands at
+    /// its front face (its rear when reversing) and either ends the motion or starts a transition
+    /// onto it; true to keep walking, into shallow or overhanging obstacles too.
+    /// </summary>
+    private bool CanMoveAhead(Vector3 position)
+    {
+        var vertical = playerController.MoveVertical;
+        var heading = MathF.Abs(vertical) > 0.001f ? vertical : SceneObject.InverseTransformDirection(velocity).Z;
+        var sign = heading >= 0f ? 1f : -1f;
+        var forward = SceneObject.Forward;
+        hitPosition = position + sign * forward * distanceToForwardEdge + SceneObject.Up * ObstacleProbeRaise;
+        if (!_physics.CheckSphere(hitPosition, ObstacleProbeRadius, layerToStop, QueryTriggers.Ignore))
+        {
+            return true;
+        }
+        var remembered = direction.Z;
+        direction.Z = 0f;
+        if (!_physics.Raycast(hitPosition, sign * forward, out var hit, distanceCatch, layerToStop, QueryTriggers.Ignore) ||
+            Helpers.CheckLayerInMask(hit.sceneObject.Layer, layerIgnoreCatch))
+        {
+            return false;
+        }
+        var angle = Vectors.Angle(surfaceNormal, hit.normal);
+        if (angle > autoJumpToWallAngleMin && angle < autoJumpToWallAngleMax)
+        {
+            if (timeAfterCatch > CatchRefusal)
+            {
+                JumpToWall(hit.point, hit.normal);
+            }
+            return false;
+        }
+        direction.Z = remembered;
+        return true;
+    }
+
+    /// <summary>
+    /// A jump: facing a surface within <see cref="jumpRange"/>, a transition onto it; otherwise, on
+    /// the ground, a push along the body's up. Raises <see cref="OnJump"/> unless it did nothing.
+    /// </summary>
+    public void Jump()
+    {
+        if (_physics.Raycast(Position, SceneObject.Forward, out var hit, jumpRange, layerToStop, QueryTriggers.Ignore))
+        {
+            JumpToWall(hit.point, hit.normal);
+        }
+        else if (isGrounded)
+        {
+            rb.velocity += myNormal * MathF.Sqrt(jumpHeight + 2f * gravity);
+        }
+        else
+        {
+            return;
+        }
+        OnJump.Invoke();
+    }
+
+    /// <summary>
+    /// Starts a wall transition onto the surface through <paramref name="point"/> with
+    /// <paramref name="normal"/>: the body is lifted, taken out of the solver's hands and carried
+    /// to stand on that surface with its heading laid into it. A transition already under way
+    /// gives way to the new one.
+    /// </summary>
+    public void JumpToWall(Vector3 point, Vector3 normal)
+    {
+        SceneObject.Position += SceneObject.Up * TransitionLift;
+        jumpingToWall = true;
+        rb.isKinematic = true;
+        var orgPos = Position;
+        var orgRot = Rotation;
+        var dstPos = point + normal * (distGround + TransitionClearance) + SceneObject.Up * TransitionClearance;
+        var dstRot = StandingOn(normal);
+        StopRoutine(routine);
+        routine = StartRoutine(jumpTime(orgPos, orgRot, dstPos, dstRot, normal));
+    }
+
+    /// <summary>
+    /// The transition: a straight slide and a spherical turn over 1 / <see cref="jumpToWallSpeed"/>
+    /// seconds, the first pass within the physics step that started it, then one per frame.
+    /// </summary>
+    public IEnumerator jumpTime(Vector3 orgPos, Quaternion orgRot, Vector3 dstPos, Quaternion dstRot, Vector3 normal)
+    {
+        var duration = 1f / jumpToWallSpeed;
+        var t = 0f;
+        while (t < duration)
+        {
+            t += Time.DeltaTime;
+            var s = Math.Clamp(t * jumpToWallSpeed, 0f, 1f);
+            rb.rotation = Rotations.Slerp(orgRot, dstRot, t * jumpToWallSpeed);
+            rb.position = orgPos + (dstPos - orgPos) * s;
+            yield return null;
+        }
+        myNormal = normal;
+        rb.isKinematic = false;
+        jumpingToWall = false;
+        timeAfterCatch = 0f;
+    }
+
+    /// <summary>
+    /// The rotation standing on a surface of normal <paramref name="up"/> with the body's heading
+    /// laid into it: forward = right × up. Should the right axis lie along the normal, the
+    /// current forward laid into the surface keeps the heading instead.
+    /// </summary>
+    private Quaternion StandingOn(Vector3 up)
+    {
+        var forward = Vector3.Cross(SceneObject.Right, up);
+        if (forward.LengthSquared() < 1e-10f)
+        {
+            forward = Vectors.ProjectOnPlane(SceneObject.Forward, up);
+        }
+        return Rotations.LookRotation(forward, up);
+    }
+}

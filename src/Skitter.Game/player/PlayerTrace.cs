@@ -1,0 +1,118 @@
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using Skitter.Engine.Hosting;
+using Skitter.Engine.Mathematics;
+using Skitter.Engine.Scenes;
+
+namespace Skitter.Game;
+
+/// <summary>
+/// Traces the player's cockroach: every <see cref="Every"/> frames, at the end of the frame, one
+/// JSON line with frame, time (game seconds), position, euler, up, isGrounded, jumpingToWall,
+/// health, hunger, coins, xp, level and fps (frames per second of the clock since the last
+/// line). Frames without a player write nothing. Add it to the runtime as a system
+/// (<c>runtime.AddSystem(trace)</c>); the runtime closes the file when it is disposed.
+/// </summary>
+public sealed class PlayerTrace : IFrameSystem, IDisposable
+{
+    private readonly EngineRuntime _runtime;
+    private readonly TextWriter _writer;
+    private readonly MemoryStream _line = new();
+    private readonly Utf8JsonWriter _json;
+    private SceneObject? _player;
+    private int _lastFrame;
+    private double _lastTime;
+    private bool _disposed;
+
+    /// <summary>Traces into <paramref name="writer"/>, which the trace then owns.</summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="every"/> is below 1.</exception>
+    public PlayerTrace(EngineRuntime runtime, TextWriter writer, int every = 10)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(every, 1);
+        _runtime = runtime;
+        _writer = writer;
+        _json = new Utf8JsonWriter(_line);
+        Every = every;
+    }
+
+    /// <summary>Traces into a file, replacing it.</summary>
+    public PlayerTrace(EngineRuntime runtime, string path, int every = 10)
+        : this(runtime, new StreamWriter(path, append: false), every)
+    {
+    }
+
+    /// <summary>Frames between two lines.</summary>
+    public int Every { get; }
+
+    /// <summary>Lines written so far.</summary>
+    public int LineCount { get; private set; }
+
+    /// <summary>After the frame: writes a line when the frame count is a multiple of <see cref="Every"/>.</summary>
+    public void EndFrame()
+    {
+        var time = _runtime.Time;
+        if (_disposed || time.FrameCount % Every != 0)
+        {
+            return;
+        }
+        if (_player == null || _player.IsDestroyed || !_player.ActiveInHierarchy)
+        {
+            _player = _runtime.Scenes.FindWithTag("Player");
+        }
+        var movement = _player?.GetComponent<PlayerMovement>();
+        if (_player == null || movement == null)
+        {
+            return;
+        }
+        var frames = time.FrameCount - _lastFrame;
+        var seconds = time.UnscaledTime - _lastTime;
+        _lastFrame = time.FrameCount;
+        _lastTime = time.UnscaledTime;
+
+        _json.Reset();
+        _json.WriteStartObject();
+        _json.WriteNumber("frame", time.FrameCount);
+        _json.WriteNumber("time", time.GameTime);
+        WriteVector("position", _player.Position);
+        WriteVector("euler", Angles.ToEuler(_player.Rotation));
+        WriteVector("up", _player.Up);
+        _json.WriteBoolean("isGrounded", movement.isGrounded);
+        _json.WriteBoolean("jumpingToWall", movement.jumpingToWall);
+        _json.WriteNumber("health", _player.GetComponent<PlayerHealth>()?.health.Value ?? 0);
+        _json.WriteNumber("hunger", _player.GetComponent<PlayerHungry>()?.hungry.Value ?? 0);
+        _json.WriteNumber("coins", _player.GetComponent<PlayerCoins>()?.coins.Count ?? 0);
+        var xp = _player.GetComponent<PlayerXP>()?.xp;
+        _json.WriteNumber("xp", xp?.Value ?? 0);
+        _json.WriteNumber("level", xp?.Level ?? 1);
+        _json.WriteNumber("fps", seconds > 0 ? Math.Round(frames / seconds, 1) : 0);
+        _json.WriteEndObject();
+        _json.Flush();
+        _writer.Write(Encoding.UTF8.GetString(_line.GetBuffer(), 0, (int)_line.Length));
+        _writer.Write('\n');
+        _writer.Flush();
+        _line.SetLength(0);
+        LineCount++;
+    }
+
+    private void WriteVector(string name, Vector3 value)
+    {
+        _json.WriteStartArray(name);
+        _json.WriteNumberValue(value.X);
+        _json.WriteNumberValue(value.Y);
+        _json.WriteNumberValue(value.Z);
+        _json.WriteEndArray();
+    }
+
+    /// <summary>Closes the file.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        _json.Dispose();
+        _writer.Dispose();
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Skitter.Engine.Mathematics;
+using Skitter.Engine.Rendering;
+using Skitter.Engine.Scenes;
+using Skitter.Engine.UI;
+
+namespace Skitter.Game;
+
+/// <summary>
+/// The on-screen display over the game: health and hunger bars with their icons (top left), the
+/// coin count and the experience value, level and level bar (top right), the damage flash over
+/// the whole view, the joystick (left) and the jump button (bottom right). The canvas is tagged
+/// "MainCanvas" and holds the empty "HealthBars" layer that floating health bars go into.
+/// </summary>
+public sealed class GameScreen
+{
+    private static readonly Color BarBackground = new(0f, 0f, 0f, 0.45f);
+    private static readonly Color HealthColor = new(0.9f, 0.2f, 0.2f);
+    private static readonly Color HungryColor = new(0.96f, 0.7f, 0.2f);
+    private static readonly Color CoinColor = new(0.98f, 0.78f, 0.2f);
+    private static readonly Color LevelColor = new(0.25f, 0.5f, 0.95f);
+
+    private GameScreen(Canvas canvas)
+    {
+        Canvas = canvas;
+        var root = canvas.SceneObject;
+        DamageImage = UiFactory.CreateImage(root, "DamageFlash", Color.Clear, rect => rect.Stretch());
+        DamageImage.RaycastTarget = false;
+        UiFactory.CreateElement(root, "HealthBars", rect => rect.Stretch()).ReceivesPointer = false;
+
+        HealthIcon(root, TopLeft(24f, 20f, 40f));
+        HealthSlider = UiFactory.CreateSlider(root, "HealthBar", BarBackground, HealthColor, TopLeft(74f, 26f, 280f, 28f), 100f);
+        CookieIcon(root, TopLeft(24f, 70f, 40f));
+        HungrySlider = UiFactory.CreateSlider(root, "HungryBar", BarBackground, HungryColor, TopLeft(74f, 76f, 280f, 28f), 100f);
+        HungryFill = HungrySlider.FillRect!.SceneObject.GetComponent<Image>()!;
+
+        UiFactory.CreateImage(root, "CoinIcon", CoinColor, TopRight(24f, 20f, 40f, 40f), 20f);
+        UiFactory.CreateImage(root, "CoinMark", new Color(0.8f, 0.55f, 0.1f), TopRight(36f, 32f, 16f, 16f), 8f);
+        CoinsText = UiFactory.CreateText(root, "CoinsText", "0", 30f, TopRight(74f, 20f, 220f, 40f), TextAnchor.MiddleRight);
+        CoinsText.Style = FontStyle.Bold;
+
+        var level = UiFactory.CreateImage(root, "LevelBadge", LevelColor, TopRight(24f, 70f, 48f, 48f), 24f);
+        LvlText = UiFactory.CreateText(level.SceneObject, "LevelText", "1", 26f, rect => rect.Stretch());
+        LvlText.Style = FontStyle.Bold;
+        var bar = UiFactory.CreateImage(root, "LevelBar", BarBackground, TopRight(82f, 82f, 220f, 24f), 8f);
+        LvlImage = UiFactory.CreateImage(bar.SceneObject, "LevelFill", LevelColor, rect => rect.Stretch(3f, 3f, 3f, 3f), 6f);
+        LvlImage.FillMethod = ImageFill.Horizontal;
+        LvlImage.FillAmount = 0f;
+        XPText = UiFactory.CreateText(bar.SceneObject, "XPText", "0", 18f, rect => rect.Stretch());
+
+        Joystick = UiFactory.CreateJoystick(root);
+        JumpButton = UiFactory.CreateButton(root, "JumpButton", "", new Color(1f, 1f, 1f, 0.3f), rect =>
+            rect.Place(Vector2.One, new Vector2(-60f, -60f), new Vector2(130f, 130f)));
+        JumpButton.SceneObject.GetComponent<Image>()!.CornerRadius = 65f;
+        Chevron(JumpButton.SceneObject);
+    }
+
+    public Canvas Canvas { get; }
+
+    /// <summary>Full-screen overlay for <see cref="PlayerHealth.damageImage"/>.</summary>
+    public Image DamageImage { get; }
+
+    public Slider HealthSlider { get; }
+
+    public Slider HungrySlider { get; }
+
+    /// <summary>The hunger bar's fill, recoloured while exhausted.</summary>
+    public Image HungryFill { get; }
+
+    /// <summary>The fill colour of an exhausted cockroach's hunger bar.</summary>
+    public Color ExhaustedFill => new(0.55f, 0.22f, 0.15f);
+
+    public Text CoinsText { get; }
+
+    public Text XPText { get; }
+
+    public Text LvlText { get; }
+
+    /// <summary>The level bar, filled by the progress within the level.</summary>
+    public Image LvlImage { get; }
+
+    public Joystick Joystick { get; }
+
+    public Button JumpButton { get; }
+
+    /// <summary>Builds the screen as a root of <paramref name="scene"/>.</summary>
+    public static GameScreen Create(Scene scene)
+    {
+        var canvas = UiFactory.CreateCanvas(scene, "GameScreen");
+        canvas.SceneObject.Tag = "MainCanvas";
+        return new GameScreen(canvas);
+    }
+
+    /// <summary>Wires the jump button to the player's input: held down, it asks for jumps.</summary>
+    public void Connect(PlayerController controller)
+    {
+        JumpButton.OnPointerDown.AddListener(controller.onJumpDown);
+        JumpButton.OnPointerUp.AddListener(controller.onJumpUp);
+    }
+
+    private static Action<RectTransform> TopLeft(float x, float y, float width, float? height = null) =>
+        rect => rect.Place(Vector2.Zero, new Vector2(x, y), new Vector2(width, height ?? width));
+
+    private static Action<RectTransform> TopRight(float x, float y, float width, float height) =>
+        rect => rect.Place(new Vector2(1f, 0f), new Vector2(-x, y), new Vector2(width, height));
+
+    // A red square with a white cross.
+    private static void HealthIcon(SceneObject root, Action<RectTransform> layout)
+    {
+        var icon = UiFactory.CreateImage(root, "HealthIcon", HealthColor, layout, 8f);
+        UiFactory.CreateImage(icon.SceneObject, "Bar", Color.White, rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 8f)));
+        UiFactory.CreateImage(icon.SceneObject, "Post", Color.White, rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(8f, 24f)));
+    }
+
+    // A round biscuit with chocolate chips.
+    private static void CookieIcon(SceneObject root, Action<RectTransform> layout)
+    {
+        var icon = UiFactory.CreateImage(root, "HungryIcon", HungryColor, layout, 20f);
+        var chip = new Color(0.4f, 0.22f, 0.08f);
+        foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(-8f, -7f), (7f, -3f), (-2f, 8f)])
+        {
+            UiFactory.CreateImage(icon.SceneObject, "Chip", chip, rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(8f, 8f)), 4f);
+        }
+    }
+
+    // An upward chevron of two bars.
+    private static void Chevron(SceneObject button)
+    {
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var bar = UiFactory.CreateImage(button, "Chevron", new Color(1f, 1f, 1f, 0.9f),
+                rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(side * 14f, 0f), new Vector2(44f, 12f)), 6f);
+            bar.RaycastTarget = false;
+            bar.SceneObject.LocalRotation = Angles.FromEuler(0f, 0f, -side * 40f);
+        }
+    }
+}

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Skitter.Engine.Input;
+
+namespace Skitter.Game.Tests.player;
+
+public sealed class PlayerMovementTests : IDisposable
+{
+    /// <summary>The inner face of the playground's wall at +Z.</summary>
+    private const float WallZ = 10f;
+
+    private const float Ceiling = 10f;
+
+    private readonly PlaygroundFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private PlayerMovement Movement => _game.Movement;
+
+    private static void AssertAlong(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Dot(expected, actual) > 0.999f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void Walking_straight_at_the_wall_carries_the_cockroach_onto_it_by_a_transition_and_up_it()
+    {
+        _game.Device.SetAxis(InputNames.Vertical, 1f);
+
+        _game.RunUntil(() => Movement.jumpingToWall, 3f, "the wall transition");
+        Assert.True(_game.Player.Position.Z < WallZ - 0.3f, "the transition starts in front of the wall");
+        _game.RunUntil(() => !Movement.jumpingToWall, 0.3f, "the end of the transition");
+        AssertAlong(-Vector3.UnitZ, _game.Player.Up);
+        AssertAlong(Vector3.UnitY, _game.Player.Forward);
+
+        var height = _game.Player.Position.Y;
+        _game.Run(1f);
+        Assert.True(Movement.isGrounded);
+        Assert.True(_game.Player.Position.Y > height + 1f, $"climbed from {height} to {_game.Player.Position.Y}");
+        Assert.Equal(WallZ - Movement.distGround, _game.Player.Position.Z, 0.02f);
+    }
+
+    [Fact]
+    public void At_the_top_of_the_wall_it_goes_onto_the_ceiling_and_walks_upside_down()
+    {
+        _game.Device.SetAxis(InputNames.Vertical, 1f);
+
+        _game.RunUntil(() => _game.Player.Up.Y < -0.999f && !Movement.jumpingToWall, 8f, "reaching the ceiling");
+        _game.Run(0.5f);
+        var start = _game.Player.Position;
+        _game.Run(1f);
+
+        Assert.True(Movement.isGrounded);
+        AssertAlong(-Vector3.UnitY, _game.Player.Up);
+        Assert.Equal(Ceiling - Movement.distGround, _game.Player.Position.Y, 0.02f);
+        Assert.True(_game.Player.Position.Z < start.Z - 1f, $"walked along the ceiling from {start.Z} to {_game.Player.Position.Z}");
+    }
+
+    [Fact]
+    public void Walking_off_a_box_edge_it_flips_onto_the_side_face()
+    {
+        // The low crate: 1.5 wide and deep, 1 high, centred at (-5, 0.5, 2); its +Z face stands at z = 2.75.
+        _game.Spawn(new Vector3(-5f, 1.1f, 2f));
+        _game.Run(0.3f);
+        _game.Device.SetAxis(InputNames.Vertical, 0.6f);
+
+        _game.RunUntil(() => Vector3.Dot(_game.Player.Up, Vector3.UnitZ) > 0.99f, 4f, "the flip onto the side face");
+
+        Assert.False(Movement.jumpingToWall);
+        Assert.InRange(_game.Player.Position.Y, 0.1f, 1f);
+        Assert.Equal(2.75f + Movement.distGround, _game.Player.Position.Z, 0.1f);
+    }
+
+    [Fact]
+    public void A_jump_on_open_floor_adds_5_along_the_up_and_raises_OnJump_once()
+    {
+        _game.Spawn(new Vector3(0f, 0.08f, 0f));
+        _game.Run(0.2f);
+        var before = _game.Body.velocity;
+        var jumps = new List<Vector3>();
+        Movement.OnJump.Add(() => jumps.Add(_game.Body.velocity));
+
+        _game.Device.SetButton(InputNames.Jump, true);
+        _game.Host.Step();
+        _game.Device.SetButton(InputNames.Jump, false);
+        _game.Run(1.5f);
+
+        var velocity = Assert.Single(jumps);
+        Assert.Equal(5f, Vector3.Dot(velocity - before, Vector3.UnitY), 1e-4f);
+        Assert.Equal(0f, (velocity - before - 5f * Vector3.UnitY).Length(), 1e-4f);
+        Assert.True(Movement.isGrounded, "it lands again");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_jump_facing_a_wall_within_1_transitions_onto_it_whatever_its_layer(bool wallIgnoredForCatch)
+    {
+        if (wallIgnoredForCatch)
+        {
+            Movement.layerIgnoreCatch = GameLayers.WalkableMask;
+        }
+        _game.Spawn(new Vector3(0f, 0.08f, WallZ - 0.8f));
+        _game.Run(0.2f);
+        var jumps = 0;
+        Movement.OnJump.Add(() => jumps++);
+
+        _game.Device.SetButton(InputNames.Jump, true);
+        _game.Host.Step();
+        _game.Device.SetButton(InputNames.Jump, false);
+        Assert.True(Movement.jumpingToWall);
+        Assert.True(_game.Body.isKinematic);
+        _game.RunUntil(() => !Movement.jumpingToWall, 0.3f, "the end of the transition");
+
+        Assert.Equal(1, jumps);
+        Assert.False(_game.Body.isKinematic);
+        AssertAlong(-Vector3.UnitZ, _game.Player.Up);
+        Assert.Equal(-Vector3.UnitZ, Movement.myNormal);
+    }
+
+    [Fact]
+    public void A_held_jump_asks_again_every_0_3_s_and_jumps_whenever_the_body_is_grounded_then()
+    {
+        _game.Spawn(new Vector3(0f, 0.08f, 0f));
+        _game.Run(0.2f);
+        var requests = new List<int>();
+        var jumps = new List<int>();
+        var step = 0;
+        Movement.OnJump.Add(() => jumps.Add(step));
+
+        _game.Device.SetButton(InputNames.Jump, true);
+        var previous = Movement.lockJumpTime;
+        for (step = 0; step < 200; step++)
+        {
+            _game.Host.Step();
+            if (Movement.lockJumpTime > previous)
+            {
+                requests.Add(step);
+            }
+            previous = Movement.lockJumpTime;
+        }
+
+        var gaps = requests.Zip(requests.Skip(1), (a, b) => (b - a) * PlaygroundFixture.Step).Distinct().ToList();
+        Assert.Equal(0.3f, Assert.Single(gaps), 0.021f);
+        Assert.True(jumps.Count >= 2, $"jumped {jumps.Count} times");
+        Assert.Equal(0, jumps[0]);
+        Assert.All(jumps, jump => Assert.Contains(jump, requests));
+        Assert.True(jumps.Count < requests.Count, "requests in the air do nothing");
+    }
+
+    [Fact]
+    public void A_jump_in_the_air_with_nothing_ahead_does_nothing()
+    {
+        _game.Spawn(new Vector3(0f, 3f, 0f));
+        _game.Host.Step();
+        var jumps = 0;
+        Movement.OnJump.Add(() => jumps++);
+
+        _game.Device.SetButton(InputNames.Jump, true);
+        _game.Host.Step();
+
+        Assert.False(Movement.isGrounded);
+        Assert.Equal(0, jumps);
+        Assert.True(Movement.lockJumpTime > 0f, "the cooldown is spent all the same");
+    }
+
+    [Fact]
+    public void Within_a_second_after_a_transition_walking_into_a_wall_only_stops_the_cockroach()
+    {
+        _game.Spawn(new Vector3(0f, 0.08f, WallZ - 0.5f));
+        _game.Run(0.2f);
+        Movement.timeAfterCatch = 0f;
+        _game.Device.SetAxis(InputNames.Vertical, 1f);
+
+        _game.Run(0.9f);
+
+        Assert.False(Movement.jumpingToWall);
+        AssertAlong(Vector3.UnitY, _game.Player.Up);
+        Assert.True(_game.Player.Position.Z < WallZ - 0.29f, $"stopped in front of the wall at {_game.Player.Position.Z}");
+    }
+
+    [Fact]
+    public void Stepping_off_into_the_air_it_turns_to_world_up_and_falls_down_after_half_a_second()
+    {
+        // Upside down under the ceiling, then the ceiling is out of reach.
+        _game.Spawn(new Vector3(0f, 5f, 0f));
+        _game.Player.Rotation = Engine.Mathematics.Angles.FromEuler(0f, 0f, 180f);
+        Movement.myNormal = -Vector3.UnitY;
+
+        _game.Run(0.4f);
+        Assert.False(Movement.notGroundedLongTime);
+        _game.Run(0.2f);
+        Assert.True(Movement.notGroundedLongTime);
+        _game.RunUntil(() => Movement.isGrounded && Vector3.Dot(_game.Player.Up, Vector3.UnitY) > 0.99f, 3f, "landing on the floor");
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Skitter.Engine.Hosting;
+using Skitter.Engine.Input;
+using Skitter.Engine.Mathematics;
+using Skitter.Engine.Navigation;
+using Skitter.Engine.Physics;
+using Skitter.Engine.Platform;
+using Skitter.Engine.Scenes;
+using Skitter.Engine.UI;
+
+namespace Skitter.Game.Tests.player;
+
+/// <summary>
+/// The playground loaded headless with the systems the game wires (scripted input, UI, physics,
+/// navigation), stepped one physics step per frame.
+/// </summary>
+internal sealed class PlaygroundFixture : IDisposable
+{
+    public PlaygroundFixture()
+    {
+        GameState.Reset();
+        Runtime = new EngineRuntime(new DevLog { WriteToConsole = false }) { RethrowExceptions = true };
+        Input = new InputSystem(Runtime, Device);
+        Runtime.AddSystem(Input);
+        Runtime.AddSystem(new UiSystem(Runtime, Input));
+        PhysicsWorld.Of(Runtime);
+        NavigationSystem.Install(Runtime);
+        Host = new HeadlessHost(Runtime, Engine.Timing.FrameClock.FixedStep);
+        PlaygroundScene.Register(Runtime.Scenes);
+        Runtime.Scenes.LoadScene(PlaygroundScene.Name);
+        Player = Runtime.Scenes.FindWithTag("Player")!;
+        Camera = Runtime.Scenes.FindWithTag("MainCamera")!.GetComponent<CameraControll>()!;
+    }
+
+    public EngineRuntime Runtime { get; }
+
+    public ScriptedInputDevice Device { get; } = new();
+
+    public InputSystem Input { get; }
+
+    public HeadlessHost Host { get; }
+
+    public SceneObject Player { get; }
+
+    public CameraControll Camera { get; }
+
+    public PlayerMovement Movement => Player.GetComponent<PlayerMovement>()!;
+
+    public Rigidbody Body => Player.GetComponent<Rigidbody>()!;
+
+    /// <summary>Seconds of game time per frame (one physics step).</summary>
+    public static float Step => Engine.Timing.FrameClock.FixedStep;
+
+    /// <summary>Puts the player (and the camera's pivot) somewhere else before the first frame, turned by <paramref name="yaw"/> degrees.</summary>
+    public void Spawn(Vector3 position, float yaw = 0f)
+    {
+        var rotation = Angles.FromEuler(0f, yaw, 0f);
+        Body.rotation = rotation;
+        Body.position = position;
+        Camera.cameraPivot!.SetPositionAndRotation(position, rotation);
+    }
+
+    /// <summary>Runs frames for about <paramref name="seconds"/> of game time.</summary>
+    public void Run(float seconds) => Host.Run((int)MathF.Round(seconds / Step));
+
+    /// <summary>Runs until <paramref name="condition"/> holds, failing after <paramref name="seconds"/>.</summary>
+    public void RunUntil(Func<bool> condition, float seconds, string what) =>
+        Assert.True(Host.RunUntil(condition, (int)MathF.Round(seconds / Step)), $"{what} did not happen within {seconds} s; the player is at {Player.Position}, up {Player.Up}.");
+
+    public void Dispose() => Runtime.Dispose();
+}
