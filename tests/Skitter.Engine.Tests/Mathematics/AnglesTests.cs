@@ -87,9 +87,13 @@ public class AnglesTests
     [InlineData(725f, 5f)]
     [InlineData(-1e-7f, 0f)]
     [InlineData(359.5f, 359.5f)]
+    [InlineData(-0f, 0f)]
     public void Wrap360_brings_angles_into_range(float degrees, float expected)
     {
-        Assert.Equal(expected, Angles.Wrap360(degrees), 4);
+        var wrapped = Angles.Wrap360(degrees);
+        Assert.Equal(expected, wrapped, 4);
+        // Saved angles and traces print the sign: -0 must not come out.
+        Assert.False(float.IsNegative(wrapped));
     }
 
     [Theory]
