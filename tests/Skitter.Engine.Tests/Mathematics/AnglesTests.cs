@@ -87,13 +87,19 @@ public class AnglesTests
     [InlineData(725f, 5f)]
     [InlineData(-1e-7f, 0f)]
     [InlineData(359.5f, 359.5f)]
-    [InlineData(-0f, 0f)]
     public void Wrap360_brings_angles_into_range(float degrees, float expected)
     {
-        var wrapped = Angles.Wrap360(degrees);
-        Assert.Equal(expected, wrapped, 4);
-        // Saved angles and traces print the sign: -0 must not come out.
-        Assert.False(float.IsNegative(wrapped));
+        Assert.Equal(expected, Angles.Wrap360(degrees), 4);
+    }
+
+    [Fact]
+    public void Wrap360_never_gives_negative_zero()
+    {
+        // Saved angles and traces print the sign.
+        foreach (var degrees in new[] { -0f, -360f, -720f })
+        {
+            Assert.False(float.IsNegative(Angles.Wrap360(degrees)), $"{degrees}");
+        }
     }
 
     [Theory]
