@@ -45,6 +45,13 @@ public static class CommandLine
         var traceEvery = new Option<int?>("--trace-every") { Description = "Frames between trace lines (default 10).", HelpName = "N", CustomParser = r => PositiveCount(r, "--trace-every") };
 
         var root = new RootCommand("Skitter: a cockroach's life in a house.");
+        root.Validators.Add(result =>
+        {
+            if (result.GetResult(headless) != null && result.GetResult(screenshot) != null)
+            {
+                result.AddError("--screenshot needs the window: leave out --headless (without a display, prefix the command with xvfb-run -a).");
+            }
+        });
         foreach (var option in new Option[] { dataDir, lang, window, fullscreen, mute, headless, frames, screenshot, scene, input, record, trace, traceEvery })
         {
             root.Options.Add(option);

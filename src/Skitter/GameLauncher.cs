@@ -12,7 +12,7 @@ public static class GameLauncher
     /// <summary>Frames a headless run lasts when --frames is not given.</summary>
     public const int DefaultHeadlessFrames = 600;
 
-    /// <summary>Exit code of a run that could not start (no display, unknown scene).</summary>
+    /// <summary>Exit code of a run that could not start (no display).</summary>
     public const int StartFailure = 1;
 
     public static int Run(GameOptions options)
@@ -20,9 +20,29 @@ public static class GameLauncher
         var sceneName = options.Scene ?? SkitterGame.DefaultScene;
         if (!SkitterGame.SceneNames.Contains(sceneName))
         {
-            Console.Error.WriteLine($"skitter: there is no scene '{sceneName}'; scenes: {string.Join(", ", SkitterGame.SceneNames)}.");
-            return CommandLine.UsageError;
+            return Refuse($"there is no scene '{sceneName}'; scenes: {string.Join(", ", SkitterGame.SceneNames)}.");
         }
+        List<InputScriptEntry>? script = null;
+        if (options.InputScript != null)
+        {
+            try
+            {
+                script = InputScriptPlayer.Read(options.InputScript);
+            }
+            catch (Exception exception) when (exception is FormatException or IOException or UnauthorizedAccessException)
+            {
+                return Refuse(exception.Message);
+            }
+        }
+        foreach (var output in new[] { options.RecordFile, options.TraceFile })
+        {
+            var folder = output == null ? null : Path.GetDirectoryName(Path.GetFullPath(output));
+            if (folder != null && !Directory.Exists(folder))
+            {
+                return Refuse($"cannot write {output}: the folder {folder} does not exist.");
+            }
+        }
+
         var runtime = new EngineRuntime(new DevLog());
         var platform = new PlatformOptions
         {
@@ -30,21 +50,36 @@ public static class GameLauncher
             DataDirectory = options.DataDir,
             Language = options.Language,
         };
-        return options.Headless ? RunHeadless(runtime, platform, options, sceneName) : RunWindow(runtime, platform, options, sceneName);
+        return options.Headless
+            ? RunHeadless(runtime, platform, options, sceneName, script)
+            : RunWindow(runtime, platform, options, sceneName, script);
     }
 
-    private static int RunHeadless(EngineRuntime runtime, PlatformOptions platform, GameOptions options, string sceneName)
+    private static int Refuse(string message)
+    {
+        Console.Error.WriteLine($"skitter: {message}");
+        return CommandLine.UsageError;
+    }
+
+    private static int RunHeadless(EngineRuntime runtime, PlatformOptions platform, GameOptions options, string sceneName,
+        List<InputScriptEntry>? script)
     {
         var host = new HeadlessHost(runtime);
-        ScreenInfo.Of(runtime);
-        SkitterGame.Install(runtime, new GameSetup { Platform = platform, InputDevice = new ScriptedInputDevice(), Mute = true });
+        var systems = SkitterGame.Install(runtime, new GameSetup
+        {
+            Platform = platform,
+            InputDevice = script == null ? new ScriptedInputDevice() : new InputScriptPlayer(runtime, script),
+            Mute = true,
+        });
+        AddRecorders(runtime, systems, options);
         SkitterGame.Start(runtime, sceneName);
         host.Run(options.Frames ?? DefaultHeadlessFrames);
         host.Quit();
         return 0;
     }
 
-    private static int RunWindow(EngineRuntime runtime, PlatformOptions platform, GameOptions options, string sceneName)
+    private static int RunWindow(EngineRuntime runtime, PlatformOptions platform, GameOptions options, string sceneName,
+        List<InputScriptEntry>? script)
     {
         WindowHost window;
         try
@@ -69,15 +104,29 @@ public static class GameLauncher
             var systems = SkitterGame.Install(runtime, new GameSetup
             {
                 Platform = platform,
-                InputDevice = new RaylibInputDevice(ScreenInfo.Of(runtime)),
+                InputDevice = script == null ? new RaylibInputDevice(ScreenInfo.Of(runtime)) : new InputScriptPlayer(runtime, script),
                 UiPainter = new RaylibUiPainter(runtime.Log),
                 Mute = options.Mute,
                 OpenAudioDevice = true,
             });
             window.Renderer.AddOverlay(systems.Ui);
+            AddRecorders(runtime, systems, options);
             SkitterGame.Start(runtime, sceneName);
             window.Run();
         }
         return 0;
+    }
+
+    /// <summary>The input recording and the player's trace, when asked for; the runtime closes them when it ends.</summary>
+    private static void AddRecorders(EngineRuntime runtime, GameSystems systems, GameOptions options)
+    {
+        if (options.RecordFile != null)
+        {
+            runtime.AddSystem(new InputRecorder(runtime, systems.Input, options.RecordFile));
+        }
+        if (options.TraceFile != null)
+        {
+            runtime.AddSystem(new PlayerTrace(runtime, options.TraceFile, options.TraceEvery));
+        }
     }
 }

@@ -73,8 +73,8 @@ public static class Angles
         {
             wrapped += 360f;
         }
-        // -1e-7 % 360 + 360 rounds to 360 in single precision.
-        return wrapped >= 360f ? 0f : wrapped;
+        // -1e-7 % 360 + 360 rounds to 360 in single precision; adding 0 turns -0 into 0.
+        return wrapped >= 360f ? 0f : wrapped + 0f;
     }
 
     /// <summary>Brings an angle in degrees into (-180, 180].</summary>

@@ -37,12 +37,12 @@ public static class CockroachMesh
     private static Mesh BuildBody()
     {
         var builder = new MeshBuilder();
-        AddEllipsoid(builder, new Vector3(0.055f, 0.04f, 0.045f), new Vector3(0f, -0.015f, 0.245f), 25f);
-        AddEllipsoid(builder, new Vector3(0.125f, 0.035f, 0.085f), new Vector3(0f, 0.005f, 0.14f), -4f);
+        AddEllipsoid(builder, new Vector3(0.055f, 0.038f, 0.045f), new Vector3(0f, -0.02f, 0.24f), 30f);
+        AddEllipsoid(builder, new Vector3(0.13f, 0.032f, 0.095f), new Vector3(0f, 0.008f, 0.15f), -6f);
         for (var i = 0; i < 6; i++)
         {
-            var radii = new Vector3(0.13f - i * 0.012f, 0.045f - i * 0.004f, 0.055f);
-            AddEllipsoid(builder, radii, new Vector3(0f, -0.002f * i, 0.05f - i * 0.06f), 0f);
+            var radii = new Vector3(0.135f - i * 0.013f, 0.042f - i * 0.004f, 0.072f);
+            AddEllipsoid(builder, radii, new Vector3(0f, -0.002f * i, 0.045f - i * 0.056f), 0f);
         }
         var mesh = builder.Build("cockroach body");
         var uvs = new Vector2[mesh.VertexCount];

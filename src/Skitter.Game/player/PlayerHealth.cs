@@ -65,7 +65,7 @@ public sealed class PlayerHealth : Component
     public void Cure(uint amount) => _health.Add(amount);
 
     /// <summary>Takes all the health there is.</summary>
-    public void Kill() => TakeDamage((uint)Math.Max(0, _health.MaxValue));
+    public void Kill() => TakeDamage((uint)_health.MaxValue);
 
     private void UpdateSlider()
     {

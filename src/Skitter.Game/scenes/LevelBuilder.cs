@@ -97,8 +97,9 @@ public sealed class LevelBuilder
         Sun = sun.AddComponent<DirectionalLight>(light => light.Color = new Color(color.X, color.Y, color.Z));
         var ambient = LevelData.ToVector(_level.ambientColor);
         settings.AmbientSky = new Color(ambient.X, ambient.Y, ambient.Z);
-        // Ceilings and the undersides of furniture face the ground light; a room throws back much of what falls in.
-        settings.AmbientGround = new Color(ambient.X * 0.8f, ambient.Y * 0.78f, ambient.Z * 0.74f);
+        // Ceilings and the undersides of furniture face the ground light: a room throws back almost all that
+        // falls in, warmed a little by the floor, so a cockroach on the ceiling is not left in the dark.
+        settings.AmbientGround = new Color(ambient.X * 0.95f, ambient.Y * 0.92f, ambient.Z * 0.88f);
     }
 
     private void BakeNavigation(EngineRuntime runtime)

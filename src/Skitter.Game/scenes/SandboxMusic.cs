@@ -3,37 +3,17 @@ using Skitter.Engine.UI;
 
 namespace Skitter.Game;
 
-/// <summary>Starts the background music when the sandbox opens and lets a slider set its volume.</summary>
+/// <summary>Shows the background music's volume on a bar (the audio manager starts the music itself).</summary>
 public sealed class SandboxMusic : Component
 {
     public Slider? volumeSlider;
 
-    private AudioManager? _audio;
-    private float _shownVolume = -1f;
-
     protected override void Start()
     {
-        _audio = AudioManager.Find(Runtime.Scenes);
-        if (_audio == null)
+        var audio = AudioManager.Find(Runtime.Scenes);
+        if (audio != null && volumeSlider != null)
         {
-            return;
+            volumeSlider.Value = audio.musicVolume;
         }
-        if (volumeSlider != null)
-        {
-            volumeSlider.Value = _audio.musicVolume;
-            _shownVolume = volumeSlider.Value;
-        }
-        _audio.PlayBackgroundMusic();
-    }
-
-    protected override void Update()
-    {
-        if (_audio?.musicAudioSource == null || volumeSlider == null || volumeSlider.Value == _shownVolume)
-        {
-            return;
-        }
-        _shownVolume = volumeSlider.Value;
-        _audio.musicVolume = _shownVolume;
-        _audio.musicAudioSource.volume = _shownVolume;
     }
 }

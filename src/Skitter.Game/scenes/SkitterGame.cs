@@ -40,11 +40,12 @@ public static class SkitterGame
         var audio = AudioSystem.Install(runtime, setup.OpenAudioDevice && !setup.Mute, setup.Mute);
 
         SandboxScene.Register(runtime.Scenes);
+        PlaygroundScene.Register(runtime.Scenes);
         return new GameSystems(platform, input, physics, navigation, ui, audio);
     }
 
     /// <summary>Names of the scenes a run may open.</summary>
-    public static IReadOnlyList<string> SceneNames => [SandboxScene.Name];
+    public static IReadOnlyList<string> SceneNames => [SandboxScene.Name, PlaygroundScene.Name];
 
     /// <summary>
     /// Begins a run: the saver reads the player's save first, in a scene that lives for the whole

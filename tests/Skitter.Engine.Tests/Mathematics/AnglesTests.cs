@@ -92,6 +92,16 @@ public class AnglesTests
         Assert.Equal(expected, Angles.Wrap360(degrees), 4);
     }
 
+    [Fact]
+    public void Wrap360_never_gives_negative_zero()
+    {
+        // Saved angles and traces print the sign.
+        foreach (var degrees in new[] { -0f, -360f, -720f })
+        {
+            Assert.False(float.IsNegative(Angles.Wrap360(degrees)), $"{degrees}");
+        }
+    }
+
     [Theory]
     [InlineData(270f, -90f)]
     [InlineData(180f, 180f)]

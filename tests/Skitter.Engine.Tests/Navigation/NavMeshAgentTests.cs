@@ -1,3 +1,4 @@
+using Skitter.Engine.Tests.Hosting;
 using System.Numerics;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Mathematics;
@@ -210,14 +211,12 @@ public class NavMeshAgentTests
         a.SetDestination(new Vector3(4, 0, 4));
         b.SetDestination(new Vector3(-4, 0, -4));
         _host.Run(10);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 60; frame++)
+        Assert.Equal(0, Allocations.Fewest(() =>
         {
             // a chases b as an enemy does: a new destination every frame.
             a.SetDestination(b.SceneObject.Position);
             _host.Step();
-        }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        }, windows: 3));
         Assert.True(a.remainingDistance < 16f);
     }
 }

@@ -1,3 +1,4 @@
+using Skitter.Engine.Tests.Hosting;
 using System.Numerics;
 using Skitter.Engine.Hosting;
 
@@ -29,19 +30,7 @@ public sealed class PhysicsAllocationTests
             Step();
         }
 
-        // Background compilation may allocate once in a while on this thread; a steady cost would show in every window.
-        var fewest = long.MaxValue;
-        for (var window = 0; window < 5; window++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 20; i++)
-            {
-                Step();
-            }
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        Assert.Equal(0, fewest);
+        Assert.Equal(0, Allocations.Fewest(Step));
         Assert.Equal(149, zone.Stays);
     }
 }

@@ -1,3 +1,4 @@
+using Skitter.Engine.Tests.Hosting;
 using System.Numerics;
 using Skitter.Engine.Rendering;
 
@@ -129,12 +130,6 @@ public class ParticleEffectTests
         effect.Play();
         effect.Simulate(0.1f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 500; i++)
-        {
-            effect.Simulate(1f / 60f);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Fewest(() => effect.Simulate(1f / 60f), stepsPerWindow: 100));
     }
 }

@@ -49,6 +49,7 @@ public class CommandLineTests
     [InlineData("--frames", "many")]
     [InlineData("--trace-every", "-1")]
     [InlineData("save", "erase", "x")]
+    [InlineData("--headless", "--screenshot", "shot.png")]
     public void A_wrong_option_or_value_is_explained_and_exits_2(params string[] args)
     {
         Assert.Equal(CommandLine.UsageError, Run(args));

@@ -2,17 +2,15 @@ using System.Numerics;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Input;
 using Skitter.Engine.Mathematics;
-using Skitter.Engine.Navigation;
 using Skitter.Engine.Physics;
 using Skitter.Engine.Platform;
 using Skitter.Engine.Scenes;
-using Skitter.Engine.UI;
 
 namespace Skitter.Game.Tests.player;
 
 /// <summary>
-/// The playground loaded headless with the systems the game wires (scripted input, UI, physics,
-/// navigation), stepped one physics step per frame.
+/// The playground loaded headless with the game's systems (scripted input, mute), a temporary
+/// data folder, stepped one physics step per frame.
 /// </summary>
 internal sealed class PlaygroundFixture : IDisposable
 {
@@ -20,17 +18,15 @@ internal sealed class PlaygroundFixture : IDisposable
     {
         GameState.Reset();
         Runtime = new EngineRuntime(new DevLog { WriteToConsole = false }) { RethrowExceptions = true };
-        Input = new InputSystem(Runtime, Device);
-        Runtime.AddSystem(Input);
-        Runtime.AddSystem(new UiSystem(Runtime, Input));
-        PhysicsWorld.Of(Runtime);
-        NavigationSystem.Install(Runtime);
         Host = new HeadlessHost(Runtime, Engine.Timing.FrameClock.FixedStep);
-        PlaygroundScene.Register(Runtime.Scenes);
+        var platform = new PlatformOptions { PackageIdentifier = BuildSettings.PackageIdentifier, DataDirectory = _data.FullName };
+        Input = SkitterGame.Install(Runtime, new GameSetup { Platform = platform, InputDevice = Device, Mute = true }).Input;
         Runtime.Scenes.LoadScene(PlaygroundScene.Name);
         Player = Runtime.Scenes.FindWithTag("Player")!;
         Camera = Runtime.Scenes.FindWithTag("MainCamera")!.GetComponent<CameraControll>()!;
     }
+
+    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("skitter-playground-");
 
     public EngineRuntime Runtime { get; }
 
@@ -67,5 +63,9 @@ internal sealed class PlaygroundFixture : IDisposable
     public void RunUntil(Func<bool> condition, float seconds, string what) =>
         Assert.True(Host.RunUntil(condition, (int)MathF.Round(seconds / Step)), $"{what} did not happen within {seconds} s; the player is at {Player.Position}, up {Player.Up}.");
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        _data.Delete(recursive: true);
+    }
 }

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Skitter.Engine.Input;
+using Skitter.Engine.Mathematics;
+
+namespace Skitter.Game.Tests.player;
+
+public sealed class CameraControllTests : IDisposable
+{
+    private readonly PlaygroundFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private CameraControll Camera => _game.Camera;
+
+    private float Tilt => Rotations.Angle(Camera.startRotationCamera, Camera.SceneObject.LocalRotation);
+
+    [Fact]
+    public void With_a_wall_half_a_unit_behind_the_camera_settles_at_about_0_4_and_tilts_about_36_degrees()
+    {
+        Camera.pivotOffset = Vector3.Zero;
+        _game.Spawn(new Vector3(0f, 0.08f, 9.5f), yaw: 180f);
+
+        _game.Run(3f);
+
+        Assert.True(Camera.cameraCollide);
+        Assert.Equal(-0.4f, Camera.SceneObject.LocalPosition.Z, 0.02f);
+        Assert.Equal(36f, Tilt, 1.5f);
+    }
+
+    [Fact]
+    public void In_the_open_it_stays_at_full_distance_without_tilt_and_a_stick_push_recentres_the_orbit()
+    {
+        _game.Spawn(new Vector3(0f, 0.08f, 0f));
+        _game.Device.SetAxis(InputNames.MouseX, 1f);
+        _game.Run(0.5f);
+
+        Assert.False(Camera.cameraCollide);
+        Assert.Equal(-Camera.distance, Camera.SceneObject.LocalPosition.Z, 1e-3f);
+        Assert.True(Tilt < 0.5f, $"tilt {Tilt}");
+        Assert.Equal(200f * 0.5f, Camera.rotationX, 1f);
+        Assert.Equal(Camera.minVerticalAngle, Camera.rotationY);
+
+        _game.Device.SetAxis(InputNames.MouseX, 0f);
+        _game.Device.SetAxis(InputNames.Vertical, 0.5f);
+        _game.Host.Step();
+        Assert.Equal(0f, Camera.rotationX);
+    }
+
+    [Fact]
+    public void On_the_ceiling_the_camera_stays_on_the_cockroachs_back_side_below_it()
+    {
+        _game.Device.SetAxis(InputNames.Vertical, 1f);
+        _game.RunUntil(() => _game.Player.Up.Y < -0.999f && !_game.Movement.jumpingToWall, 8f, "reaching the ceiling");
+        _game.Run(3f);
+
+        Assert.True(Camera.SceneObject.Position.Y < _game.Player.Position.Y - 0.1f,
+            $"camera at {Camera.SceneObject.Position}, cockroach at {_game.Player.Position}");
+    }
+}
