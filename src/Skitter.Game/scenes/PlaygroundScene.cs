@@ -1,5 +1,3 @@
-using System.Numerics;
-using Skitter.Engine.Mathematics;
 using Skitter.Engine.Scenes;
 
 namespace Skitter.Game;
@@ -16,32 +14,5 @@ public static class PlaygroundScene
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
 
     /// <summary>Builds the scene over several frames, yielding its progress.</summary>
-    public static IEnumerable<float> Build(Scene scene)
-    {
-        var level = LevelData.LoadContent(Name);
-        var skins = SkinCatalogue.LoadContent();
-        yield return 0.1f;
-        foreach (var progress in new LevelBuilder(level).Build(scene))
-        {
-            yield return 0.1f + progress * 0.7f;
-        }
-        var screen = GameScreen.Create(scene);
-        var (position, rotation) = SpawnPose(scene, level);
-        var respawn = scene.CreateObject("Respawn");
-        respawn.Tag = "Respawn";
-        respawn.SetPositionAndRotation(position, rotation);
-        var player = scene.Manager.Instantiate(CockroachTemplate.Create(skins, screen), position, rotation, null, scene);
-        CameraRig.Create(scene, player);
-    }
-
-    private static (Vector3 Position, Quaternion Rotation) SpawnPose(Scene scene, LevelData level)
-    {
-        var marker = level.Marker("Respawn");
-        if (marker == null)
-        {
-            scene.Manager.Runtime.Log.Warning($"Level {level.name} has no \"Respawn\" marker; the player starts above the origin.");
-            return (new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
-        }
-        return (LevelData.ToVector(marker.position), Angles.FromEuler(LevelData.ToVector(marker.euler)));
-    }
+    public static IEnumerable<float> Build(Scene scene) => LevelScene.Build(scene, Name);
 }

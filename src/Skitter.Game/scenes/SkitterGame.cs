@@ -15,7 +15,7 @@ namespace Skitter.Game;
 public static class SkitterGame
 {
     /// <summary>The scene a run opens when none is asked for.</summary>
-    public const string DefaultScene = SandboxScene.Name;
+    public const string DefaultScene = MainScene.Name;
 
     /// <summary>Name of the scene that holds the objects living for the whole run (the saver).</summary>
     public const string ServicesScene = "Services";
@@ -41,11 +41,12 @@ public static class SkitterGame
 
         SandboxScene.Register(runtime.Scenes);
         PlaygroundScene.Register(runtime.Scenes);
+        MainScene.Register(runtime.Scenes);
         return new GameSystems(platform, input, physics, navigation, ui, audio);
     }
 
     /// <summary>Names of the scenes a run may open.</summary>
-    public static IReadOnlyList<string> SceneNames => [SandboxScene.Name, PlaygroundScene.Name];
+    public static IReadOnlyList<string> SceneNames => [MainScene.Name, PlaygroundScene.Name, SandboxScene.Name];
 
     /// <summary>
     /// Begins a run: the saver reads the player's save first, in a scene that lives for the whole

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Skitter.Engine.Mathematics;
+using Skitter.Engine.Scenes;
+
+namespace Skitter.Game;
+
+/// <summary>
+/// What every playable scene is made of: a level from content/levels, the game screen, the
+/// respawn point at the level's "Respawn" marker with the player's cockroach on it, and the
+/// follow camera.
+/// </summary>
+public static class LevelScene
+{
+    /// <summary>Builds the level <paramref name="levelName"/> and the player into <paramref name="scene"/> over several frames, yielding its progress.</summary>
+    public static IEnumerable<float> Build(Scene scene, string levelName)
+    {
+        var level = LevelData.LoadContent(levelName);
+        var skins = SkinCatalogue.LoadContent();
+        yield return 0.1f;
+        foreach (var progress in new LevelBuilder(level).Build(scene))
+        {
+            yield return 0.1f + progress * 0.7f;
+        }
+        var screen = GameScreen.Create(scene);
+        var (position, rotation) = SpawnPose(scene, level);
+        var respawn = scene.CreateObject("Respawn");
+        respawn.Tag = "Respawn";
+        respawn.SetPositionAndRotation(position, rotation);
+        var player = scene.Manager.Instantiate(CockroachTemplate.Create(skins, screen), position, rotation, null, scene);
+        CameraRig.Create(scene, player);
+    }
+
+    private static (Vector3 Position, Quaternion Rotation) SpawnPose(Scene scene, LevelData level)
+    {
+        var marker = level.Marker("Respawn");
+        if (marker == null)
+        {
+            scene.Manager.Runtime.Log.Warning($"Level {level.name} has no \"Respawn\" marker; the player starts above the origin.");
+            return (new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
+        }
+        return (LevelData.ToVector(marker.position), Angles.FromEuler(LevelData.ToVector(marker.euler)));
+    }
+}

@@ -1,0 +1,22 @@
+using Skitter.Engine.Scenes;
+
+namespace Skitter.Game;
+
+/// <summary>
+/// The game's house (content/levels/house.json): its rooms, walls and furniture with the sun
+/// through the windows, the navigation floor baked over the rooms' floors, the game screen, and
+/// the player's cockroach at the respawn point with the follow camera.
+/// </summary>
+public static class MainScene
+{
+    public const string Name = "MainScene";
+
+    /// <summary>The level file the scene is built from.</summary>
+    public const string LevelName = "house";
+
+    /// <summary>Registers the scene's builder under <see cref="Name"/>.</summary>
+    public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
+
+    /// <summary>Builds the scene over several frames, yielding its progress.</summary>
+    public static IEnumerable<float> Build(Scene scene) => LevelScene.Build(scene, LevelName);
+}
