@@ -56,6 +56,14 @@ public static class FurnitureCatalog
         ["frontdoor"] = new(new Vector3(3.6f, 8f, 0.2f), ["paint", "darkwood", "metal"], FrontDoor),
     };
 
+    private static readonly Vector3[] BookColors =
+    [
+        new(0.55f, 0.12f, 0.1f), new(0.12f, 0.22f, 0.45f), new(0.15f, 0.38f, 0.2f), new(0.75f, 0.6f, 0.3f),
+        new(0.3f, 0.18f, 0.35f), new(0.85f, 0.82f, 0.74f), new(0.2f, 0.2f, 0.22f), new(0.7f, 0.35f, 0.15f),
+    ];
+
+    private static readonly Vector3[] JarColors = [new(0.85f, 0.4f, 0.2f), new(0.3f, 0.5f, 0.75f), new(0.95f, 0.92f, 0.85f), new(0.5f, 0.65f, 0.35f)];
+
     /// <summary>The kinds a level may place.</summary>
     public static IReadOnlyCollection<string> Kinds => Templates.Keys;
 
@@ -108,6 +116,7 @@ public static class FurnitureCatalog
                 material = materials[part.Slot],
                 obstacle = part.Obstacle,
                 castShadows = part.CastShadows,
+                tint = part.Tint is { } tint ? [tint.X, tint.Y, tint.Z] : null,
             };
         }
     }
@@ -246,7 +255,7 @@ public static class FurnitureCatalog
             {
                 var width = 0.35f + 0.2f * p.Random();
                 var height = 0.5f + 0.4f * p.Random();
-                p.Span("jar", x, floor, -0.25f, x + width, floor + height, 0.15f, 1);
+                p.Span("jar", x, floor, -0.25f, x + width, floor + height, 0.15f, 1, tint: p.PickTint(JarColors));
                 x += width + 0.15f + 0.2f * p.Random();
             }
         }
@@ -343,7 +352,7 @@ public static class FurnitureCatalog
                 }
                 var height = gap * (0.55f + 0.3f * p.Random());
                 var depth = p.D * (0.6f + 0.25f * p.Random());
-                p.Span("book", x, floor, -p.D / 2 + 0.08f, x + width, floor + height, -p.D / 2 + 0.08f + depth, 1);
+                p.Span("book", x, floor, -p.D / 2 + 0.08f, x + width, floor + height, -p.D / 2 + 0.08f + depth, 1, tint: p.PickTint(BookColors));
                 x += width + 0.01f;
             }
         }

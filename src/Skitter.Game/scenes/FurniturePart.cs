@@ -5,7 +5,8 @@ namespace Skitter.Game;
 /// <summary>
 /// One box of a furniture template in the piece's own frame (origin at the middle of its
 /// footprint on the ground, +Z its front), with the material slot it takes and how physics,
-/// navigation and shadows treat it.
+/// navigation and shadows treat it, and
+/// an optional tint of its material's colour.
 /// </summary>
 public readonly record struct FurniturePart(
     string Name,
@@ -14,4 +15,5 @@ public readonly record struct FurniturePart(
     Vector3 Euler,
     int Slot,
     bool Obstacle = true,
-    bool CastShadows = true);
+    bool CastShadows = true,
+    Vector3? Tint = null);

@@ -43,16 +43,19 @@ public sealed class FurnitureParts
     public IReadOnlyList<FurniturePart> Parts => _parts;
 
     /// <summary>An axis-aligned box between two corners.</summary>
-    public void Span(string name, float x0, float y0, float z0, float x1, float y1, float z1, int slot = 0, bool obstacle = true, bool castShadows = true)
+    public void Span(string name, float x0, float y0, float z0, float x1, float y1, float z1, int slot = 0, bool obstacle = true, bool castShadows = true, Vector3? tint = null)
     {
         var min = new Vector3(MathF.Min(x0, x1), MathF.Min(y0, y1), MathF.Min(z0, z1));
         var max = new Vector3(MathF.Max(x0, x1), MathF.Max(y0, y1), MathF.Max(z0, z1));
-        _parts.Add(new FurniturePart(name, (min + max) * 0.5f, max - min, Vector3.Zero, slot, obstacle, castShadows));
+        _parts.Add(new FurniturePart(name, (min + max) * 0.5f, max - min, Vector3.Zero, slot, obstacle, castShadows, tint));
     }
 
     /// <summary>A box turned by Euler degrees about its own centre.</summary>
-    public void Turned(string name, Vector3 center, Vector3 size, Vector3 euler, int slot = 0, bool obstacle = true) =>
-        _parts.Add(new FurniturePart(name, center, size, euler, slot, obstacle));
+    public void Turned(string name, Vector3 center, Vector3 size, Vector3 euler, int slot = 0, bool obstacle = true, Vector3? tint = null) =>
+        _parts.Add(new FurniturePart(name, center, size, euler, slot, obstacle, true, tint));
+
+    /// <summary>One of a few book-cover or glaze colours, picked by <see cref="Random"/>.</summary>
+    public Vector3 PickTint(ReadOnlySpan<Vector3> colors) => colors[Math.Min(colors.Length - 1, (int)(Random() * colors.Length))];
 
     /// <summary>Four square legs under the corners, <paramref name="inset"/> in from the edges.</summary>
     public void Legs(float thickness, float height, float inset, int slot = 0, float bottom = 0f)

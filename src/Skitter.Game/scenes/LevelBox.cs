@@ -17,6 +17,9 @@ public sealed class LevelBox
     /// <summary>Name of a material of the level's palette.</summary>
     public string material { get; set; } = "plaster";
 
+    /// <summary>Multiplies the material's colour on this box alone (books, jars); null leaves it.</summary>
+    public float[]? tint { get; set; }
+
     /// <summary>Whether the cockroach may walk on it (the walkable layer) or only bumps into it.</summary>
     public bool walkable { get; set; } = true;
 

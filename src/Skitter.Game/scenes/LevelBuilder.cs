@@ -47,12 +47,14 @@ public sealed class LevelBuilder
         }
         yield return 0.3f;
 
+        // Each unknown material is reported once, however many boxes name it.
+        var resolved = _boxes.Select(entry => entry.Box.material).Distinct().ToDictionary(name => name, name => LevelMaterials.Resolve(name, runtime.Log));
         var groups = _boxes
-            .GroupBy(entry => (Material: LevelMaterials.Resolve(entry.Box.material, runtime.Log), entry.Box.castShadows))
+            .GroupBy(entry => (Material: resolved[entry.Box.material], entry.Box.castShadows))
             .ToList();
         for (var i = 0; i < groups.Count; i++)
         {
-            CreateMesh(Root, groups[i].Key.Material, groups[i].Key.castShadows, groups[i].Select(entry => entry.Object));
+            CreateMesh(Root, groups[i].Key.Material, groups[i].Key.castShadows, groups[i]);
             yield return 0.3f + 0.4f * (i + 1) / groups.Count;
         }
 
@@ -71,13 +73,14 @@ public sealed class LevelBuilder
         return sceneObject;
     }
 
-    private void CreateMesh(SceneObject root, string material, bool castShadows, IEnumerable<SceneObject> boxes)
+    private void CreateMesh(SceneObject root, string material, bool castShadows, IEnumerable<(LevelBox Box, SceneObject Object)> boxes)
     {
         var uvPerUnit = LevelMaterials.UvPerUnit(material);
         var builder = new MeshBuilder();
-        foreach (var box in boxes)
+        foreach (var (box, sceneObject) in boxes)
         {
-            builder.Append(Meshes.Box(box.GetComponent<BoxCollider>()!.size, uvPerUnit), box.LocalToWorld);
+            Color? tint = box.tint is { } t ? new Color(t[0], t[1], t[2]) : null;
+            builder.Append(Meshes.Box(sceneObject.GetComponent<BoxCollider>()!.size, uvPerUnit), sceneObject.LocalToWorld, tint);
         }
         var name = $"{_level.name} {material}" + (castShadows ? "" : " (no shadow)");
         var holder = root.CreateChild(name);

@@ -107,6 +107,10 @@ public sealed class LevelData
             {
                 throw new InvalidDataException($"box '{box.name}' has a size that is not positive");
             }
+            if (box.tint != null)
+            {
+                RequireThree(box.tint, $"box '{box.name}' tint");
+            }
         }
         foreach (var marker in markers)
         {

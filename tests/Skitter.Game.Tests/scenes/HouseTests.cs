@@ -23,6 +23,13 @@ public class HouseTests
         Assert.All(House.Markers("Cookie").Concat(House.Markers("DirtSpot")), m => Assert.NotEmpty(m.group));
     }
 
+    [Fact]
+    public void Every_surface_of_the_house_has_a_material_of_the_palette()
+    {
+        var unknown = Boxes.Select(b => b.material).Distinct().Except(LevelMaterials.Names);
+        Assert.Empty(unknown);
+    }
+
     [Theory]
     [MemberData(nameof(MarkerNames))]
     public void Each_marker_is_inside_a_room_and_free_of_furniture(string marker)
