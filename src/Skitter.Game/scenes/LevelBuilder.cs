@@ -100,6 +100,7 @@ public sealed class LevelBuilder
         Sun = sun.AddComponent<DirectionalLight>(light => light.Color = new Color(color.X, color.Y, color.Z));
         var ambient = LevelData.ToVector(_level.ambientColor);
         settings.AmbientSky = new Color(ambient.X, ambient.Y, ambient.Z);
+        settings.ShadowDistance = _level.shadowDistance;
         // Ceilings and the undersides of furniture face the ground light: a room throws back almost all that
         // falls in, warmed a little by the floor, so a cockroach on the ceiling is not left in the dark.
         settings.AmbientGround = new Color(ambient.X * 0.95f, ambient.Y * 0.92f, ambient.Z * 0.88f);

@@ -24,6 +24,9 @@ public sealed class LevelData
 
     public float[] ambientColor { get; set; } = [0.35f, 0.37f, 0.42f];
 
+    /// <summary>How far from the camera the sun's shadows reach; indoors it spans the rooms in view, since past it everything reads as sunlit.</summary>
+    public float shadowDistance { get; set; } = 30f;
+
     /// <summary>Rooms: each brings its floor and ceiling slabs.</summary>
     public List<LevelRoom> rooms { get; set; } = [];
 
@@ -121,6 +124,10 @@ public sealed class LevelData
         RequireThree(sunDirection, "sunDirection");
         RequireThree(sunColor, "sunColor");
         RequireThree(ambientColor, "ambientColor");
+        if (!(shadowDistance > 0f) || !float.IsFinite(shadowDistance))
+        {
+            throw new InvalidDataException("shadowDistance must be a positive number");
+        }
     }
 
     private static void ValidatePlacement(FurniturePlacement placement)
