@@ -6,6 +6,8 @@ public static class Program
     private static readonly Dictionary<string, Func<string[], int>> Runs = new(StringComparer.OrdinalIgnoreCase)
     {
         ["physics"] = PhysicsBench.Run,
+        ["render"] = RenderBench.Run,
+        ["simulate"] = SimulateBench.Run,
     };
 
     public static int Main(string[] args)

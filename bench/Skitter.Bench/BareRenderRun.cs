@@ -1,0 +1,176 @@
+using System.Numerics;
+using Raylib_cs;
+using Skitter.Engine.Hosting;
+using Skitter.Engine.Rendering;
+using Camera = Skitter.Engine.Rendering.Camera;
+using Color = Skitter.Engine.Rendering.Color;
+
+namespace Skitter.Bench;
+
+/// <summary>
+/// The frame our renderer draws, drawn by a bare raylib loop: the draws are taken once from the
+/// render world (the renderers the camera sees and the casters in the light's volume, sorted by
+/// material) and replayed every frame with the same shaders, shadow map, uniforms, textures and
+/// matrices, without any per-frame collection, culling or sorting.
+/// </summary>
+internal sealed unsafe class BareRenderRun : IDisposable
+{
+    private const int ShadowSlot = 10;
+
+    private readonly GpuResources _resources = new();
+    private readonly ShaderProgram _lit = new("lit");
+    private readonly ShaderProgram _depth = new("depth");
+    private readonly ShadowMap _shadow;
+    private readonly LitUniforms _uniforms;
+    private readonly Raylib_cs.Material _litMaterial = Raylib.LoadMaterialDefault();
+    private readonly Raylib_cs.Material _depthMaterial = Raylib.LoadMaterialDefault();
+    private readonly DrawItem[] _visible;
+    private readonly DrawItem[] _casters;
+    private readonly Camera _camera;
+    private readonly DirectionalLight _light;
+    private readonly RenderSettings _settings;
+    private readonly Matrix4x4 _view;
+    private readonly Matrix4x4 _projection;
+
+    public BareRenderRun(EngineRuntime runtime)
+    {
+        var world = RenderWorld.Of(runtime);
+        _camera = world.ActiveCamera!;
+        _light = world.MainLight!;
+        _settings = world.Settings;
+        _shadow = new ShadowMap(_settings.ShadowResolution);
+        _shadow.Fit(_camera, _light.Direction, _settings.ShadowDistance);
+        _uniforms = new LitUniforms(_lit);
+        _litMaterial.Shader = _lit.Shader;
+        _depthMaterial.Shader = _depth.Shader;
+        _lit.Set(_lit.Location("shadowMap"), ShadowSlot);
+        _view = _camera.ViewMatrix;
+        _projection = _camera.ProjectionMatrix;
+        var view = _camera.Frustum;
+        var lightVolume = new Frustum(_shadow.ViewProjection);
+        var visible = new List<DrawItem>();
+        var casters = new List<DrawItem>();
+        foreach (var renderer in world.Renderers)
+        {
+            if (renderer.Mesh is not { TriangleCount: > 0 } mesh)
+            {
+                continue;
+            }
+            var matrix = renderer.SceneObject.LocalToWorld;
+            var bounds = mesh.Bounds.Transform(matrix);
+            var item = new DrawItem(renderer.DrawMaterial, mesh, _resources.Mesh(mesh), RaylibMatrix.ToRaylib(matrix));
+            _resources.Texture(renderer.DrawMaterial.MainTexture);
+            if (view.Intersects(bounds))
+            {
+                visible.Add(item);
+            }
+            if (renderer.CastShadows && lightVolume.Intersects(bounds))
+            {
+                casters.Add(item);
+            }
+        }
+        visible.Sort(DrawItem.ByMaterialThenMesh);
+        casters.Sort(DrawItem.ByMaterialThenMesh);
+        _visible = [.. visible];
+        _casters = [.. casters];
+    }
+
+    /// <summary>Mesh draw calls of one frame, shadow pass included.</summary>
+    public int DrawCalls => _visible.Sum(item => item.Gpu.Chunks.Length) + _casters.Sum(item => item.Gpu.Chunks.Length);
+
+    /// <summary>Draws and presents one frame.</summary>
+    public void Frame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.BeginTextureMode(_shadow.Target);
+        Rlgl.ClearScreenBuffers();
+        Begin3D(_shadow.View, _shadow.Projection);
+        Rlgl.DisableBackfaceCulling();
+        foreach (var item in _casters)
+        {
+            foreach (var chunk in item.Gpu.Chunks)
+            {
+                Raylib.DrawMesh(chunk, _depthMaterial, item.Transform);
+            }
+        }
+        Rlgl.EnableBackfaceCulling();
+        End3D();
+        Raylib.EndTextureMode();
+
+        Raylib.ClearBackground(RaylibColor.From(_camera.BackgroundColor));
+        Begin3D(_view, _projection);
+        _lit.Set(_uniforms.ViewPosition, _camera.Position);
+        _lit.Set(_uniforms.LightDirection, _light.Direction);
+        _lit.Set(_uniforms.LightColor, _light.Color * _light.Intensity);
+        _lit.Set(_uniforms.AmbientSky, _settings.AmbientSky);
+        _lit.Set(_uniforms.AmbientGround, _settings.AmbientGround);
+        _lit.Set(_uniforms.FogColor, _settings.FogColor ?? _settings.SkyHorizon);
+        _lit.Set(_uniforms.FogDensity, 0f);
+        _lit.Set(_uniforms.ShadowStrength, _light.ShadowStrength);
+        _lit.Set(_uniforms.LightViewProjection, _shadow.ViewProjection);
+        _lit.Set(_uniforms.ShadowTexel, 1f / _shadow.Resolution);
+        _lit.Set(_uniforms.ShadowNormalOffset, _shadow.TexelSize * 1.5f);
+        _lit.Set(_uniforms.ShadowBias, _shadow.TexelSize * _shadow.DepthPerUnit);
+        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.EnableTexture(_shadow.Target.Depth.Id);
+        Rlgl.ActiveTextureSlot(0);
+        Skitter.Engine.Rendering.Material? current = null;
+        foreach (var item in _visible)
+        {
+            if (item.Material != current)
+            {
+                current = item.Material;
+                _litMaterial.Maps[0].Texture = _resources.Texture(current.MainTexture);
+                _litMaterial.Maps[0].Color = RaylibColor.From(current.BaseColor);
+                _lit.Set(_uniforms.UvScale, current.TextureScale);
+                _lit.Set(_uniforms.Specular, current.Specular);
+                _lit.Set(_uniforms.Shininess, MathF.Max(1f, current.Shininess));
+                _lit.Set(_uniforms.Emission, current.Emission);
+            }
+            foreach (var chunk in item.Gpu.Chunks)
+            {
+                Raylib.DrawMesh(chunk, _litMaterial, item.Transform);
+            }
+        }
+        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        End3D();
+        Raylib.EndDrawing();
+    }
+
+    private static void Begin3D(in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RaylibMatrix.ToRaylib(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RaylibMatrix.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(RaylibMatrix.CullFaceFront);
+    }
+
+    private static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(RaylibMatrix.CullFaceBack);
+    }
+
+    public void Dispose()
+    {
+        _resources.Dispose();
+        _shadow.Dispose();
+        Raylib.MemFree(_litMaterial.Maps);
+        Raylib.MemFree(_depthMaterial.Maps);
+        _lit.Dispose();
+        _depth.Dispose();
+    }
+}

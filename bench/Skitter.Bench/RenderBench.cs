@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using Skitter.Engine.Hosting;
+using Skitter.Engine.Platform;
+using Skitter.Engine.Rendering;
+
+namespace Skitter.Bench;
+
+/// <summary>
+/// Draws the main scene's frame from the player's camera through our renderer and, in
+/// interleaved rounds, the same draws through a bare raylib loop (<see cref="BareRenderRun"/>);
+/// prints our / bare time of a frame (the median round). Needs a display: run under xvfb-run -a.
+/// The camera clears to a plain colour in both, so that neither draws a sky the house hides.
+/// </summary>
+internal static class RenderBench
+{
+    private const int SettleFrames = 120;
+    private const int Rounds = 11;
+    private const int FramesPerRound = 40;
+
+    public static int Run(string[] args)
+    {
+        var runtime = new EngineRuntime(new DevLog { WriteToConsole = false });
+        WindowHost window;
+        try
+        {
+            window = new WindowHost(runtime, new WindowOptions { Width = 1280, Height = 720, VSync = false });
+        }
+        catch (InvalidOperationException exception)
+        {
+            Console.Error.WriteLine($"render: {exception.Message}");
+            return 1;
+        }
+        // The window closes the runtime; the bare loop's GPU resources go first, while the context lives.
+        var run = new MainSceneRun(runtime);
+        try
+        {
+            return Measure(window, run);
+        }
+        finally
+        {
+            window.Dispose();
+            run.Dispose();
+        }
+    }
+
+    private static int Measure(WindowHost window, MainSceneRun run)
+    {
+        var runtime = run.Runtime;
+        for (var i = 0; i < SettleFrames; i++)
+        {
+            runtime.RunFrame(1f / 60f);
+        }
+        run.Device.SetAxis("Vertical", 0f);
+        run.Device.SetAxis("Horizontal", 0f);
+        runtime.RunFrame(1f / 60f);
+        RenderWorld.Of(runtime).ActiveCamera!.Clear = CameraClear.SolidColor;
+        using var bare = new BareRenderRun(runtime);
+        var renderer = window.Renderer;
+        renderer.Render();
+        bare.Frame();
+
+        var ratios = new List<double>();
+        double oursTotal = 0, bareTotal = 0;
+        long allocated = 0;
+        for (var round = 0; round < Rounds; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var ours = Time(renderer.Render);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            var plain = Time(bare.Frame);
+            oursTotal += ours;
+            bareTotal += plain;
+            ratios.Add(ours / plain);
+        }
+        ratios.Sort();
+        var frames = (double)Rounds * FramesPerRound;
+        Console.WriteLine($"render: main scene from the player's camera at {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}; " +
+                          $"{renderer.DrawCalls} draws (bare {bare.DrawCalls}), {renderer.Triangles} triangles; {Rounds} interleaved rounds of {FramesPerRound} frames");
+        Console.WriteLine($"frame: ours {oursTotal / frames * 1000:F2} ms, bare {bareTotal / frames * 1000:F2} ms; ours allocates {allocated / frames:F0} bytes per frame");
+        Console.WriteLine($"render overhead ratio: {ratios[ratios.Count / 2]:F2}");
+        return 0;
+    }
+
+    private static double Time(Action frame)
+    {
+        var watch = Stopwatch.StartNew();
+        for (var i = 0; i < FramesPerRound; i++)
+        {
+            frame();
+        }
+        return watch.Elapsed.TotalSeconds;
+    }
+}
