@@ -6,10 +6,11 @@ namespace Skitter.Game;
 
 /// <summary>
 /// The cockroach's model, built by code around the origin of its 0.4 × 0.15 × 0.6 body box
-/// (+Z forward, +Y up): a body of head, head shield and six abdomen segments that wears the
-/// skin texture (mapped from above, see <see cref="SkinTextures"/>), and the dark limbs: six
-/// jointed legs whose feet stand on the box's bottom, two long antennae, eyes and tail cerci.
-/// Both meshes are built once and shared by every cockroach.
+/// (+Z forward, +Y up), in parts that <see cref="CockroachRig"/> moves: a body of head, head
+/// shield and six abdomen segments that wears the skin texture (mapped from above, see
+/// <see cref="SkinTextures"/>); six jointed legs, each built around its hip; two long antennae
+/// around their bases; two wing covers around their roots; and the fixed details (eyes,
+/// mouthparts, tail cerci). Every mesh is built once and shared by every cockroach.
 /// </summary>
 public static class CockroachMesh
 {
@@ -22,17 +23,55 @@ public static class CockroachMesh
 
     private const float FootHeight = -0.075f;
 
+    /// <summary>Hip, knee and foot of the front, middle and rear legs on the right side; the left side mirrors them.</summary>
+    private static readonly (Vector3 Hip, Vector3 Knee, Vector3 Foot)[] RightLegs =
+    [
+        (new(0.06f, -0.03f, 0.14f), new(0.15f, 0.02f, 0.22f), new(0.2f, FootHeight, 0.3f)),
+        (new(0.07f, -0.03f, 0.07f), new(0.17f, 0.025f, 0.08f), new(0.22f, FootHeight, 0.05f)),
+        (new(0.07f, -0.03f, 0.0f), new(0.16f, 0.025f, -0.09f), new(0.2f, FootHeight, -0.24f)),
+    ];
+
+    private static readonly Vector3 AntennaBase = new(0.02f, 0f, 0.28f);
+
+    private static readonly Vector3 WingRoot = new(0.035f, 0.04f, 0.1f);
+
     private static readonly Lazy<Mesh> BodyMesh = new(BuildBody);
-    private static readonly Lazy<Mesh> LimbsMesh = new(BuildLimbs);
+    private static readonly Lazy<Mesh> DetailsMesh = new(BuildDetails);
+    private static readonly Lazy<Mesh[]> LegMeshes = new(() => [.. Enumerable.Range(0, LegCount).Select(BuildLeg)]);
+    private static readonly Lazy<Mesh[]> AntennaMeshes = new(() => [BuildAntenna(1f), BuildAntenna(-1f)]);
+    private static readonly Lazy<Mesh[]> WingMeshes = new(() => [BuildWing(1f), BuildWing(-1f)]);
+
+    /// <summary>Legs are numbered front to rear, the right side's three (0..2) before the left side's (3..5).</summary>
+    public const int LegCount = 6;
 
     /// <summary>The body, head and abdomen, textured by the skin.</summary>
     public static Mesh Body => BodyMesh.Value;
 
-    /// <summary>Legs, antennae, eyes and cerci.</summary>
-    public static Mesh Limbs => LimbsMesh.Value;
+    /// <summary>Eyes, mouthparts and tail cerci, which move with the body.</summary>
+    public static Mesh Details => DetailsMesh.Value;
 
     /// <summary>The dark chitin of the limbs.</summary>
     public static Color LimbColor => new(0.2f, 0.12f, 0.07f);
+
+    /// <summary>The leg <paramref name="index"/>, around its hip.</summary>
+    public static Mesh Leg(int index) => LegMeshes.Value[index];
+
+    /// <summary>Where leg <paramref name="index"/> joins the body.</summary>
+    public static Vector3 Hip(int index) => RightLegs[index % 3].Hip * Mirror(index < 3 ? 1f : -1f);
+
+    /// <summary>The right (0) or left (1) antenna, around its base.</summary>
+    public static Mesh Antenna(int side) => AntennaMeshes.Value[side];
+
+    /// <summary>Where the right (0) or left (1) antenna joins the head.</summary>
+    public static Vector3 AntennaRoot(int side) => AntennaBase * Mirror(side == 0 ? 1f : -1f);
+
+    /// <summary>The right (0) or left (1) wing cover, around its root at the front of the abdomen.</summary>
+    public static Mesh Wing(int side) => WingMeshes.Value[side];
+
+    /// <summary>Where the right (0) or left (1) wing cover is hinged.</summary>
+    public static Vector3 WingHinge(int side) => WingRoot * Mirror(side == 0 ? 1f : -1f);
+
+    private static Vector3 Mirror(float side) => new(side, 1f, 1f);
 
     private static Mesh BuildBody()
     {
@@ -54,34 +93,50 @@ public static class CockroachMesh
         return new Mesh(mesh.Vertices, mesh.Normals, uvs, null, mesh.Indices, mesh.Name);
     }
 
-    private static Mesh BuildLimbs()
+    private static Mesh BuildLeg(int index)
+    {
+        var mirror = Mirror(index < 3 ? 1f : -1f);
+        var (hip, knee, foot) = RightLegs[index % 3];
+        var builder = new MeshBuilder();
+        AddEllipsoid(builder, new Vector3(0.016f), Vector3.Zero, 0f, 8, 6);
+        AddSegment(builder, Vector3.Zero, (knee - hip) * mirror, 0.014f, 0.011f);
+        AddSegment(builder, (knee - hip) * mirror, (foot - hip) * mirror, 0.009f, 0.004f);
+        AddEllipsoid(builder, new Vector3(0.013f), (knee - hip) * mirror, 0f, 8, 6);
+        return builder.Build(index < 3 ? "cockroach right leg" : "cockroach left leg");
+    }
+
+    private static Mesh BuildAntenna(float side)
+    {
+        var mirror = Mirror(side);
+        Vector3[] joints = [Vector3.Zero, new(0.04f, 0.03f, 0.1f), new(0.11f, 0.05f, 0.22f), new(0.18f, 0.035f, 0.32f)];
+        var builder = new MeshBuilder();
+        for (var i = 0; i < joints.Length - 1; i++)
+        {
+            AddSegment(builder, joints[i] * mirror, joints[i + 1] * mirror, 0.006f - i * 0.0015f, 0.0045f - i * 0.0015f);
+        }
+        return builder.Build("cockroach antenna");
+    }
+
+    // A long, thin, slightly domed cover lying along one side of the back.
+    private static Mesh BuildWing(float side)
     {
         var builder = new MeshBuilder();
-        // Attachment, knee and foot of the front, middle and rear legs on the right side.
-        (Vector3 Hip, Vector3 Knee, Vector3 Foot)[] legs =
-        [
-            (new(0.06f, -0.03f, 0.14f), new(0.15f, 0.02f, 0.22f), new(0.2f, FootHeight, 0.3f)),
-            (new(0.07f, -0.03f, 0.07f), new(0.17f, 0.025f, 0.08f), new(0.22f, FootHeight, 0.05f)),
-            (new(0.07f, -0.03f, 0.0f), new(0.16f, 0.025f, -0.09f), new(0.2f, FootHeight, -0.24f)),
-        ];
+        var center = new Vector3(0.035f * side, 0.002f, -0.13f);
+        builder.Append(Meshes.Ellipsoid(new Vector3(0.06f, 0.008f, 0.17f), 16, 8),
+            Matrix4x4.CreateFromQuaternion(Angles.FromEuler(0f, -6f * side, 4f * side)) * Matrix4x4.CreateTranslation(center));
+        return builder.Build("cockroach wing");
+    }
+
+    private static Mesh BuildDetails()
+    {
+        var builder = new MeshBuilder();
         foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
         {
-            var mirror = new Vector3(side, 1f, 1f);
-            foreach (var (hip, knee, foot) in legs)
-            {
-                AddSegment(builder, hip * mirror, knee * mirror, 0.013f, 0.011f);
-                AddSegment(builder, knee * mirror, foot * mirror, 0.009f, 0.004f);
-                AddEllipsoid(builder, new Vector3(0.013f), knee * mirror, 0f, 8, 6);
-            }
-            Vector3[] antenna = [new(0.02f, 0f, 0.28f), new(0.06f, 0.03f, 0.38f), new(0.13f, 0.05f, 0.5f), new(0.2f, 0.035f, 0.6f)];
-            for (var i = 0; i < antenna.Length - 1; i++)
-            {
-                AddSegment(builder, antenna[i] * mirror, antenna[i + 1] * mirror, 0.006f - i * 0.0015f, 0.0045f - i * 0.0015f);
-            }
             AddEllipsoid(builder, new Vector3(0.02f, 0.022f, 0.02f), new Vector3(0.042f * side, -0.008f, 0.258f), 0f, 10, 8);
             AddSegment(builder, new Vector3(0.03f * side, 0f, -0.28f), new Vector3(0.06f * side, 0.012f, -0.36f), 0.008f, 0.002f);
+            AddSegment(builder, new Vector3(0.015f * side, -0.045f, 0.27f), new Vector3(0.03f * side, -0.07f, 0.3f), 0.006f, 0.003f);
         }
-        return builder.Build("cockroach limbs");
+        return builder.Build("cockroach details");
     }
 
     private static void AddEllipsoid(MeshBuilder builder, Vector3 radii, Vector3 center, float pitch, int segments = 24, int rings = 16) =>

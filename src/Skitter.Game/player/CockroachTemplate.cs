@@ -30,16 +30,7 @@ public static class CockroachTemplate
 
         var probe = root.CreateChild("RayToGround");
         probe.LocalPosition = GroundProbePoint;
-        root.CreateChild("Body").AddComponent<MeshRenderer>(renderer =>
-        {
-            renderer.Mesh = CockroachMesh.Body;
-            renderer.SharedMaterial = new Material("cockroach body") { Specular = 0.35f, Shininess = 40f };
-        });
-        root.CreateChild("Limbs").AddComponent<MeshRenderer>(renderer =>
-        {
-            renderer.Mesh = CockroachMesh.Limbs;
-            renderer.SharedMaterial = new Material("cockroach limbs") { BaseColor = CockroachMesh.LimbColor, Specular = 0.25f, Shininess = 24f };
-        });
+        CockroachModel.Build(root, CockroachVariant.Player);
         var groundTrigger = root.CreateChild("GroundTrigger");
         groundTrigger.Layer = GameLayers.Player;
         groundTrigger.AddComponent<BoxCollider>(collider =>
