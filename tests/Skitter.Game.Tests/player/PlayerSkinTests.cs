@@ -12,7 +12,7 @@ public sealed class PlayerSkinTests : IDisposable
 
     private PlayerSkin Skin => _game.Player.GetComponent<PlayerSkin>()!;
 
-    private TextureData? Shown => _game.Player.FindChild("Body")!.GetComponent<MeshRenderer>()!.Material.MainTexture;
+    private TextureData? Shown => _game.Player.FindChild("Model")!.FindChild("Body")!.GetComponent<MeshRenderer>()!.Material.MainTexture;
 
     [Fact]
     public void The_fresh_cockroach_wears_skin_0()

@@ -44,7 +44,8 @@ public sealed class PlaygroundSceneTests : IDisposable
         Assert.Equal(new Vector3(0.4f, 0.15f, 0.6f), box.size);
         Assert.Equal(0f, box.friction);
         Assert.Equal(0, _game.Movement.layerToStop & (1 << player.Layer));
-        Assert.Equal(2, player.GetComponentsInChildren<MeshRenderer>().Count);
+        Assert.Equal("Body", player.GetComponentInChildren<MeshRenderer>()!.SceneObject.Name);
+        Assert.Equal(CockroachMesh.LegCount, player.GetComponent<CockroachRig>()!.legs.Length);
 
         _game.Run(2f);
         Assert.False(body.IsSleeping);
