@@ -29,6 +29,8 @@ public static class SkinTextures
         ["stars"] = 2,
         ["racing"] = 2,
         ["metallic"] = 2,
+        ["checker"] = 2,
+        ["flames"] = 3,
     };
 
     /// <summary>Paints a skin texture.</summary>
@@ -51,6 +53,8 @@ public static class SkinTextures
             "camouflage" => (_, _, x, y) => Camouflage(colors, x, y),
             "stars" => (_, v, x, y) => Stars(colors, v, x, y),
             "racing" => (u, _, x, y) => Racing(colors, u, x, y),
+            "checker" => (u, v, x, y) => Checker(colors, u, v, x, y),
+            "flames" => (u, v, x, y) => Flames(colors, u, v, x, y),
             _ => (u, v, x, y) => Metallic(colors, u, v, x, y),
         };
         return new TextureData(Width, Height, name).Fill((x, y) =>
@@ -130,6 +134,22 @@ public static class SkinTextures
     {
         var offset = MathF.Abs(u - 0.5f);
         return Noisy(offset is > 0.06f and < 0.14f ? colors[1] : colors[0], x, y, 0.05f);
+    }
+
+    // A chequer of squares across the back.
+    private static Color Checker(IReadOnlyList<Color> colors, float u, float v, int x, int y)
+    {
+        var square = ((int)MathF.Floor(u * 6f) + (int)MathF.Floor(v * 12f)) % 2 == 0;
+        return Noisy(square ? colors[0] : colors[1], x, y, 0.05f);
+    }
+
+    // Tongues of flame licking up the abdomen from the tail, hottest at their roots.
+    private static Color Flames(IReadOnlyList<Color> colors, float u, float v, int x, int y)
+    {
+        var tongue = 0.45f + 0.2f * MathF.Sin(u * 23f) + 0.15f * TextureNoise.Value(x, y, 24f, 11, Height / 24);
+        var heat = (v - tongue) / 0.35f;
+        var color = heat < 0f ? colors[0] : Color.Lerp(colors[1], colors[2], Math.Clamp(heat, 0f, 1f));
+        return Noisy(color, x, y, 0.06f);
     }
 
     // A polished sheen: bright along a band beside the back, with a little sparkle.

@@ -9,11 +9,11 @@ public sealed class SkinCatalogueTests : IDisposable
     public void Dispose() => File.Delete(_file);
 
     [Fact]
-    public void The_shipped_catalogue_has_at_least_six_skins_with_different_textures_and_skin_0_plain_brown()
+    public void The_shipped_catalogue_has_at_least_twelve_skins_with_different_textures_and_skin_0_plain_brown()
     {
         var skins = SkinCatalogue.LoadContent();
 
-        Assert.True(skins.Count >= 6);
+        Assert.True(skins.Count >= 12);
         Assert.Equal(skins.Count, skins.Select(s => s.id).Distinct().Count());
         Assert.Equal(skins.Count, skins.Select(s => Convert.ToHexString(s.texture!.Pixels)).Distinct().Count());
         var brown = skins.Single(s => s.id == 0).texture!.GetPixel(SkinTextures.Width / 3, SkinTextures.Height * 3 / 4);
