@@ -33,7 +33,7 @@ public static class CockroachMesh
 
     private static readonly Vector3 AntennaBase = new(0.02f, 0f, 0.28f);
 
-    private static readonly Vector3 WingRoot = new(0.035f, 0.04f, 0.1f);
+    private static readonly Vector3 WingRoot = new(0.035f, 0.03f, 0.1f);
 
     private static readonly Lazy<Mesh> BodyMesh = new(BuildBody);
     private static readonly Lazy<Mesh> DetailsMesh = new(BuildDetails);

@@ -1,0 +1,66 @@
+using Skitter.Engine.Hosting;
+using Skitter.Engine.Input;
+using Skitter.Engine.Navigation;
+using Skitter.Engine.Platform;
+
+namespace Skitter.Game.Tests.scenes;
+
+public sealed class MainSceneTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "skitter-main-" + Guid.NewGuid().ToString("N"));
+    private readonly EngineRuntime _runtime = new(new DevLog { WriteToConsole = false }) { RethrowExceptions = true };
+    private readonly ScriptedInputDevice _device = new();
+    private readonly HeadlessHost _host;
+
+    public MainSceneTests()
+    {
+        GameState.Reset();
+        _host = new HeadlessHost(_runtime);
+        SkitterGame.Install(_runtime, new GameSetup
+        {
+            Platform = new PlatformOptions { PackageIdentifier = BuildSettings.PackageIdentifier, DataDirectory = _data },
+            InputDevice = _device,
+            Mute = true,
+        });
+        SkitterGame.Start(_runtime, MainScene.Name);
+    }
+
+    public void Dispose()
+    {
+        _runtime.Dispose();
+        Directory.Delete(_data, true);
+    }
+
+    [Fact]
+    public void The_executable_opens_the_house_with_the_player_at_the_respawn_point_on_a_baked_floor()
+    {
+        Assert.Equal(MainScene.Name, SkitterGame.DefaultScene);
+        Assert.Contains(PlaygroundScene.Name, SkitterGame.SceneNames);
+        _host.Step();
+
+        var player = _runtime.Scenes.FindWithTag("Player")!;
+        var respawn = LevelData.ToVector(LevelData.LoadContent(MainScene.LevelName).Marker("Respawn")!.position);
+        Assert.True((player.Position - respawn).Length() < 0.5f, $"the player is at {player.Position}");
+        Assert.NotEmpty(_runtime.Get<NavigationSystem>().Mesh!.Polygons);
+        Assert.True(_runtime.Get<NavigationSystem>().SamplePosition(respawn, 0.5f, out _));
+    }
+
+    [Fact]
+    public void Steady_play_allocates_nothing_per_frame()
+    {
+        _device.SetAxis("Vertical", 1f);
+        _device.SetAxis("Horizontal", 0.3f);
+        _host.Run(200);
+
+        // The cheapest of several windows: one-offs (a list growing once, the physics meeting a new pair of
+        // bodies as the player walks into new furniture) do not count as per-frame garbage.
+        var least = long.MaxValue;
+        for (var window = 0; window < 8; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            _host.Run(60);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+    }
+}
