@@ -84,7 +84,7 @@ internal sealed unsafe class BareRenderRun : IDisposable
         Raylib.BeginDrawing();
         Raylib.BeginTextureMode(_shadow.Target);
         Rlgl.ClearScreenBuffers();
-        Begin3D(_shadow.View, _shadow.Projection);
+        RenderSystem.Begin3D(_shadow.View, _shadow.Projection);
         Rlgl.DisableBackfaceCulling();
         foreach (var item in _casters)
         {
@@ -94,11 +94,11 @@ internal sealed unsafe class BareRenderRun : IDisposable
             }
         }
         Rlgl.EnableBackfaceCulling();
-        End3D();
+        RenderSystem.End3D();
         Raylib.EndTextureMode();
 
         Raylib.ClearBackground(RaylibColor.From(_camera.BackgroundColor));
-        Begin3D(_view, _projection);
+        RenderSystem.Begin3D(_view, _projection);
         _lit.Set(_uniforms.ViewPosition, _camera.Position);
         _lit.Set(_uniforms.LightDirection, _light.Direction);
         _lit.Set(_uniforms.LightColor, _light.Color * _light.Intensity);
@@ -135,33 +135,8 @@ internal sealed unsafe class BareRenderRun : IDisposable
         Rlgl.ActiveTextureSlot(ShadowSlot);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
-        End3D();
+        RenderSystem.End3D();
         Raylib.EndDrawing();
-    }
-
-    private static void Begin3D(in Matrix4x4 view, in Matrix4x4 projection)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(RaylibMatrix.ToRaylib(projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(RaylibMatrix.ToRaylib(view));
-        Rlgl.EnableDepthTest();
-        Rlgl.SetCullFace(RaylibMatrix.CullFaceFront);
-    }
-
-    private static void End3D()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
-        Rlgl.SetCullFace(RaylibMatrix.CullFaceBack);
     }
 
     public void Dispose()

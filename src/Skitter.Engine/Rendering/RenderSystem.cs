@@ -443,7 +443,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     }
 
     /// <summary>Sets raylib's matrices for a 3D pass (the same role as BeginMode3D, with our own matrices).</summary>
-    private static void Begin3D(in Matrix4x4 view, in Matrix4x4 projection)
+    internal static void Begin3D(in Matrix4x4 view, in Matrix4x4 projection)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -457,7 +457,8 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         Rlgl.SetCullFace(RaylibMatrix.CullFaceFront);
     }
 
-    private static void End3D()
+    /// <summary>Ends a pass begun by <see cref="Begin3D"/>.</summary>
+    internal static void End3D()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);

@@ -239,10 +239,7 @@ public static class FurnitureCatalog
     private static void WallCupboard(FurnitureParts p)
     {
         const float board = 0.12f;
-        p.Span("bottom", -p.W / 2, 0f, -p.D / 2, p.W / 2, board, p.D / 2);
-        p.Span("top", -p.W / 2, p.H - board, -p.D / 2, p.W / 2, p.H, p.D / 2);
-        p.Span("left", -p.W / 2, board, -p.D / 2, -p.W / 2 + board, p.H - board, p.D / 2);
-        p.Span("right", p.W / 2 - board, board, -p.D / 2, p.W / 2, p.H - board, p.D / 2);
+        p.Frame("carcass", board, 0f, -p.D / 2, p.D / 2);
         p.Span("back", -p.W / 2 + board, board, -p.D / 2, p.W / 2 - board, p.H - board, -p.D / 2 + 0.08f);
         var shelf = p.H * 0.5f;
         p.Span("shelf", -p.W / 2 + board, shelf - 0.05f, -p.D / 2 + 0.08f, p.W / 2 - board, shelf + 0.05f, p.D / 2 - 0.05f);
@@ -304,10 +301,7 @@ public static class FurnitureCatalog
         const float board = 0.12f;
         const float feet = 0.2f;
         p.Legs(0.2f, feet, 0.1f);
-        p.Span("top", -p.W / 2, p.H - board, -p.D / 2, p.W / 2, p.H, p.D / 2);
-        p.Span("bottom", -p.W / 2, feet, -p.D / 2, p.W / 2, feet + board, p.D / 2);
-        p.Span("left", -p.W / 2, feet + board, -p.D / 2, -p.W / 2 + board, p.H - board, p.D / 2);
-        p.Span("right", p.W / 2 - board, feet + board, -p.D / 2, p.W / 2, p.H - board, p.D / 2);
+        p.Frame("carcass", board, feet, -p.D / 2, p.D / 2);
         p.Span("middle", -board / 2, feet + board, -p.D / 2, board / 2, p.H - board, p.D / 2);
         p.Span("back", -p.W / 2 + board, feet + board, -p.D / 2, p.W / 2 - board, p.H - board, -p.D / 2 + 0.06f);
         p.Span("console", -p.W / 2 + 0.6f, feet + board, -0.5f, -0.6f, feet + board + 0.45f, 0.6f, 1);
@@ -406,10 +400,7 @@ public static class FurnitureCatalog
     private static void Mirror(FurnitureParts p)
     {
         const float frame = 0.15f;
-        p.Span("frame bottom", -p.W / 2, 0f, -p.D / 2, p.W / 2, frame, p.D / 2);
-        p.Span("frame top", -p.W / 2, p.H - frame, -p.D / 2, p.W / 2, p.H, p.D / 2);
-        p.Span("frame left", -p.W / 2, frame, -p.D / 2, -p.W / 2 + frame, p.H - frame, p.D / 2);
-        p.Span("frame right", p.W / 2 - frame, frame, -p.D / 2, p.W / 2, p.H - frame, p.D / 2);
+        p.Frame("frame", frame, 0f, -p.D / 2, p.D / 2);
         p.Span("glass", -p.W / 2 + frame, frame, -p.D / 2, p.W / 2 - frame, p.H - frame, p.D / 2 - 0.03f, 1, castShadows: false);
     }
 

@@ -81,6 +81,19 @@ public sealed class FurnitureParts
         Span(name + " front", x0 + wall, y0, z1 - wall, x1 - wall, y1, z1, slot);
     }
 
+    /// <summary>
+    /// Four boards of <paramref name="board"/> thickness round the piece's face between heights
+    /// <paramref name="y0"/> and <see cref="H"/>, from depth <paramref name="z0"/> to <paramref name="z1"/>:
+    /// a bottom and a top across the full width, the sides between them (a cupboard, a frame).
+    /// </summary>
+    public void Frame(string name, float board, float y0, float z0, float z1, int slot = 0)
+    {
+        Span(name + " bottom", -W / 2, y0, z0, W / 2, y0 + board, z1, slot);
+        Span(name + " top", -W / 2, H - board, z0, W / 2, H, z1, slot);
+        Span(name + " left", -W / 2, y0 + board, z0, -W / 2 + board, H - board, z1, slot);
+        Span(name + " right", W / 2 - board, y0 + board, z0, W / 2, H - board, z1, slot);
+    }
+
     /// <summary>A number in [0, 1), the same sequence for the same placement.</summary>
     public float Random()
     {

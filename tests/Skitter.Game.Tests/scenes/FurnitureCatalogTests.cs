@@ -77,29 +77,6 @@ public class FurnitureCatalogTests
         Assert.All(boxes.Where(b => b.center[2] < 0f), b => Assert.Equal("wallpaper", b.material));
     }
 
-    [Theory]
-    [InlineData("{ \"furniture\": [ { \"kind\": \"throne\" } ] }", "furniture 'throne' has the unknown kind 'throne'")]
-    [InlineData("{ \"furniture\": [ { \"kind\": \"wall\", \"openings\": [[0, 4, 0, 8], [1, 2, 0, 8]] } ] }", "overlaps another or leaves the wall")]
-    [InlineData("{ \"furniture\": [ { \"kind\": \"wall\", \"openings\": [[0, 4, 0]] } ] }", "opening must be four finite numbers")]
-    [InlineData("{ \"furniture\": [ { \"kind\": \"table\", \"openings\": [[0, 1, 0, 1]] } ] }", "only walls take")]
-    [InlineData("{ \"furniture\": [ { \"kind\": \"table\", \"scale\": 0 } ] }", "size or scale that is not positive")]
-    [InlineData("{ \"furniture\": [ { \"kind\": \"crate\", \"materials\": [\"a\", \"b\"] } ] }", "names 2 materials; a crate has 1")]
-    [InlineData("{ \"rooms\": [ { \"name\": \"cupboard\", \"min\": [0, 0], \"max\": [0, 5] } ] }", "room 'cupboard' has no space")]
-    public void A_level_with_bad_furniture_or_rooms_names_the_fault(string json, string message)
-    {
-        var path = Path.GetTempFileName();
-        try
-        {
-            File.WriteAllText(path, json);
-            var error = Assert.Throws<InvalidDataException>(() => LevelData.Load(path));
-            Assert.Contains(message, error.Message);
-        }
-        finally
-        {
-            File.Delete(path);
-        }
-    }
-
     private static Vector2 Footprint(FurniturePlacement placement)
     {
         var min = new Vector2(float.MaxValue);

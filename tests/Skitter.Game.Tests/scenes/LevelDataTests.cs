@@ -23,6 +23,13 @@ public class LevelDataTests
     [InlineData("{ \"boxes\": [ { \"name\": \"a\", \"size\": [1, 0, 1] } ] }", "box 'a' has a size that is not positive")]
     [InlineData("{ \"boxes\": [ ", "is not valid")]
     [InlineData("null", "holds no level")]
+    [InlineData("{ \"furniture\": [ { \"kind\": \"throne\" } ] }", "furniture 'throne' has the unknown kind 'throne'")]
+    [InlineData("{ \"furniture\": [ { \"kind\": \"wall\", \"openings\": [[0, 4, 0, 8], [1, 2, 0, 8]] } ] }", "overlaps another or leaves the wall")]
+    [InlineData("{ \"furniture\": [ { \"kind\": \"wall\", \"openings\": [[0, 4, 0]] } ] }", "opening must be four finite numbers")]
+    [InlineData("{ \"furniture\": [ { \"kind\": \"table\", \"openings\": [[0, 1, 0, 1]] } ] }", "only walls take")]
+    [InlineData("{ \"furniture\": [ { \"kind\": \"table\", \"scale\": 0 } ] }", "size or scale that is not positive")]
+    [InlineData("{ \"furniture\": [ { \"kind\": \"crate\", \"materials\": [\"a\", \"b\"] } ] }", "names 2 materials; a crate has 1")]
+    [InlineData("{ \"rooms\": [ { \"name\": \"cupboard\", \"min\": [0, 0], \"max\": [0, 5] } ] }", "room 'cupboard' has no space")]
     public void A_malformed_level_names_the_file_and_the_fault(string json, string message)
     {
         var path = Path.GetTempFileName();
