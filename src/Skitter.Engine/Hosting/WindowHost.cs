@@ -13,6 +13,9 @@ namespace Skitter.Engine.Hosting;
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
+    private const string NoDisplay =
+        "the window could not be opened: there is no display. Run with --headless, or start the game under xvfb-run -a.";
+
     private readonly ScreenInfo _screen;
     private bool _quitRequested;
     private bool _closed;
@@ -24,6 +27,12 @@ public sealed class WindowHost : IDisposable
     {
         Runtime = runtime;
         Options = options ?? new WindowOptions();
+        // raylib carries on after a failed window and then crashes the process: ask first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new InvalidOperationException(NoDisplay);
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (Options.Antialiasing)
@@ -38,7 +47,7 @@ public sealed class WindowHost : IDisposable
         Raylib.InitWindow(Math.Max(320, Options.Width), Math.Max(240, Options.Height), Options.Title);
         if (!Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("The window could not be opened: is there a display (run under xvfb-run -a without one)?");
+            throw new InvalidOperationException(NoDisplay);
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         if (Options.Fullscreen)
