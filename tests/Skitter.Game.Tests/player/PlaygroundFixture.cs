@@ -9,7 +9,7 @@ using Skitter.Engine.Scenes;
 namespace Skitter.Game.Tests.player;
 
 /// <summary>
-/// The playground loaded headless with the game's systems (scripted input, mute), a temporary
+/// The playground started headless as the game starts it (scripted input, mute), with a temporary
 /// data folder, stepped one physics step per frame.
 /// </summary>
 internal sealed class PlaygroundFixture : IDisposable
@@ -21,7 +21,7 @@ internal sealed class PlaygroundFixture : IDisposable
         Host = new HeadlessHost(Runtime, Engine.Timing.FrameClock.FixedStep);
         var platform = new PlatformOptions { PackageIdentifier = BuildSettings.PackageIdentifier, DataDirectory = _data.FullName };
         Input = SkitterGame.Install(Runtime, new GameSetup { Platform = platform, InputDevice = Device, Mute = true }).Input;
-        Runtime.Scenes.LoadScene(PlaygroundScene.Name);
+        SkitterGame.Start(Runtime, PlaygroundScene.Name);
         Player = Runtime.Scenes.FindWithTag("Player")!;
         Camera = Runtime.Scenes.FindWithTag("MainCamera")!.GetComponent<CameraControll>()!;
     }

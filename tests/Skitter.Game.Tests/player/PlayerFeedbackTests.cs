@@ -1,0 +1,54 @@
+using System.Numerics;
+using Skitter.Engine.Animation;
+using Skitter.Engine.Rendering;
+
+namespace Skitter.Game.Tests.player;
+
+public sealed class PlayerFeedbackTests : IDisposable
+{
+    private readonly PlaygroundFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    private AudioManager Audio => AudioManager.Find(_f.Runtime.Scenes)!;
+
+    [Fact]
+    public void Walking_feeds_the_animator_and_keeps_one_running_sound_whose_pitch_follows_the_stick()
+    {
+        _f.Run(0.5f);
+        Assert.False(Audio.efxAudioSource!.isPlaying);
+
+        _f.Device.SetAxis("Vertical", 1f);
+        _f.Run(1f);
+        var animator = _f.Player.GetComponent<Animator>()!;
+        var forward = Vector3.Dot(_f.Movement.velocity, _f.Player.Forward);
+        Assert.True(forward > 0.5f, $"forward speed {forward}");
+        Assert.Equal(forward, animator.GetFloat("velocityZ"), 3);
+        Assert.True(Audio.efxAudioSource.isPlaying);
+        Assert.Same(GameSounds.Shared.Run, Audio.efxAudioSource.clip);
+        var time = Audio.efxAudioSource.time;
+        Assert.Equal(MathF.Abs(_f.Movement.direction.Z) * 0.5f + 0.6f, Audio.efxAudioSource.pitch, 4);
+
+        _f.Run(0.2f);
+        Assert.True(Audio.efxAudioSource.time > time, "the running sound restarted instead of playing on");
+
+        _f.Device.SetAxis("Vertical", 0f);
+        _f.Run(1.5f);
+        Assert.False(Audio.efxAudioSource.isPlaying);
+    }
+
+    [Fact]
+    public void A_jump_plays_its_sound_and_healing_shows_hearts_but_damage_does_not()
+    {
+        _f.Run(0.3f);
+        _f.Movement.Jump();
+        Assert.Same(GameSounds.Shared.Jump, Audio.efxSecondAudioSource!.clip);
+
+        var hearts = _f.Player.FindChild("Hearts")!.GetComponent<ParticleEffect>()!;
+        var health = _f.Player.GetComponent<PlayerHealth>()!;
+        health.TakeDamage(30);
+        Assert.False(hearts.isPlaying);
+        health.Cure(10);
+        Assert.True(hearts.isPlaying);
+    }
+}
