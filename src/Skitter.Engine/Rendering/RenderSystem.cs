@@ -180,6 +180,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
             Rlgl.EnableTexture(shadow.Target.Depth.Id);
             Rlgl.ActiveTextureSlot(0);
         }
+        DrawDepthPrepass();
         if (camera.Clear == CameraClear.Sky)
         {
             DrawSky(camera);
@@ -282,6 +283,25 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         Rlgl.EnableBackfaceCulling();
         End3D();
         Raylib.EndTextureMode();
+    }
+
+    /// <summary>
+    /// Lays down the depth of every visible mesh first, so the lit pass (which passes on equal depth)
+    /// shades each pixel once however many walls lie behind it, and the sky only where nothing covers it.
+    /// </summary>
+    private void DrawDepthPrepass()
+    {
+        Rlgl.ColorMask(false, false, false, false);
+        foreach (var item in _visible)
+        {
+            foreach (var chunk in item.Gpu.Chunks)
+            {
+                Raylib.DrawMesh(chunk, _depthMaterial, item.Transform);
+                DrawCalls++;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     private void SetFrameUniforms(Camera camera, DirectionalLight? light, ShadowMap? shadow)

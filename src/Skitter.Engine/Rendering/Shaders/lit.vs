@@ -17,6 +17,8 @@ out vec2 fragTexCoord;
 out vec4 fragColor;
 out vec3 fragNormal;
 
+invariant gl_Position;
+
 void main()
 {
     fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
