@@ -4,6 +4,7 @@ in vec3 vertexPosition;
 
 uniform mat4 mvp;
 
+// The lit pass must reach the same depths as the pre-pass drawn with this shader.
 invariant gl_Position;
 
 void main()
