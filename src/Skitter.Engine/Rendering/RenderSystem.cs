@@ -15,8 +15,13 @@ namespace Skitter.Engine.Rendering;
 /// </summary>
 public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
 {
-    /// <summary>Texture unit the shadow map stays bound to during the 3D pass (the material's own maps use the low ones).</summary>
+    /// <summary>Texture units the shadow maps stay bound to during the 3D pass (the material's own maps use the low ones).</summary>
     private const int ShadowSlot = 10;
+
+    private const int MovingShadowSlot = 11;
+
+    /// <summary>Side of the map of moving casters: it spans only them, so it can be small.</summary>
+    private const int MovingShadowResolution = 1024;
 
     private readonly EngineRuntime _runtime;
     private readonly RenderWorld _world;
@@ -24,10 +29,17 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     private readonly ShaderProgram _lit;
     private readonly ShaderProgram _depth;
     private readonly ShadowMap? _shadow;
+    private readonly ShadowMap? _movingShadow;
     private readonly LitUniforms _uniforms;
     private readonly List<IOverlay> _overlays = [];
     private readonly List<DrawItem> _visible = [];
     private readonly List<DrawItem> _casters = [];
+    private readonly List<(DrawItem Item, Bounds Bounds)> _staticCasters = [];
+    private readonly List<DrawItem> _staticInVolume = [];
+    private Bounds _staticBounds;
+    private Bounds _movingBounds;
+    private int? _staticKey;
+    private bool _movingEmpty;
     private readonly DebugLines _debugLines = new();
     private readonly IDebugGeometry[] _engineDebugViews;
     private readonly FrameRateCounter _frameRate = new();
@@ -55,6 +67,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         try
         {
             _shadow = new ShadowMap(_world.Settings.ShadowResolution);
+            _movingShadow = new ShadowMap(MovingShadowResolution);
         }
         catch (InvalidOperationException exception)
         {
@@ -66,7 +79,8 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth.Shader;
         _skyMaterial = Raylib.LoadMaterialDefault();
-        _lit.Set(_lit.Location("shadowMap"), ShadowSlot);
+        _lit.Set(_uniforms.Static.Map, ShadowSlot);
+        _lit.Set(_uniforms.Moving.Map, MovingShadowSlot);
     }
 
     /// <summary>
@@ -160,15 +174,17 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         var settings = _world.Settings;
         var light = _world.MainLight;
         var shadow = light is { Shadows: true, ShadowStrength: > 0f } ? _shadow : null;
-        shadow?.Fit(camera, light!.Direction, settings.ShadowDistance);
-        Collect(camera, shadow);
-        if (shadow != null && _casters.Count > 0)
+        var moving = shadow != null ? _movingShadow! : null;
+        moving?.Fit(camera, light!.Direction, settings.ShadowDistance);
+        Collect(camera, moving);
+        if (shadow != null && (_casters.Count > 0 || _staticCasters.Count > 0))
         {
-            DrawShadowMap(shadow);
+            DrawShadowMaps(camera, shadow, moving!, light!.Direction, settings.ShadowDistance);
         }
         else
         {
             shadow = null;
+            _staticKey = null;
         }
 
         Raylib.ClearBackground(RaylibColor.From(camera.Clear == CameraClear.SolidColor ? camera.BackgroundColor : settings.SkyHorizon));
@@ -178,6 +194,8 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         {
             Rlgl.ActiveTextureSlot(ShadowSlot);
             Rlgl.EnableTexture(shadow.Target.Depth.Id);
+            Rlgl.ActiveTextureSlot(MovingShadowSlot);
+            Rlgl.EnableTexture(_movingShadow!.Target.Depth.Id);
             Rlgl.ActiveTextureSlot(0);
         }
         DrawDepthPrepass();
@@ -204,6 +222,8 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         {
             Rlgl.ActiveTextureSlot(ShadowSlot);
             Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(MovingShadowSlot);
+            Rlgl.DisableTexture();
             Rlgl.ActiveTextureSlot(0);
         }
         DrawParticles(camera);
@@ -224,11 +244,15 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         End3D();
     }
 
-    /// <summary>Gathers this frame's draws: renderers in the camera's view, and shadow casters in the light's volume.</summary>
+    /// <summary>
+    /// Gathers this frame's draws: renderers in the camera's view, every static shadow caster, and
+    /// the moving casters in the light's volume around the camera.
+    /// </summary>
     private void Collect(Camera camera, ShadowMap? shadow)
     {
         _visible.Clear();
         _casters.Clear();
+        _staticCasters.Clear();
         var view = camera.Frustum;
         var lightVolume = new Frustum(shadow?.ViewProjection ?? Matrix4x4.Identity);
         var renderers = _world.Renderers;
@@ -246,8 +270,9 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
             var matrix = renderer.SceneObject.LocalToWorld;
             var bounds = mesh.Bounds.Transform(matrix);
             var visible = view.Intersects(bounds);
-            var casts = shadow != null && renderer.CastShadows && lightVolume.Intersects(bounds);
-            if (!visible && !casts)
+            var castsStatic = shadow != null && renderer.CastShadows && renderer.IsStatic;
+            var casts = shadow != null && renderer.CastShadows && !renderer.IsStatic && lightVolume.Intersects(bounds);
+            if (!visible && !casts && !castsStatic)
             {
                 continue;
             }
@@ -258,21 +283,79 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
             }
             if (casts)
             {
+                _movingBounds = _casters.Count == 0 ? bounds : _movingBounds.Encapsulate(bounds);
                 _casters.Add(item);
+            }
+            if (castsStatic)
+            {
+                _staticBounds = _staticCasters.Count == 0 ? bounds : _staticBounds.Encapsulate(bounds);
+                _staticCasters.Add((item, bounds));
             }
         }
         _visible.Sort(DrawItem.ByMaterialThenMesh);
         _casters.Sort(DrawItem.ByMaterialThenMesh);
     }
 
-    private void DrawShadowMap(ShadowMap shadow)
+    /// <summary>
+    /// Brings both shadow maps up to date. The static one spans the whole static world when that is
+    /// no wider than the shadow reach around the camera (else it follows the camera like before),
+    /// and is redrawn only when its volume or its casters change; the moving casters get a map
+    /// fitted around just them each frame.
+    /// </summary>
+    private void DrawShadowMaps(Camera camera, ShadowMap shadow, ShadowMap moving, Vector3 lightDirection, float distance)
+    {
+        var reach = moving.Radius;
+        if (_staticCasters.Count > 0 && _staticBounds.extents.Length() <= reach)
+        {
+            shadow.Fit(_staticBounds, lightDirection, 0f);
+        }
+        else
+        {
+            shadow.Fit(camera, lightDirection, distance);
+        }
+        var key = new HashCode();
+        key.Add(shadow.ViewProjection);
+        foreach (var (item, _) in _staticCasters)
+        {
+            key.Add(item.Gpu);
+            key.Add(item.Transform);
+        }
+        var staticKey = key.ToHashCode();
+        if (staticKey != _staticKey)
+        {
+            _staticKey = staticKey;
+            var volume = new Frustum(shadow.ViewProjection);
+            _staticInVolume.Clear();
+            foreach (var (item, bounds) in _staticCasters)
+            {
+                if (volume.Intersects(bounds))
+                {
+                    _staticInVolume.Add(item);
+                }
+            }
+            DrawShadowMap(shadow, _staticInVolume);
+        }
+        if (_casters.Count > 0)
+        {
+            moving.Fit(_movingBounds, lightDirection, reach);
+            DrawShadowMap(moving, _casters);
+            _movingEmpty = false;
+        }
+        else if (!_movingEmpty)
+        {
+            DrawShadowMap(moving, _casters);
+            _movingEmpty = true;
+        }
+    }
+
+    private void DrawShadowMap(ShadowMap shadow, List<DrawItem> casters)
     {
         Raylib.BeginTextureMode(shadow.Target);
         Rlgl.ClearScreenBuffers();
         Begin3D(shadow.View, shadow.Projection);
         // Both sides go into the map, so thin one-sided surfaces (shelves, leaves) still cast.
         Rlgl.DisableBackfaceCulling();
-        foreach (var item in _casters)
+        foreach (var item in casters)
         {
             foreach (var chunk in item.Gpu.Chunks)
             {
@@ -318,11 +401,17 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         _lit.Set(u.ShadowStrength, shadow != null ? Math.Clamp(light!.ShadowStrength, 0f, 1f) : 0f);
         if (shadow != null)
         {
-            _lit.Set(u.LightViewProjection, shadow.ViewProjection);
-            _lit.Set(u.ShadowTexel, 1f / shadow.Resolution);
-            _lit.Set(u.ShadowNormalOffset, shadow.TexelSize * 1.5f);
-            _lit.Set(u.ShadowBias, shadow.TexelSize * shadow.DepthPerUnit);
+            SetShadowUniforms(u.Static, shadow);
+            SetShadowUniforms(u.Moving, _movingShadow!);
         }
+    }
+
+    private void SetShadowUniforms(ShadowUniforms at, ShadowMap map)
+    {
+        _lit.Set(at.LightViewProjection, map.ViewProjection);
+        _lit.Set(at.Texel, 1f / map.Resolution);
+        _lit.Set(at.NormalOffset, map.TexelSize * 1.5f);
+        _lit.Set(at.Bias, map.TexelSize * map.DepthPerUnit);
     }
 
     private void ApplyMaterial(Material material)
@@ -499,6 +588,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         _disposed = true;
         _resources.Dispose();
         _shadow?.Dispose();
+        _movingShadow?.Dispose();
         // The raylib materials only own their map arrays; shaders and textures have their own owners.
         Raylib.MemFree(_litMaterial.Maps);
         Raylib.MemFree(_depthMaterial.Maps);

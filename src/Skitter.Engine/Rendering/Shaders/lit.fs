@@ -5,7 +5,8 @@ in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec4 fragColor;
 in vec3 fragNormal;
-in vec3 fragLightPosition;
+in vec3 fragStaticLightPosition;
+in vec3 fragMovingLightPosition;
 
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
@@ -22,51 +23,63 @@ uniform vec3 ambientGround;
 uniform vec3 fogColor;
 uniform float fogDensity;
 
-uniform sampler2D shadowMap;
+// The static world's shadow map, and the one of the moving casters (the same light).
+uniform sampler2D staticShadowMap;
+uniform sampler2D movingShadowMap;
 // 0 turns shadows off.
 uniform float shadowStrength;
-uniform float shadowTexel;
-// Depth bias in shadow-map depth units (about a texel of world distance).
-uniform float shadowBias;
+uniform float staticShadowTexel;
+uniform float movingShadowTexel;
+// Depth biases in shadow-map depth units (about a texel of world distance).
+uniform float staticShadowBias;
+uniform float movingShadowBias;
 
 out vec4 finalColor;
 
 // The four depths around a texel corner (in texels), in textureGather's order: (0,1) (1,1) (1,0) (0,0).
-vec4 depthQuad(vec2 corner)
+vec4 depthQuad(sampler2D map, vec2 corner, float texel)
 {
 #ifdef GL_ARB_texture_gather
-    return textureGather(shadowMap, corner * shadowTexel);
+    return textureGather(map, corner * texel);
 #else
     ivec2 c = ivec2(corner);
-    return vec4(texelFetch(shadowMap, c + ivec2(-1, 0), 0).r, texelFetch(shadowMap, c, 0).r,
-                texelFetch(shadowMap, c + ivec2(0, -1), 0).r, texelFetch(shadowMap, c + ivec2(-1, -1), 0).r);
+    return vec4(texelFetch(map, c + ivec2(-1, 0), 0).r, texelFetch(map, c, 0).r,
+                texelFetch(map, c + ivec2(0, -1), 0).r, texelFetch(map, c + ivec2(-1, -1), 0).r);
 #endif
 }
 
 // One percentage-closer tap: the lit share of a 2×2 block of texels, interpolated bilinearly.
-float shadowTap(vec2 corner, vec2 f, float depth)
+float shadowTap(sampler2D map, vec2 corner, vec2 f, float texel, float depth)
 {
-    vec4 lit = step(vec4(depth - shadowBias), depthQuad(corner));
+    vec4 lit = step(vec4(depth), depthQuad(map, corner, texel));
     return mix(mix(lit.w, lit.z, f.x), mix(lit.x, lit.y, f.x), f.y);
 }
 
-// Share of the light reaching the fragment: 2×2 percentage-closer taps half a texel apart, each
-// interpolated bilinearly, so shadow edges are soft over a 3×3 block of texels at four fetches.
-float lightVisibility()
+// Share of the light reaching the fragment past one map's casters: 2×2 percentage-closer taps
+// half a texel apart, each interpolated bilinearly, so shadow edges are soft over a 3×3 block of
+// texels at four fetches. Fades out towards the map's edges.
+float mapVisibility(sampler2D map, vec3 p, float texel, float bias)
 {
-    if (shadowStrength <= 0.0) return 1.0;
-    vec3 p = fragLightPosition;
     if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
 
-    vec2 pos = p.xy / shadowTexel;
+    vec2 pos = p.xy / texel;
     vec2 base = floor(pos);
     vec2 f = pos - base;
-    float visible = 0.25 * (shadowTap(base, f, p.z) + shadowTap(base + vec2(1.0, 0.0), f, p.z) +
-                            shadowTap(base + vec2(0.0, 1.0), f, p.z) + shadowTap(base + vec2(1.0, 1.0), f, p.z));
+    float depth = p.z - bias;
+    float visible = 0.25 * (shadowTap(map, base, f, texel, depth) + shadowTap(map, base + vec2(1.0, 0.0), f, texel, depth) +
+                            shadowTap(map, base + vec2(0.0, 1.0), f, texel, depth) + shadowTap(map, base + vec2(1.0, 1.0), f, texel, depth));
 
     vec2 edge = min(p.xy, 1.0 - p.xy);
     float fade = clamp(min(edge.x, edge.y) * 20.0, 0.0, 1.0);
-    return mix(1.0, visible, shadowStrength * fade);
+    return mix(1.0, visible, fade);
+}
+
+float lightVisibility()
+{
+    if (shadowStrength <= 0.0) return 1.0;
+    float visible = min(mapVisibility(staticShadowMap, fragStaticLightPosition, staticShadowTexel, staticShadowBias),
+                        mapVisibility(movingShadowMap, fragMovingLightPosition, movingShadowTexel, movingShadowBias));
+    return mix(1.0, visible, shadowStrength);
 }
 
 // Bright sunlit surfaces roll off towards white instead of clipping flat: identity below 0.8,
