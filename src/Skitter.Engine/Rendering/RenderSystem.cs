@@ -21,7 +21,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     private const int MovingShadowSlot = 11;
 
     /// <summary>Side of the map of moving casters: it spans only them, so it can be small.</summary>
-    private const int MovingShadowResolution = 1024;
+    private const int MovingShadowResolution = 512;
 
     private readonly EngineRuntime _runtime;
     private readonly RenderWorld _world;

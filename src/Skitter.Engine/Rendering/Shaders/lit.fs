@@ -55,30 +55,41 @@ float shadowTap(sampler2D map, vec2 corner, vec2 f, float texel, float depth)
     return mix(mix(lit.w, lit.z, f.x), mix(lit.x, lit.y, f.x), f.y);
 }
 
-// Share of the light reaching the fragment past one map's casters: 2×2 percentage-closer taps
-// half a texel apart, each interpolated bilinearly, so shadow edges are soft over a 3×3 block of
-// texels at four fetches. Fades out towards the map's edges.
-float mapVisibility(sampler2D map, vec3 p, float texel, float bias)
+// Share of the light reaching the fragment past one map's casters, fading out towards the map's
+// edges. Soft: 2×2 percentage-closer taps half a texel apart, each interpolated bilinearly, so
+// edges blur over a 3×3 block of texels at four fetches; else one such tap over 2×2 texels.
+float mapVisibility(sampler2D map, vec3 p, float texel, float bias, const bool soft)
 {
     if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
 
-    vec2 pos = p.xy / texel;
-    vec2 base = floor(pos);
-    vec2 f = pos - base;
     float depth = p.z - bias;
-    float visible = 0.25 * (shadowTap(map, base, f, texel, depth) + shadowTap(map, base + vec2(1.0, 0.0), f, texel, depth) +
-                            shadowTap(map, base + vec2(0.0, 1.0), f, texel, depth) + shadowTap(map, base + vec2(1.0, 1.0), f, texel, depth));
+    float visible;
+    if (soft)
+    {
+        vec2 pos = p.xy / texel;
+        vec2 base = floor(pos);
+        vec2 f = pos - base;
+        visible = 0.25 * (shadowTap(map, base, f, texel, depth) + shadowTap(map, base + vec2(1.0, 0.0), f, texel, depth) +
+                          shadowTap(map, base + vec2(0.0, 1.0), f, texel, depth) + shadowTap(map, base + vec2(1.0, 1.0), f, texel, depth));
+    }
+    else
+    {
+        vec2 pos = p.xy / texel - 0.5;
+        vec2 base = floor(pos);
+        visible = shadowTap(map, base + 1.0, pos - base, texel, depth);
+    }
 
     vec2 edge = min(p.xy, 1.0 - p.xy);
     float fade = clamp(min(edge.x, edge.y) * 20.0, 0.0, 1.0);
     return mix(1.0, visible, fade);
 }
 
+// The moving casters' map is fine enough for single taps.
 float lightVisibility()
 {
     if (shadowStrength <= 0.0) return 1.0;
-    float visible = min(mapVisibility(staticShadowMap, fragStaticLightPosition, staticShadowTexel, staticShadowBias),
-                        mapVisibility(movingShadowMap, fragMovingLightPosition, movingShadowTexel, movingShadowBias));
+    float visible = min(mapVisibility(staticShadowMap, fragStaticLightPosition, staticShadowTexel, staticShadowBias, true),
+                        mapVisibility(movingShadowMap, fragMovingLightPosition, movingShadowTexel, movingShadowBias, false));
     return mix(1.0, visible, shadowStrength);
 }
 
