@@ -1,5 +1,6 @@
 using Skitter.Engine.Mathematics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Skitter.Engine.Hosting;
 using RlMaterial = Raylib_cs.Material;
@@ -16,12 +17,12 @@ namespace Skitter.Engine.Rendering;
 public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
 {
     /// <summary>Texture units the shadow maps stay bound to during the 3D pass (the material's own maps use the low ones).</summary>
-    private const int ShadowSlot = 10;
+    internal const int ShadowSlot = 10;
 
-    private const int MovingShadowSlot = 11;
+    internal const int MovingShadowSlot = 11;
 
     /// <summary>Side of the map of moving casters: it spans only them, so it can be small.</summary>
-    private const int MovingShadowResolution = 512;
+    internal const int MovingShadowResolution = 512;
 
     private readonly EngineRuntime _runtime;
     private readonly RenderWorld _world;
@@ -198,7 +199,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
             Rlgl.EnableTexture(_movingShadow!.Target.Depth.Id);
             Rlgl.ActiveTextureSlot(0);
         }
-        DrawDepthPrepass();
+        DrawCalls += DrawDepthPrepass(CollectionsMarshal.AsSpan(_visible), _depthMaterial);
         if (camera.Clear == CameraClear.Sky)
         {
             DrawSky(camera);
@@ -348,43 +349,50 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         }
     }
 
-    private void DrawShadowMap(ShadowMap shadow, List<DrawItem> casters)
+    private void DrawShadowMap(ShadowMap shadow, List<DrawItem> casters) =>
+        DrawCalls += DrawShadowMap(shadow, CollectionsMarshal.AsSpan(casters), _depthMaterial);
+
+    /// <summary>Clears <paramref name="shadow"/> and draws the depth of <paramref name="casters"/> into it; returns the draw calls.</summary>
+    internal static int DrawShadowMap(ShadowMap shadow, ReadOnlySpan<DrawItem> casters, RlMaterial depthMaterial)
     {
         Raylib.BeginTextureMode(shadow.Target);
         Rlgl.ClearScreenBuffers();
         Begin3D(shadow.View, shadow.Projection);
         // Both sides go into the map, so thin one-sided surfaces (shelves, leaves) still cast.
         Rlgl.DisableBackfaceCulling();
-        foreach (var item in casters)
-        {
-            foreach (var chunk in item.Gpu.Chunks)
-            {
-                Raylib.DrawMesh(chunk, _depthMaterial, item.Transform);
-                DrawCalls++;
-            }
-        }
+        var draws = DrawDepth(casters, depthMaterial);
         Rlgl.EnableBackfaceCulling();
         End3D();
         Raylib.EndTextureMode();
+        return draws;
     }
 
     /// <summary>
-    /// Lays down the depth of every visible mesh first, so the lit pass (which passes on equal depth)
-    /// shades each pixel once however many walls lie behind it, and the sky only where nothing covers it.
+    /// Lays down the depth of the visible meshes first, so the lit pass (which passes on equal depth)
+    /// shades each pixel once however many walls lie behind it, and the sky only where nothing covers
+    /// it. Returns the draw calls.
     /// </summary>
-    private void DrawDepthPrepass()
+    internal static int DrawDepthPrepass(ReadOnlySpan<DrawItem> visible, RlMaterial depthMaterial)
     {
         Rlgl.ColorMask(false, false, false, false);
-        foreach (var item in _visible)
+        var draws = DrawDepth(visible, depthMaterial);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        return draws;
+    }
+
+    private static int DrawDepth(ReadOnlySpan<DrawItem> items, RlMaterial depthMaterial)
+    {
+        var draws = 0;
+        foreach (var item in items)
         {
             foreach (var chunk in item.Gpu.Chunks)
             {
-                Raylib.DrawMesh(chunk, _depthMaterial, item.Transform);
-                DrawCalls++;
+                Raylib.DrawMesh(chunk, depthMaterial, item.Transform);
+                draws++;
             }
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(true, true, true, true);
+        return draws;
     }
 
     private void SetFrameUniforms(Camera camera, DirectionalLight? light, ShadowMap? shadow)
@@ -401,17 +409,18 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         _lit.Set(u.ShadowStrength, shadow != null ? Math.Clamp(light!.ShadowStrength, 0f, 1f) : 0f);
         if (shadow != null)
         {
-            SetShadowUniforms(u.Static, shadow);
-            SetShadowUniforms(u.Moving, _movingShadow!);
+            SetShadowUniforms(_lit, u.Static, shadow);
+            SetShadowUniforms(_lit, u.Moving, _movingShadow!);
         }
     }
 
-    private void SetShadowUniforms(ShadowUniforms at, ShadowMap map)
+    /// <summary>Gives the lit shader one shadow map's volume, texel size and biases.</summary>
+    internal static void SetShadowUniforms(ShaderProgram lit, ShadowUniforms at, ShadowMap map)
     {
-        _lit.Set(at.LightViewProjection, map.ViewProjection);
-        _lit.Set(at.Texel, 1f / map.Resolution);
-        _lit.Set(at.NormalOffset, map.TexelSize * 1.5f);
-        _lit.Set(at.Bias, map.TexelSize * map.DepthPerUnit);
+        lit.Set(at.LightViewProjection, map.ViewProjection);
+        lit.Set(at.Texel, 1f / map.Resolution);
+        lit.Set(at.NormalOffset, map.TexelSize * 1.5f);
+        lit.Set(at.Bias, map.TexelSize * map.DepthPerUnit);
     }
 
     private void ApplyMaterial(Material material)
