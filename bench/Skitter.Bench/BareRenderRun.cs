@@ -26,6 +26,7 @@ internal sealed unsafe class BareRenderRun : IDisposable
     private readonly Raylib_cs.Material _litMaterial = Raylib.LoadMaterialDefault();
     private readonly Raylib_cs.Material _depthMaterial = Raylib.LoadMaterialDefault();
     private readonly DrawItem[] _visible;
+    private readonly DrawItem[] _occluders;
     private readonly DrawItem[] _casters;
     private readonly Camera _camera;
     private readonly DirectionalLight _light;
@@ -54,6 +55,7 @@ internal sealed unsafe class BareRenderRun : IDisposable
         var visible = new List<DrawItem>();
         var casters = new List<DrawItem>();
         var statics = new List<DrawItem>();
+        var occluders = new List<DrawItem>();
         Bounds? staticBounds = null;
         Bounds? movingBounds = null;
         foreach (var renderer in world.Renderers)
@@ -69,6 +71,10 @@ internal sealed unsafe class BareRenderRun : IDisposable
             if (view.Intersects(bounds))
             {
                 visible.Add(item);
+                if (renderer.IsStatic)
+                {
+                    occluders.Add(item);
+                }
             }
             if (renderer.CastShadows && renderer.IsStatic)
             {
@@ -98,11 +104,12 @@ internal sealed unsafe class BareRenderRun : IDisposable
         visible.Sort(DrawItem.ByMaterialThenMesh);
         casters.Sort(DrawItem.ByMaterialThenMesh);
         _visible = [.. visible];
+        _occluders = [.. occluders];
         _casters = [.. casters];
     }
 
     /// <summary>Mesh draw calls of one frame, shadow pass included.</summary>
-    public int DrawCalls => 2 * _visible.Sum(item => item.Gpu.Chunks.Length) + _casters.Sum(item => item.Gpu.Chunks.Length);
+    public int DrawCalls => new[] { _visible, _occluders, _casters }.Sum(items => items.Sum(item => item.Gpu.Chunks.Length));
 
     /// <summary>Draws and presents one frame.</summary>
     public void Frame()
@@ -130,7 +137,7 @@ internal sealed unsafe class BareRenderRun : IDisposable
         Rlgl.ActiveTextureSlot(RenderSystem.MovingShadowSlot);
         Rlgl.EnableTexture(_moving.Target.Depth.Id);
         Rlgl.ActiveTextureSlot(0);
-        RenderSystem.DrawDepthPrepass(_visible, _depthMaterial);
+        RenderSystem.DrawDepthPrepass(_occluders, _depthMaterial);
         Skitter.Engine.Rendering.Material? current = null;
         foreach (var item in _visible)
         {

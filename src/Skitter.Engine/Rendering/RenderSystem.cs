@@ -35,6 +35,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     private readonly List<IOverlay> _overlays = [];
     private readonly List<DrawItem> _visible = [];
     private readonly List<DrawItem> _casters = [];
+    private readonly List<DrawItem> _occluders = [];
     private readonly List<(DrawItem Item, Bounds Bounds)> _staticCasters = [];
     private readonly List<DrawItem> _staticInVolume = [];
     private Bounds _staticBounds;
@@ -199,7 +200,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
             Rlgl.EnableTexture(_movingShadow!.Target.Depth.Id);
             Rlgl.ActiveTextureSlot(0);
         }
-        DrawCalls += DrawDepthPrepass(CollectionsMarshal.AsSpan(_visible), _depthMaterial);
+        DrawCalls += DrawDepthPrepass(CollectionsMarshal.AsSpan(_occluders), _depthMaterial);
         if (camera.Clear == CameraClear.Sky)
         {
             DrawSky(camera);
@@ -252,6 +253,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     private void Collect(Camera camera, ShadowMap? shadow)
     {
         _visible.Clear();
+        _occluders.Clear();
         _casters.Clear();
         _staticCasters.Clear();
         var view = camera.Frustum;
@@ -281,6 +283,10 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
             if (visible)
             {
                 _visible.Add(item);
+                if (renderer.IsStatic)
+                {
+                    _occluders.Add(item);
+                }
             }
             if (casts)
             {
@@ -368,9 +374,10 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     }
 
     /// <summary>
-    /// Lays down the depth of the visible meshes first, so the lit pass (which passes on equal depth)
-    /// shades each pixel once however many walls lie behind it, and the sky only where nothing covers
-    /// it. Returns the draw calls.
+    /// Lays down the depth of the visible static meshes first, so the lit pass (which passes on equal
+    /// depth) shades each pixel once however many walls lie behind it, and the sky only where nothing
+    /// covers it. Small moving meshes are left out: they cover little and cost their triangles twice.
+    /// Returns the draw calls.
     /// </summary>
     internal static int DrawDepthPrepass(ReadOnlySpan<DrawItem> visible, RlMaterial depthMaterial)
     {
