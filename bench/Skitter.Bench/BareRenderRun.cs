@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Skitter.Engine.Hosting;
+using Skitter.Engine.Mathematics;
 using Skitter.Engine.Rendering;
 using Camera = Skitter.Engine.Rendering.Camera;
 using Color = Skitter.Engine.Rendering.Color;
@@ -9,22 +10,23 @@ namespace Skitter.Bench;
 
 /// <summary>
 /// The frame our renderer draws, drawn by a bare raylib loop: the draws are taken once from the
-/// render world (the renderers the camera sees and the casters in the light's volume, sorted by
-/// material) and replayed every frame with the same shaders, shadow map, uniforms, textures and
-/// matrices, without any per-frame collection, culling or sorting.
+/// render world (the renderers the camera sees and the moving casters in the light's volume, sorted
+/// by material; the static casters' map is drawn once, as the renderer keeps it) and replayed every
+/// frame with the same shaders, shadow maps, depth pre-pass, uniforms, textures and matrices,
+/// without any per-frame collection, culling or sorting.
 /// </summary>
 internal sealed unsafe class BareRenderRun : IDisposable
 {
-    private const int ShadowSlot = 10;
-
     private readonly GpuResources _resources = new();
     private readonly ShaderProgram _lit = new("lit");
     private readonly ShaderProgram _depth = new("depth");
     private readonly ShadowMap _shadow;
+    private readonly ShadowMap _moving = new(RenderSystem.MovingShadowResolution);
     private readonly LitUniforms _uniforms;
     private readonly Raylib_cs.Material _litMaterial = Raylib.LoadMaterialDefault();
     private readonly Raylib_cs.Material _depthMaterial = Raylib.LoadMaterialDefault();
     private readonly DrawItem[] _visible;
+    private readonly DrawItem[] _occluders;
     private readonly DrawItem[] _casters;
     private readonly Camera _camera;
     private readonly DirectionalLight _light;
@@ -39,17 +41,23 @@ internal sealed unsafe class BareRenderRun : IDisposable
         _light = world.MainLight!;
         _settings = world.Settings;
         _shadow = new ShadowMap(_settings.ShadowResolution);
-        _shadow.Fit(_camera, _light.Direction, _settings.ShadowDistance);
+        _moving.Fit(_camera, _light.Direction, _settings.ShadowDistance);
+        var reach = _moving.Radius;
         _uniforms = new LitUniforms(_lit);
         _litMaterial.Shader = _lit.Shader;
         _depthMaterial.Shader = _depth.Shader;
-        _lit.Set(_lit.Location("shadowMap"), ShadowSlot);
+        _lit.Set(_uniforms.Static.Map, RenderSystem.ShadowSlot);
+        _lit.Set(_uniforms.Moving.Map, RenderSystem.MovingShadowSlot);
         _view = _camera.ViewMatrix;
         _projection = _camera.ProjectionMatrix;
         var view = _camera.Frustum;
-        var lightVolume = new Frustum(_shadow.ViewProjection);
+        var lightVolume = new Frustum(_moving.ViewProjection);
         var visible = new List<DrawItem>();
         var casters = new List<DrawItem>();
+        var statics = new List<DrawItem>();
+        var occluders = new List<DrawItem>();
+        Bounds? staticBounds = null;
+        Bounds? movingBounds = null;
         foreach (var renderer in world.Renderers)
         {
             if (renderer.Mesh is not { TriangleCount: > 0 } mesh)
@@ -63,39 +71,54 @@ internal sealed unsafe class BareRenderRun : IDisposable
             if (view.Intersects(bounds))
             {
                 visible.Add(item);
+                if (renderer.IsStatic)
+                {
+                    occluders.Add(item);
+                }
             }
-            if (renderer.CastShadows && lightVolume.Intersects(bounds))
+            if (renderer.CastShadows && renderer.IsStatic)
+            {
+                statics.Add(item);
+                staticBounds = staticBounds?.Encapsulate(bounds) ?? bounds;
+            }
+            else if (renderer.CastShadows && lightVolume.Intersects(bounds))
             {
                 casters.Add(item);
+                movingBounds = movingBounds?.Encapsulate(bounds) ?? bounds;
             }
         }
+        if (staticBounds is { } all && all.extents.Length() <= reach)
+        {
+            _shadow.Fit(all, _light.Direction, 0f);
+        }
+        else
+        {
+            _shadow.Fit(_camera, _light.Direction, _settings.ShadowDistance);
+        }
+        if (movingBounds is { } around)
+        {
+            _moving.Fit(around, _light.Direction, reach);
+        }
+        RenderSystem.DrawShadowMap(_shadow, [.. statics], _depthMaterial);
+        RenderSystem.DrawShadowMap(_moving, [], _depthMaterial);
         visible.Sort(DrawItem.ByMaterialThenMesh);
         casters.Sort(DrawItem.ByMaterialThenMesh);
         _visible = [.. visible];
+        _occluders = [.. occluders];
         _casters = [.. casters];
     }
 
     /// <summary>Mesh draw calls of one frame, shadow pass included.</summary>
-    public int DrawCalls => _visible.Sum(item => item.Gpu.Chunks.Length) + _casters.Sum(item => item.Gpu.Chunks.Length);
+    public int DrawCalls => new[] { _visible, _occluders, _casters }.Sum(items => items.Sum(item => item.Gpu.Chunks.Length));
 
     /// <summary>Draws and presents one frame.</summary>
     public void Frame()
     {
         Raylib.BeginDrawing();
-        Raylib.BeginTextureMode(_shadow.Target);
-        Rlgl.ClearScreenBuffers();
-        RenderSystem.Begin3D(_shadow.View, _shadow.Projection);
-        Rlgl.DisableBackfaceCulling();
-        foreach (var item in _casters)
+        if (_casters.Length > 0)
         {
-            foreach (var chunk in item.Gpu.Chunks)
-            {
-                Raylib.DrawMesh(chunk, _depthMaterial, item.Transform);
-            }
+            RenderSystem.DrawShadowMap(_moving, _casters, _depthMaterial);
         }
-        Rlgl.EnableBackfaceCulling();
-        RenderSystem.End3D();
-        Raylib.EndTextureMode();
 
         Raylib.ClearBackground(RaylibColor.From(_camera.BackgroundColor));
         RenderSystem.Begin3D(_view, _projection);
@@ -107,13 +130,14 @@ internal sealed unsafe class BareRenderRun : IDisposable
         _lit.Set(_uniforms.FogColor, _settings.FogColor ?? _settings.SkyHorizon);
         _lit.Set(_uniforms.FogDensity, 0f);
         _lit.Set(_uniforms.ShadowStrength, _light.ShadowStrength);
-        _lit.Set(_uniforms.LightViewProjection, _shadow.ViewProjection);
-        _lit.Set(_uniforms.ShadowTexel, 1f / _shadow.Resolution);
-        _lit.Set(_uniforms.ShadowNormalOffset, _shadow.TexelSize * 1.5f);
-        _lit.Set(_uniforms.ShadowBias, _shadow.TexelSize * _shadow.DepthPerUnit);
-        Rlgl.ActiveTextureSlot(ShadowSlot);
+        RenderSystem.SetShadowUniforms(_lit, _uniforms.Static, _shadow);
+        RenderSystem.SetShadowUniforms(_lit, _uniforms.Moving, _moving);
+        Rlgl.ActiveTextureSlot(RenderSystem.ShadowSlot);
         Rlgl.EnableTexture(_shadow.Target.Depth.Id);
+        Rlgl.ActiveTextureSlot(RenderSystem.MovingShadowSlot);
+        Rlgl.EnableTexture(_moving.Target.Depth.Id);
         Rlgl.ActiveTextureSlot(0);
+        RenderSystem.DrawDepthPrepass(_occluders, _depthMaterial);
         Skitter.Engine.Rendering.Material? current = null;
         foreach (var item in _visible)
         {
@@ -132,7 +156,9 @@ internal sealed unsafe class BareRenderRun : IDisposable
                 Raylib.DrawMesh(chunk, _litMaterial, item.Transform);
             }
         }
-        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.ActiveTextureSlot(RenderSystem.ShadowSlot);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(RenderSystem.MovingShadowSlot);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
         RenderSystem.End3D();
@@ -143,6 +169,7 @@ internal sealed unsafe class BareRenderRun : IDisposable
     {
         _resources.Dispose();
         _shadow.Dispose();
+        _moving.Dispose();
         Raylib.MemFree(_litMaterial.Maps);
         Raylib.MemFree(_depthMaterial.Maps);
         _lit.Dispose();

@@ -14,9 +14,7 @@ internal sealed class LitUniforms(ShaderProgram lit)
     public int AmbientGround { get; } = lit.Location("ambientGround");
     public int FogColor { get; } = lit.Location("fogColor");
     public int FogDensity { get; } = lit.Location("fogDensity");
-    public int LightViewProjection { get; } = lit.Location("lightViewProj");
     public int ShadowStrength { get; } = lit.Location("shadowStrength");
-    public int ShadowTexel { get; } = lit.Location("shadowTexel");
-    public int ShadowNormalOffset { get; } = lit.Location("shadowNormalOffset");
-    public int ShadowBias { get; } = lit.Location("shadowBias");
+    public ShadowUniforms Static { get; } = new(lit, "static");
+    public ShadowUniforms Moving { get; } = new(lit, "moving");
 }

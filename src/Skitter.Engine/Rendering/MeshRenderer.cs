@@ -44,6 +44,13 @@ public sealed class MeshRenderer : Component
     /// <summary>Whether the mesh casts a shadow from the main light.</summary>
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>
+    /// Whether the renderer never moves nor changes its mesh (the level's merged geometry): static
+    /// casters share a shadow map drawn only when the light or the set of static casters changes,
+    /// the rest are drawn each frame into a small map of their own.
+    /// </summary>
+    public bool IsStatic { get; set; }
+
     /// <summary>The world-space box around the mesh at the object's current pose.</summary>
     public Bounds bounds => Mesh == null ? new Bounds(Position, default) : Mesh.Bounds.Transform(SceneObject.LocalToWorld);
 

@@ -1,5 +1,6 @@
 using Skitter.Engine.Mathematics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Skitter.Engine.Hosting;
 using RlMaterial = Raylib_cs.Material;
@@ -15,8 +16,13 @@ namespace Skitter.Engine.Rendering;
 /// </summary>
 public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
 {
-    /// <summary>Texture unit the shadow map stays bound to during the 3D pass (the material's own maps use the low ones).</summary>
-    private const int ShadowSlot = 10;
+    /// <summary>Texture units the shadow maps stay bound to during the 3D pass (the material's own maps use the low ones).</summary>
+    internal const int ShadowSlot = 10;
+
+    internal const int MovingShadowSlot = 11;
+
+    /// <summary>Side of the map of moving casters: it spans only them, so it can be small.</summary>
+    internal const int MovingShadowResolution = 512;
 
     private readonly EngineRuntime _runtime;
     private readonly RenderWorld _world;
@@ -24,10 +30,18 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     private readonly ShaderProgram _lit;
     private readonly ShaderProgram _depth;
     private readonly ShadowMap? _shadow;
+    private readonly ShadowMap? _movingShadow;
     private readonly LitUniforms _uniforms;
     private readonly List<IOverlay> _overlays = [];
     private readonly List<DrawItem> _visible = [];
     private readonly List<DrawItem> _casters = [];
+    private readonly List<DrawItem> _occluders = [];
+    private readonly List<(DrawItem Item, Bounds Bounds)> _staticCasters = [];
+    private readonly List<DrawItem> _staticInVolume = [];
+    private Bounds _staticBounds;
+    private Bounds _movingBounds;
+    private int? _staticKey;
+    private bool _movingEmpty;
     private readonly DebugLines _debugLines = new();
     private readonly IDebugGeometry[] _engineDebugViews;
     private readonly FrameRateCounter _frameRate = new();
@@ -55,6 +69,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         try
         {
             _shadow = new ShadowMap(_world.Settings.ShadowResolution);
+            _movingShadow = new ShadowMap(MovingShadowResolution);
         }
         catch (InvalidOperationException exception)
         {
@@ -66,7 +81,8 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth.Shader;
         _skyMaterial = Raylib.LoadMaterialDefault();
-        _lit.Set(_lit.Location("shadowMap"), ShadowSlot);
+        _lit.Set(_uniforms.Static.Map, ShadowSlot);
+        _lit.Set(_uniforms.Moving.Map, MovingShadowSlot);
     }
 
     /// <summary>
@@ -160,15 +176,17 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         var settings = _world.Settings;
         var light = _world.MainLight;
         var shadow = light is { Shadows: true, ShadowStrength: > 0f } ? _shadow : null;
-        shadow?.Fit(camera, light!.Direction, settings.ShadowDistance);
-        Collect(camera, shadow);
-        if (shadow != null && _casters.Count > 0)
+        var moving = shadow != null ? _movingShadow! : null;
+        moving?.Fit(camera, light!.Direction, settings.ShadowDistance);
+        Collect(camera, moving);
+        if (shadow != null && (_casters.Count > 0 || _staticCasters.Count > 0))
         {
-            DrawShadowMap(shadow);
+            DrawShadowMaps(camera, shadow, moving!, light!.Direction, settings.ShadowDistance);
         }
         else
         {
             shadow = null;
+            _staticKey = null;
         }
 
         Raylib.ClearBackground(RaylibColor.From(camera.Clear == CameraClear.SolidColor ? camera.BackgroundColor : settings.SkyHorizon));
@@ -178,8 +196,11 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         {
             Rlgl.ActiveTextureSlot(ShadowSlot);
             Rlgl.EnableTexture(shadow.Target.Depth.Id);
+            Rlgl.ActiveTextureSlot(MovingShadowSlot);
+            Rlgl.EnableTexture(_movingShadow!.Target.Depth.Id);
             Rlgl.ActiveTextureSlot(0);
         }
+        DrawCalls += DrawDepthPrepass(CollectionsMarshal.AsSpan(_occluders), _depthMaterial);
         if (camera.Clear == CameraClear.Sky)
         {
             DrawSky(camera);
@@ -203,6 +224,8 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         {
             Rlgl.ActiveTextureSlot(ShadowSlot);
             Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(MovingShadowSlot);
+            Rlgl.DisableTexture();
             Rlgl.ActiveTextureSlot(0);
         }
         DrawParticles(camera);
@@ -223,11 +246,16 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         End3D();
     }
 
-    /// <summary>Gathers this frame's draws: renderers in the camera's view, and shadow casters in the light's volume.</summary>
+    /// <summary>
+    /// Gathers this frame's draws: renderers in the camera's view, every static shadow caster, and
+    /// the moving casters in the light's volume around the camera.
+    /// </summary>
     private void Collect(Camera camera, ShadowMap? shadow)
     {
         _visible.Clear();
+        _occluders.Clear();
         _casters.Clear();
+        _staticCasters.Clear();
         var view = camera.Frustum;
         var lightVolume = new Frustum(shadow?.ViewProjection ?? Matrix4x4.Identity);
         var renderers = _world.Renderers;
@@ -245,8 +273,9 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
             var matrix = renderer.SceneObject.LocalToWorld;
             var bounds = mesh.Bounds.Transform(matrix);
             var visible = view.Intersects(bounds);
-            var casts = shadow != null && renderer.CastShadows && lightVolume.Intersects(bounds);
-            if (!visible && !casts)
+            var castsStatic = shadow != null && renderer.CastShadows && renderer.IsStatic;
+            var casts = shadow != null && renderer.CastShadows && !renderer.IsStatic && lightVolume.Intersects(bounds);
+            if (!visible && !casts && !castsStatic)
             {
                 continue;
             }
@@ -254,34 +283,123 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
             if (visible)
             {
                 _visible.Add(item);
+                if (renderer.IsStatic)
+                {
+                    _occluders.Add(item);
+                }
             }
             if (casts)
             {
+                _movingBounds = _casters.Count == 0 ? bounds : _movingBounds.Encapsulate(bounds);
                 _casters.Add(item);
+            }
+            if (castsStatic)
+            {
+                _staticBounds = _staticCasters.Count == 0 ? bounds : _staticBounds.Encapsulate(bounds);
+                _staticCasters.Add((item, bounds));
             }
         }
         _visible.Sort(DrawItem.ByMaterialThenMesh);
         _casters.Sort(DrawItem.ByMaterialThenMesh);
     }
 
-    private void DrawShadowMap(ShadowMap shadow)
+    /// <summary>
+    /// Brings both shadow maps up to date. The static one spans the whole static world when that is
+    /// no wider than the shadow reach around the camera (else it follows the camera like before),
+    /// and is redrawn only when its volume or its casters change; the moving casters get a map
+    /// fitted around just them each frame.
+    /// </summary>
+    private void DrawShadowMaps(Camera camera, ShadowMap shadow, ShadowMap moving, Vector3 lightDirection, float distance)
+    {
+        var reach = moving.Radius;
+        if (_staticCasters.Count > 0 && _staticBounds.extents.Length() <= reach)
+        {
+            shadow.Fit(_staticBounds, lightDirection, 0f);
+        }
+        else
+        {
+            shadow.Fit(camera, lightDirection, distance);
+        }
+        var key = new HashCode();
+        key.Add(shadow.ViewProjection);
+        foreach (var (item, _) in _staticCasters)
+        {
+            key.Add(item.Gpu);
+            key.Add(item.Transform);
+        }
+        var staticKey = key.ToHashCode();
+        if (staticKey != _staticKey)
+        {
+            _staticKey = staticKey;
+            var volume = new Frustum(shadow.ViewProjection);
+            _staticInVolume.Clear();
+            foreach (var (item, bounds) in _staticCasters)
+            {
+                if (volume.Intersects(bounds))
+                {
+                    _staticInVolume.Add(item);
+                }
+            }
+            DrawShadowMap(shadow, _staticInVolume);
+        }
+        if (_casters.Count > 0)
+        {
+            moving.Fit(_movingBounds, lightDirection, reach);
+            DrawShadowMap(moving, _casters);
+            _movingEmpty = false;
+        }
+        else if (!_movingEmpty)
+        {
+            DrawShadowMap(moving, _casters);
+            _movingEmpty = true;
+        }
+    }
+
+    private void DrawShadowMap(ShadowMap shadow, List<DrawItem> casters) =>
+        DrawCalls += DrawShadowMap(shadow, CollectionsMarshal.AsSpan(casters), _depthMaterial);
+
+    /// <summary>Clears <paramref name="shadow"/> and draws the depth of <paramref name="casters"/> into it; returns the draw calls.</summary>
+    internal static int DrawShadowMap(ShadowMap shadow, ReadOnlySpan<DrawItem> casters, RlMaterial depthMaterial)
     {
         Raylib.BeginTextureMode(shadow.Target);
         Rlgl.ClearScreenBuffers();
         Begin3D(shadow.View, shadow.Projection);
         // Both sides go into the map, so thin one-sided surfaces (shelves, leaves) still cast.
         Rlgl.DisableBackfaceCulling();
-        foreach (var item in _casters)
-        {
-            foreach (var chunk in item.Gpu.Chunks)
-            {
-                Raylib.DrawMesh(chunk, _depthMaterial, item.Transform);
-                DrawCalls++;
-            }
-        }
+        var draws = DrawDepth(casters, depthMaterial);
         Rlgl.EnableBackfaceCulling();
         End3D();
         Raylib.EndTextureMode();
+        return draws;
+    }
+
+    /// <summary>
+    /// Lays down the depth of the visible static meshes first, so the lit pass (which passes on equal
+    /// depth) shades each pixel once however many walls lie behind it, and the sky only where nothing
+    /// covers it. Small moving meshes are left out: they cover little and cost their triangles twice.
+    /// Returns the draw calls.
+    /// </summary>
+    internal static int DrawDepthPrepass(ReadOnlySpan<DrawItem> visible, RlMaterial depthMaterial)
+    {
+        Rlgl.ColorMask(false, false, false, false);
+        var draws = DrawDepth(visible, depthMaterial);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        return draws;
+    }
+
+    private static int DrawDepth(ReadOnlySpan<DrawItem> items, RlMaterial depthMaterial)
+    {
+        var draws = 0;
+        foreach (var item in items)
+        {
+            foreach (var chunk in item.Gpu.Chunks)
+            {
+                Raylib.DrawMesh(chunk, depthMaterial, item.Transform);
+                draws++;
+            }
+        }
+        return draws;
     }
 
     private void SetFrameUniforms(Camera camera, DirectionalLight? light, ShadowMap? shadow)
@@ -298,11 +416,18 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         _lit.Set(u.ShadowStrength, shadow != null ? Math.Clamp(light!.ShadowStrength, 0f, 1f) : 0f);
         if (shadow != null)
         {
-            _lit.Set(u.LightViewProjection, shadow.ViewProjection);
-            _lit.Set(u.ShadowTexel, 1f / shadow.Resolution);
-            _lit.Set(u.ShadowNormalOffset, shadow.TexelSize * 1.5f);
-            _lit.Set(u.ShadowBias, shadow.TexelSize * shadow.DepthPerUnit);
+            SetShadowUniforms(_lit, u.Static, shadow);
+            SetShadowUniforms(_lit, u.Moving, _movingShadow!);
         }
+    }
+
+    /// <summary>Gives the lit shader one shadow map's volume, texel size and biases.</summary>
+    internal static void SetShadowUniforms(ShaderProgram lit, ShadowUniforms at, ShadowMap map)
+    {
+        lit.Set(at.LightViewProjection, map.ViewProjection);
+        lit.Set(at.Texel, 1f / map.Resolution);
+        lit.Set(at.NormalOffset, map.TexelSize * 1.5f);
+        lit.Set(at.Bias, map.TexelSize * map.DepthPerUnit);
     }
 
     private void ApplyMaterial(Material material)
@@ -479,6 +604,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         _disposed = true;
         _resources.Dispose();
         _shadow?.Dispose();
+        _movingShadow?.Dispose();
         // The raylib materials only own their map arrays; shaders and textures have their own owners.
         Raylib.MemFree(_litMaterial.Maps);
         Raylib.MemFree(_depthMaterial.Maps);

@@ -89,6 +89,7 @@ public sealed class LevelBuilder
             renderer.Mesh = builder.Build(name);
             renderer.SharedMaterial = _materials.Get(material);
             renderer.CastShadows = castShadows;
+            renderer.IsStatic = true;
         });
     }
 

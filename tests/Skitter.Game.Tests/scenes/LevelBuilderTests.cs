@@ -66,6 +66,7 @@ public sealed class LevelBuilderTests : IDisposable
         Assert.Equal(2 * 24, cardboard.Mesh!.VertexCount);
         Assert.False(renderers.Single(r => r.SharedMaterial!.Name == "wallpaper").CastShadows);
         Assert.All(renderers, r => Assert.NotNull(r.SharedMaterial!.MainTexture));
+        Assert.All(renderers, r => Assert.True(r.IsStatic));
     }
 
     [Fact]
