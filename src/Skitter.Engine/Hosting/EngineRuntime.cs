@@ -57,9 +57,6 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>When true, an exception in a component escapes the frame (tests); otherwise it is logged and the frame goes on.</summary>
     public bool RethrowExceptions { get; set; }
 
-    /// <summary>True while <see cref="RunFrame"/> runs.</summary>
-    public bool InFrame { get; private set; }
-
     internal ObjectRegistry Registry { get; }
 
     internal Lifecycle Lifecycle { get; }
@@ -85,36 +82,28 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds (capped at <see cref="FrameClock.MaxFrameTime"/>).</summary>
     public void RunFrame(float realDelta)
     {
-        InFrame = true;
-        try
+        Time.BeginFrame(realDelta);
+        ForEachSystem(static system => system.BeginFrame());
+        var steps = 0;
+        while (Time.Accumulator + 1e-9 >= FrameClock.FixedStep && steps < MaxStepsPerFrame)
         {
-            Time.BeginFrame(realDelta);
-            ForEachSystem(static system => system.BeginFrame());
-            var steps = 0;
-            while (Time.Accumulator + 1e-9 >= FrameClock.FixedStep && steps < MaxStepsPerFrame)
-            {
-                RunPhysicsStep();
-                steps++;
-            }
-            if (steps == MaxStepsPerFrame && Time.Accumulator >= FrameClock.FixedStep)
-            {
-                Time.Accumulator = 0;
-            }
-            Lifecycle.FlushStarts();
-            RunPhase(Registry.Updaters, static c => c.Update());
-            Routines.ResumeAfterUpdates();
-            Scenes.StepLoads();
-            DelayedCalls.RunDue();
-            RunPhase(Registry.LateUpdaters, static c => c.LateUpdate());
-            ForEachSystem(static system => system.Render());
-            Routines.ResumeEndOfFrame();
-            Lifecycle.ProcessDestroys();
-            ForEachSystem(static system => system.EndFrame());
+            RunPhysicsStep();
+            steps++;
         }
-        finally
+        if (steps == MaxStepsPerFrame && Time.Accumulator >= FrameClock.FixedStep)
         {
-            InFrame = false;
+            Time.Accumulator = 0;
         }
+        Lifecycle.FlushStarts();
+        RunPhase(Registry.Updaters, static c => c.Update());
+        Routines.ResumeAfterUpdates();
+        Scenes.StepLoads();
+        DelayedCalls.RunDue();
+        RunPhase(Registry.LateUpdaters, static c => c.LateUpdate());
+        ForEachSystem(static system => system.Render());
+        Routines.ResumeEndOfFrame();
+        Lifecycle.ProcessDestroys();
+        ForEachSystem(static system => system.EndFrame());
     }
 
     private void RunPhysicsStep()

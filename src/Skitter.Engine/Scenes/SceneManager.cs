@@ -28,9 +28,6 @@ public sealed class SceneManager
     /// <summary>The scene new objects go to when no scene is named; the first loaded one unless set.</summary>
     public Scene? ActiveScene { get; private set; }
 
-    /// <summary>True while any scene is still loading.</summary>
-    public bool IsLoading => _loading.Count > 0;
-
     /// <summary>
     /// Registers the builder of a scene. It creates the scene's objects and yields its progress in
     /// [0, 1) between pieces of work; each yield ends the frame's share of the work.

@@ -35,9 +35,6 @@ public sealed class FrameClock
     /// <summary>Real seconds since the runtime started.</summary>
     public double UnscaledTime { get; private set; }
 
-    /// <summary>Game time at the start of the current (or last) physics step.</summary>
-    public double FixedTime { get; private set; }
-
     /// <summary>Frames begun since the runtime started; 1 during the first frame.</summary>
     public int FrameCount { get; private set; }
 
@@ -76,7 +73,6 @@ public sealed class FrameClock
     internal void EndFixedStep()
     {
         InFixedStep = false;
-        FixedTime += FixedStep;
         Accumulator -= FixedStep;
     }
 }

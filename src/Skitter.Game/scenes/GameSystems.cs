@@ -1,12 +1,7 @@
-using Skitter.Engine.Audio;
 using Skitter.Engine.Input;
-using Skitter.Engine.Navigation;
-using Skitter.Engine.Physics;
-using Skitter.Engine.Platform;
 using Skitter.Engine.UI;
 
 namespace Skitter.Game;
 
-/// <summary>The systems <see cref="SkitterGame.Install"/> added to a runtime.</summary>
-public sealed record GameSystems(PlatformServices Platform, InputSystem Input, PhysicsWorld Physics, NavigationSystem Navigation, UiSystem Ui,
-    AudioSystem Audio);
+/// <summary>What a host wires after <see cref="SkitterGame.Install"/>: the input (for recorders) and the UI (the window's overlay).</summary>
+public sealed record GameSystems(InputSystem Input, UiSystem Ui);

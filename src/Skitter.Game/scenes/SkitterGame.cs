@@ -29,20 +29,20 @@ public static class SkitterGame
 
         var input = new InputSystem(runtime, setup.InputDevice);
         runtime.AddSystem(input);
-        var physics = PhysicsWorld.Of(runtime);
-        var navigation = NavigationSystem.Install(runtime);
+        PhysicsWorld.Of(runtime);
+        NavigationSystem.Install(runtime);
         var ui = new UiSystem(runtime, input, setup.UiPainter);
         runtime.AddSystem(ui);
         if (!setup.Mute)
         {
             GameSounds.WarmUp();
         }
-        var audio = AudioSystem.Install(runtime, setup.OpenAudioDevice && !setup.Mute, setup.Mute);
+        AudioSystem.Install(runtime, setup.OpenAudioDevice && !setup.Mute, setup.Mute);
 
         SandboxScene.Register(runtime.Scenes);
         PlaygroundScene.Register(runtime.Scenes);
         MainScene.Register(runtime.Scenes);
-        return new GameSystems(platform, input, physics, navigation, ui, audio);
+        return new GameSystems(input, ui);
     }
 
     /// <summary>Names of the scenes a run may open.</summary>
