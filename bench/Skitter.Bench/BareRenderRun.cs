@@ -26,7 +26,7 @@ internal sealed unsafe class BareRenderRun : IDisposable
     private readonly Raylib_cs.Material _litMaterial = Raylib.LoadMaterialDefault();
     private readonly Raylib_cs.Material _depthMaterial = Raylib.LoadMaterialDefault();
     private readonly DrawItem[] _visible;
-    private readonly DrawItem[] _occluders;
+    private readonly GpuMesh? _occluders;
     private readonly DrawItem[] _casters;
     private readonly Camera _camera;
     private readonly DirectionalLight _light;
@@ -55,7 +55,8 @@ internal sealed unsafe class BareRenderRun : IDisposable
         var visible = new List<DrawItem>();
         var casters = new List<DrawItem>();
         var statics = new List<DrawItem>();
-        var occluders = new List<DrawItem>();
+        var occluders = new StaticDepthMesh();
+        occluders.Begin();
         Bounds? staticBounds = null;
         Bounds? movingBounds = null;
         foreach (var renderer in world.Renderers)
@@ -66,15 +67,15 @@ internal sealed unsafe class BareRenderRun : IDisposable
             }
             var matrix = renderer.SceneObject.LocalToWorld;
             var bounds = mesh.Bounds.Transform(matrix);
+            if (renderer.IsStatic)
+            {
+                occluders.Add(mesh, matrix);
+            }
             var item = new DrawItem(renderer.DrawMaterial, mesh, _resources.Mesh(mesh), RaylibMatrix.ToRaylib(matrix));
             _resources.Texture(renderer.DrawMaterial.MainTexture);
             if (view.Intersects(bounds))
             {
                 visible.Add(item);
-                if (renderer.IsStatic)
-                {
-                    occluders.Add(item);
-                }
             }
             if (renderer.CastShadows && renderer.IsStatic)
             {
@@ -104,12 +105,12 @@ internal sealed unsafe class BareRenderRun : IDisposable
         visible.Sort(DrawItem.ByMaterialThenMesh);
         casters.Sort(DrawItem.ByMaterialThenMesh);
         _visible = [.. visible];
-        _occluders = [.. occluders];
+        _occluders = occluders.End() is { } merged ? _resources.Mesh(merged) : null;
         _casters = [.. casters];
     }
 
     /// <summary>Mesh draw calls of one frame, shadow pass included.</summary>
-    public int DrawCalls => new[] { _visible, _occluders, _casters }.Sum(items => items.Sum(item => item.Gpu.Chunks.Length));
+    public int DrawCalls => new[] { _visible, _casters }.Sum(items => items.Sum(item => item.Gpu.Chunks.Length)) + (_occluders?.Chunks.Length ?? 0);
 
     /// <summary>Draws and presents one frame.</summary>
     public void Frame()
@@ -137,7 +138,10 @@ internal sealed unsafe class BareRenderRun : IDisposable
         Rlgl.ActiveTextureSlot(RenderSystem.MovingShadowSlot);
         Rlgl.EnableTexture(_moving.Target.Depth.Id);
         Rlgl.ActiveTextureSlot(0);
-        RenderSystem.DrawDepthPrepass(_occluders, _depthMaterial);
+        if (_occluders != null)
+        {
+            RenderSystem.DrawDepthPrepass(_occluders, _depthMaterial);
+        }
         Skitter.Engine.Rendering.Material? current = null;
         foreach (var item in _visible)
         {

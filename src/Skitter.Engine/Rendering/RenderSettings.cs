@@ -29,4 +29,16 @@ public sealed class RenderSettings
 
     /// <summary>Side of the shadow map in texels (taken when the renderer starts).</summary>
     public int ShadowResolution { get; set; } = 2048;
+
+    /// <summary>
+    /// Whether the 3D view is drawn at a lower resolution, scaled up to the window, while frames
+    /// take longer than <see cref="TargetFrameRate"/> allows (the overlays keep full resolution).
+    /// </summary>
+    public bool DynamicResolution { get; set; } = true;
+
+    /// <summary>Frames per second the dynamic resolution holds.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>The lowest share of the window's width and height the 3D view is drawn at.</summary>
+    public float MinimumResolutionScale { get; set; } = 0.5f;
 }

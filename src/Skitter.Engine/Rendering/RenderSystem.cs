@@ -35,7 +35,8 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     private readonly List<IOverlay> _overlays = [];
     private readonly List<DrawItem> _visible = [];
     private readonly List<DrawItem> _casters = [];
-    private readonly List<DrawItem> _occluders = [];
+    private readonly StaticDepthMesh _staticDepth = new();
+    private Mesh? _occluders;
     private readonly List<(DrawItem Item, Bounds Bounds)> _staticCasters = [];
     private readonly List<DrawItem> _staticInVolume = [];
     private Bounds _staticBounds;
@@ -45,6 +46,8 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     private readonly DebugLines _debugLines = new();
     private readonly IDebugGeometry[] _engineDebugViews;
     private readonly FrameRateCounter _frameRate = new();
+    private readonly DynamicResolution _resolution = new();
+    private RenderTexture2D? _viewTarget;
     private RlMaterial _litMaterial;
     private RlMaterial _depthMaterial;
     private RlMaterial _skyMaterial;
@@ -95,6 +98,9 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     /// <summary>Frames per second of real time, averaged over half a second.</summary>
     public float FramesPerSecond => _frameRate.Value;
 
+    /// <summary>The share of the window's width and height the last frame's 3D view was drawn at.</summary>
+    public float ResolutionScale { get; private set; } = 1f;
+
     /// <summary>Mesh draw calls of the last frame (shadow pass included).</summary>
     public int DrawCalls { get; private set; }
 
@@ -140,21 +146,31 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     public void Render()
     {
         _frameRate.Add(_runtime.Time.UnscaledDeltaTime);
+        var settings = _world.Settings;
+        if (settings.DynamicResolution)
+        {
+            _resolution.Add(_runtime.Time.UnscaledDeltaTime, settings.TargetFrameRate, settings.MinimumResolutionScale);
+        }
+        else
+        {
+            _resolution.Reset();
+        }
         _resources.BeginFrame(_runtime.Time.FrameCount);
         DrawCalls = 0;
         Triangles = 0;
         Raylib.BeginDrawing();
         var camera = _world.ActiveCamera;
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        ResolutionScale = 1f;
         if (camera == null)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
         }
         else
         {
-            DrawScene(camera);
+            DrawScene(camera, width, height);
         }
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
         // By index: an overlay may remove itself while drawing.
         for (var i = 0; i < _overlays.Count; i++)
         {
@@ -171,7 +187,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         Raylib.EndDrawing();
     }
 
-    private void DrawScene(Camera camera)
+    private void DrawScene(Camera camera, int width, int height)
     {
         var settings = _world.Settings;
         var light = _world.MainLight;
@@ -189,6 +205,12 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
             _staticKey = null;
         }
 
+        // Shadow maps first: a texture pass cannot nest inside the view's.
+        var target = ViewTarget(width, height);
+        if (target is { } offscreen)
+        {
+            Raylib.BeginTextureMode(offscreen);
+        }
         Raylib.ClearBackground(RaylibColor.From(camera.Clear == CameraClear.SolidColor ? camera.BackgroundColor : settings.SkyHorizon));
         Begin3D(camera.ViewMatrix, camera.ProjectionMatrix);
         SetFrameUniforms(camera, light, shadow);
@@ -200,7 +222,10 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
             Rlgl.EnableTexture(_movingShadow!.Target.Depth.Id);
             Rlgl.ActiveTextureSlot(0);
         }
-        DrawCalls += DrawDepthPrepass(CollectionsMarshal.AsSpan(_occluders), _depthMaterial);
+        if (_occluders != null)
+        {
+            DrawCalls += DrawDepthPrepass(_resources.Mesh(_occluders), _depthMaterial);
+        }
         if (camera.Clear == CameraClear.Sky)
         {
             DrawSky(camera);
@@ -244,6 +269,47 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
             }
         }
         End3D();
+        if (target is { } drawn)
+        {
+            Raylib.EndTextureMode();
+            // Render targets are stored bottom-up: a negative source height turns the view upright.
+            var source = new Rectangle(0, 0, drawn.Texture.Width, -drawn.Texture.Height);
+            Raylib.DrawTexturePro(drawn.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+    }
+
+    /// <summary>
+    /// The offscreen target the 3D view is drawn into at the dynamic resolution's scale, remade when
+    /// the window or the scale changes; null to draw straight into the window at full resolution.
+    /// </summary>
+    private RenderTexture2D? ViewTarget(int width, int height)
+    {
+        var scale = _resolution.Scale;
+        var w = Math.Max(1, (int)MathF.Round(width * scale));
+        var h = Math.Max(1, (int)MathF.Round(height * scale));
+        if (w >= width && h >= height)
+        {
+            ReleaseViewTarget();
+            return null;
+        }
+        if (_viewTarget is not { } current || current.Texture.Width != w || current.Texture.Height != h)
+        {
+            ReleaseViewTarget();
+            var made = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(made.Texture, TextureFilter.Bilinear);
+            _viewTarget = made;
+        }
+        ResolutionScale = scale;
+        return _viewTarget;
+    }
+
+    private void ReleaseViewTarget()
+    {
+        if (_viewTarget is { } target)
+        {
+            Raylib.UnloadRenderTexture(target);
+            _viewTarget = null;
+        }
     }
 
     /// <summary>
@@ -253,7 +319,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     private void Collect(Camera camera, ShadowMap? shadow)
     {
         _visible.Clear();
-        _occluders.Clear();
+        _staticDepth.Begin();
         _casters.Clear();
         _staticCasters.Clear();
         var view = camera.Frustum;
@@ -273,6 +339,10 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
             var matrix = renderer.SceneObject.LocalToWorld;
             var bounds = mesh.Bounds.Transform(matrix);
             var visible = view.Intersects(bounds);
+            if (renderer.IsStatic)
+            {
+                _staticDepth.Add(mesh, matrix);
+            }
             var castsStatic = shadow != null && renderer.CastShadows && renderer.IsStatic;
             var casts = shadow != null && renderer.CastShadows && !renderer.IsStatic && lightVolume.Intersects(bounds);
             if (!visible && !casts && !castsStatic)
@@ -283,10 +353,6 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
             if (visible)
             {
                 _visible.Add(item);
-                if (renderer.IsStatic)
-                {
-                    _occluders.Add(item);
-                }
             }
             if (casts)
             {
@@ -299,6 +365,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
                 _staticCasters.Add((item, bounds));
             }
         }
+        _occluders = _staticDepth.End();
         _visible.Sort(DrawItem.ByMaterialThenMesh);
         _casters.Sort(DrawItem.ByMaterialThenMesh);
     }
@@ -374,18 +441,21 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     }
 
     /// <summary>
-    /// Lays down the depth of the visible static meshes first, so the lit pass (which passes on equal
-    /// depth) shades each pixel once however many walls lie behind it, and the sky only where nothing
-    /// covers it. Small moving meshes are left out: they cover little and cost their triangles twice.
-    /// Returns the draw calls.
+    /// Lays down the depth of the static world first (merged into one mesh in world space), so the
+    /// lit pass (which passes on equal depth) shades each pixel once however many walls lie behind
+    /// it, and the sky only where nothing covers it. Small moving meshes are left out: they cover
+    /// little and cost their triangles twice. Returns the draw calls.
     /// </summary>
-    internal static int DrawDepthPrepass(ReadOnlySpan<DrawItem> visible, RlMaterial depthMaterial)
+    internal static int DrawDepthPrepass(GpuMesh occluders, RlMaterial depthMaterial)
     {
         Rlgl.ColorMask(false, false, false, false);
-        var draws = DrawDepth(visible, depthMaterial);
+        foreach (var chunk in occluders.Chunks)
+        {
+            Raylib.DrawMesh(chunk, depthMaterial, Matrix4x4.Identity);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.ColorMask(true, true, true, true);
-        return draws;
+        return occluders.Chunks.Length;
     }
 
     private static int DrawDepth(ReadOnlySpan<DrawItem> items, RlMaterial depthMaterial)
@@ -532,7 +602,10 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         line.Append(DrawCalls);
         line.Append("   triangles ");
         line.Append(Triangles);
-        Raylib.DrawRectangle(6, 6, 430, 28, new Raylib_cs.Color(0, 0, 0, 150));
+        line.Append("   view ");
+        line.Append((int)MathF.Round(ResolutionScale * 100f));
+        line.Append("%");
+        Raylib.DrawRectangle(6, 6, 560, 28, new Raylib_cs.Color(0, 0, 0, 150));
         fixed (byte* p = text)
         {
             Raylib.DrawText((sbyte*)p, 12, 10, 20, Raylib_cs.Color.RayWhite);
@@ -603,6 +676,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         }
         _disposed = true;
         _resources.Dispose();
+        ReleaseViewTarget();
         _shadow?.Dispose();
         _movingShadow?.Dispose();
         // The raylib materials only own their map arrays; shaders and textures have their own owners.

@@ -76,12 +76,12 @@ public static class CockroachMesh
     private static Mesh BuildBody()
     {
         var builder = new MeshBuilder();
-        AddEllipsoid(builder, new Vector3(0.055f, 0.038f, 0.045f), new Vector3(0f, -0.02f, 0.24f), 30f);
-        AddEllipsoid(builder, new Vector3(0.13f, 0.032f, 0.095f), new Vector3(0f, 0.008f, 0.15f), -6f);
+        AddEllipsoid(builder, new Vector3(0.055f, 0.038f, 0.045f), new Vector3(0f, -0.02f, 0.24f), 30f, 12, 8);
+        AddEllipsoid(builder, new Vector3(0.13f, 0.032f, 0.095f), new Vector3(0f, 0.008f, 0.15f), -6f, 18, 10);
         for (var i = 0; i < 6; i++)
         {
             var radii = new Vector3(0.135f - i * 0.013f, 0.042f - i * 0.004f, 0.072f);
-            AddEllipsoid(builder, radii, new Vector3(0f, -0.002f * i, 0.045f - i * 0.056f), 0f);
+            AddEllipsoid(builder, radii, new Vector3(0f, -0.002f * i, 0.045f - i * 0.056f), 0f, 16, 9);
         }
         var mesh = builder.Build("cockroach body");
         var uvs = new Vector2[mesh.VertexCount];
@@ -98,10 +98,10 @@ public static class CockroachMesh
         var mirror = Mirror(index < 3 ? 1f : -1f);
         var (hip, knee, foot) = RightLegs[index % 3];
         var builder = new MeshBuilder();
-        AddEllipsoid(builder, new Vector3(0.016f), Vector3.Zero, 0f, 8, 6);
+        AddEllipsoid(builder, new Vector3(0.016f), Vector3.Zero, 0f, 6, 4);
         AddSegment(builder, Vector3.Zero, (knee - hip) * mirror, 0.014f, 0.011f);
         AddSegment(builder, (knee - hip) * mirror, (foot - hip) * mirror, 0.009f, 0.004f);
-        AddEllipsoid(builder, new Vector3(0.013f), (knee - hip) * mirror, 0f, 8, 6);
+        AddEllipsoid(builder, new Vector3(0.013f), (knee - hip) * mirror, 0f, 6, 4);
         return builder.Build(index < 3 ? "cockroach right leg" : "cockroach left leg");
     }
 
@@ -122,7 +122,7 @@ public static class CockroachMesh
     {
         var builder = new MeshBuilder();
         var center = new Vector3(0.035f * side, 0.002f, -0.13f);
-        builder.Append(Meshes.Ellipsoid(new Vector3(0.06f, 0.008f, 0.17f), 16, 8),
+        builder.Append(Meshes.Ellipsoid(new Vector3(0.06f, 0.008f, 0.17f), 14, 6),
             Matrix4x4.CreateFromQuaternion(Angles.FromEuler(0f, -6f * side, 4f * side)) * Matrix4x4.CreateTranslation(center));
         return builder.Build("cockroach wing");
     }
@@ -132,7 +132,7 @@ public static class CockroachMesh
         var builder = new MeshBuilder();
         foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
         {
-            AddEllipsoid(builder, new Vector3(0.02f, 0.022f, 0.02f), new Vector3(0.042f * side, -0.008f, 0.258f), 0f, 10, 8);
+            AddEllipsoid(builder, new Vector3(0.02f, 0.022f, 0.02f), new Vector3(0.042f * side, -0.008f, 0.258f), 0f, 8, 6);
             AddSegment(builder, new Vector3(0.03f * side, 0f, -0.28f), new Vector3(0.06f * side, 0.012f, -0.36f), 0.008f, 0.002f);
             AddSegment(builder, new Vector3(0.015f * side, -0.045f, 0.27f), new Vector3(0.03f * side, -0.07f, 0.3f), 0.006f, 0.003f);
         }

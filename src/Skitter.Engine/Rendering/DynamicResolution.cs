@@ -1,0 +1,95 @@
+namespace Skitter.Engine.Rendering;
+
+/// <summary>
+/// Picks the share of the window's resolution the 3D view is drawn at, so the frame rate holds its
+/// target where the GPU (or a software rasteriser) cannot fill every pixel in time: judged over
+/// half-second windows, a slow window lowers the scale about as far as its pixel cost asks, a
+/// window with clear headroom raises it a step, and a window that merely holds the target tries a
+/// step up after a while, waiting twice as long after each try that failed (a vsync-capped frame
+/// rate never shows headroom). Windows with a hitch (a load, a stall) are not judged.
+/// </summary>
+public sealed class DynamicResolution
+{
+    private const double Window = 0.5;
+    private const float Step = 0.05f;
+    private const double Hitch = 0.25;
+    private const double FirstProbeDelay = 4.0;
+    private const double LongestProbeDelay = 64.0;
+
+    private double _time;
+    private int _frames;
+    private bool _hitch;
+    private double _steady;
+    private double _probeDelay = FirstProbeDelay;
+    private bool _probing;
+
+    /// <summary>The share of the window's width and height drawn now, between the minimum and 1.</summary>
+    public float Scale { get; private set; } = 1f;
+
+    /// <summary>Starts again at full resolution (after the settings changed, say).</summary>
+    public void Reset()
+    {
+        Scale = 1f;
+        _time = 0;
+        _frames = 0;
+        _hitch = false;
+        _steady = 0;
+        _probeDelay = FirstProbeDelay;
+        _probing = false;
+    }
+
+    /// <summary>Counts one frame of <paramref name="seconds"/> real time towards <paramref name="targetFrameRate"/>.</summary>
+    public void Add(float seconds, int targetFrameRate, float minimumScale)
+    {
+        var minimum = Math.Clamp(minimumScale, 0.25f, 1f);
+        _time += seconds;
+        _frames++;
+        _hitch |= seconds > Hitch;
+        if (_time < Window)
+        {
+            return;
+        }
+        var frameTime = _time / _frames;
+        var windowTime = _time;
+        var hitch = _hitch;
+        _time = 0;
+        _frames = 0;
+        _hitch = false;
+        if (hitch || targetFrameRate <= 0)
+        {
+            return;
+        }
+        var budget = 1.0 / targetFrameRate;
+        if (frameTime > budget * 1.04)
+        {
+            // Pixel cost goes with the square of the scale; part of a frame does not scale at all, so aim low.
+            var wanted = Scale * (float)Math.Sqrt(budget / frameTime) - 0.02f;
+            Scale = Math.Clamp(Steps(MathF.Min(Scale - Step, wanted)), minimum, 1f);
+            if (_probing)
+            {
+                _probeDelay = Math.Min(_probeDelay * 2, LongestProbeDelay);
+            }
+            _probing = false;
+            _steady = 0;
+        }
+        else if (frameTime < budget * 0.82 && Scale < 1f)
+        {
+            Scale = MathF.Min(1f, Steps(Scale + Step));
+            _steady = 0;
+        }
+        else if (Scale < 1f)
+        {
+            _probing = false;
+            _steady += windowTime;
+            if (_steady >= _probeDelay)
+            {
+                Scale = MathF.Min(1f, Steps(Scale + Step));
+                _probing = true;
+                _steady = 0;
+            }
+        }
+    }
+
+    /// <summary>Rounds to whole steps, so the view's target is remade only for real changes.</summary>
+    private static float Steps(float scale) => MathF.Round(scale / Step) * Step;
+}
