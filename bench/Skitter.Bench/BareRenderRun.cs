@@ -11,7 +11,7 @@ namespace Skitter.Bench;
 /// <summary>
 /// The frame our renderer draws, drawn by a bare raylib loop: the draws are taken once from the
 /// render world (the renderers the camera sees and the moving casters in the light's volume, sorted
-/// by material; the static casters' map is drawn once, as the renderer keeps it) and replayed every
+/// by material; both shadow maps are drawn once, as the renderer keeps them while nothing moves) and replayed every
 /// frame with the same shaders, shadow maps, depth pre-pass, uniforms, textures and matrices,
 /// without any per-frame collection, culling or sorting.
 /// </summary>
@@ -27,7 +27,6 @@ internal sealed unsafe class BareRenderRun : IDisposable
     private readonly Raylib_cs.Material _depthMaterial = Raylib.LoadMaterialDefault();
     private readonly DrawItem[] _visible;
     private readonly GpuMesh? _occluders;
-    private readonly DrawItem[] _casters;
     private readonly Camera _camera;
     private readonly DirectionalLight _light;
     private readonly RenderSettings _settings;
@@ -101,26 +100,20 @@ internal sealed unsafe class BareRenderRun : IDisposable
             _moving.Fit(around, _light.Direction, reach);
         }
         RenderSystem.DrawShadowMap(_shadow, [.. statics], _depthMaterial);
-        RenderSystem.DrawShadowMap(_moving, [], _depthMaterial);
-        visible.Sort(DrawItem.ByMaterialThenMesh);
         casters.Sort(DrawItem.ByMaterialThenMesh);
+        RenderSystem.DrawShadowMap(_moving, [.. casters], _depthMaterial);
+        visible.Sort(DrawItem.ByMaterialThenMesh);
         _visible = [.. visible];
         _occluders = occluders.End() is { } merged ? _resources.Mesh(merged) : null;
-        _casters = [.. casters];
     }
 
-    /// <summary>Mesh draw calls of one frame, shadow pass included.</summary>
-    public int DrawCalls => new[] { _visible, _casters }.Sum(items => items.Sum(item => item.Gpu.Chunks.Length)) + (_occluders?.Chunks.Length ?? 0);
+    /// <summary>Mesh draw calls of one frame.</summary>
+    public int DrawCalls => _visible.Sum(item => item.Gpu.Chunks.Length) + (_occluders?.Chunks.Length ?? 0);
 
     /// <summary>Draws and presents one frame.</summary>
     public void Frame()
     {
         Raylib.BeginDrawing();
-        if (_casters.Length > 0)
-        {
-            RenderSystem.DrawShadowMap(_moving, _casters, _depthMaterial);
-        }
-
         Raylib.ClearBackground(RaylibColor.From(_camera.BackgroundColor));
         RenderSystem.Begin3D(_view, _projection);
         _lit.Set(_uniforms.ViewPosition, _camera.Position);

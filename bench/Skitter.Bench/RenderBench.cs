@@ -54,6 +54,8 @@ internal static class RenderBench
         run.Device.SetAxis("Horizontal", 0f);
         runtime.RunFrame(1f / 60f);
         RenderWorld.Of(runtime).ActiveCamera!.Clear = CameraClear.SolidColor;
+        // Both sides draw every pixel of the window: the bare loop has no lower resolution to fall back on.
+        RenderWorld.Of(runtime).Settings.DynamicResolution = false;
         using var bare = new BareRenderRun(runtime);
         var renderer = window.Renderer;
         renderer.Render();

@@ -42,7 +42,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     private Bounds _staticBounds;
     private Bounds _movingBounds;
     private int? _staticKey;
-    private bool _movingEmpty;
+    private int? _movingKey;
     private readonly DebugLines _debugLines = new();
     private readonly IDebugGeometry[] _engineDebugViews;
     private readonly FrameRateCounter _frameRate = new();
@@ -203,6 +203,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         {
             shadow = null;
             _staticKey = null;
+            _movingKey = null;
         }
 
         // Shadow maps first: a texture pass cannot nest inside the view's.
@@ -374,7 +375,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     /// Brings both shadow maps up to date. The static one spans the whole static world when that is
     /// no wider than the shadow reach around the camera (else it follows the camera like before),
     /// and is redrawn only when its volume or its casters change; the moving casters get a map
-    /// fitted around just them each frame.
+    /// fitted around just them, redrawn when they or the map move.
     /// </summary>
     private void DrawShadowMaps(Camera camera, ShadowMap shadow, ShadowMap moving, Vector3 lightDirection, float distance)
     {
@@ -391,8 +392,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         key.Add(shadow.ViewProjection);
         foreach (var (item, _) in _staticCasters)
         {
-            key.Add(item.Gpu);
-            key.Add(item.Transform);
+            AddToKey(ref key, item);
         }
         var staticKey = key.ToHashCode();
         if (staticKey != _staticKey)
@@ -412,14 +412,27 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         if (_casters.Count > 0)
         {
             moving.Fit(_movingBounds, lightDirection, reach);
-            DrawShadowMap(moving, _casters);
-            _movingEmpty = false;
         }
-        else if (!_movingEmpty)
+        // Casters that stand still need not be drawn again; nor need the lit pass then wait for
+        // a map just drawn before it can sample it.
+        key = new HashCode();
+        key.Add(moving.ViewProjection);
+        foreach (var item in _casters)
         {
-            DrawShadowMap(moving, _casters);
-            _movingEmpty = true;
+            AddToKey(ref key, item);
         }
+        var movingKey = key.ToHashCode();
+        if (movingKey != _movingKey)
+        {
+            _movingKey = movingKey;
+            DrawShadowMap(moving, _casters);
+        }
+    }
+
+    private static void AddToKey(ref HashCode key, in DrawItem item)
+    {
+        key.Add(item.Gpu);
+        key.Add(item.Transform);
     }
 
     private void DrawShadowMap(ShadowMap shadow, List<DrawItem> casters) =>

@@ -31,17 +31,18 @@ public static class CockroachModel
         var model = root.CreateChild("Model");
         var enemy = variant == CockroachVariant.Enemy;
         Part(model, "Body", CockroachMesh.Body, BodyMaterial(variant), Vector3.Zero);
-        Part(model, "Details", CockroachMesh.Details, enemy ? EnemyLimbs : Limbs, Vector3.Zero);
+        // Only the body and wings cast: the thin parts' shadows are a few texels, each one more draw.
+        Part(model, "Details", CockroachMesh.Details, enemy ? EnemyLimbs : Limbs, Vector3.Zero, castShadows: false);
         var legs = new SceneObject[CockroachMesh.LegCount];
         for (var i = 0; i < legs.Length; i++)
         {
-            legs[i] = Part(model, "Leg " + i, CockroachMesh.Leg(i), enemy ? EnemyLimbs : Limbs, CockroachMesh.Hip(i));
+            legs[i] = Part(model, "Leg " + i, CockroachMesh.Leg(i), enemy ? EnemyLimbs : Limbs, CockroachMesh.Hip(i), castShadows: false);
         }
         var antennae = new SceneObject[2];
         var wings = new SceneObject[2];
         for (var side = 0; side < 2; side++)
         {
-            antennae[side] = Part(model, "Antenna " + side, CockroachMesh.Antenna(side), enemy ? EnemyLimbs : Limbs, CockroachMesh.AntennaRoot(side));
+            antennae[side] = Part(model, "Antenna " + side, CockroachMesh.Antenna(side), enemy ? EnemyLimbs : Limbs, CockroachMesh.AntennaRoot(side), castShadows: false);
             wings[side] = Part(model, "Wing " + side, CockroachMesh.Wing(side), enemy ? EnemyWings : Wings, CockroachMesh.WingHinge(side));
         }
         AddExtras(model, variant);
@@ -103,7 +104,7 @@ public static class CockroachModel
         }
     }
 
-    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position)
+    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, bool castShadows = true)
     {
         var part = parent.CreateChild(name);
         part.LocalPosition = position;
@@ -111,6 +112,7 @@ public static class CockroachModel
         {
             renderer.Mesh = mesh;
             renderer.SharedMaterial = material;
+            renderer.CastShadows = castShadows;
         });
         return part;
     }

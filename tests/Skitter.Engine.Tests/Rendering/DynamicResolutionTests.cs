@@ -1,0 +1,99 @@
+using Skitter.Engine.Rendering;
+
+namespace Skitter.Engine.Tests.Rendering;
+
+public class DynamicResolutionTests
+{
+    private const int Target = 60;
+    private const float Minimum = 0.5f;
+
+    private static void Run(DynamicResolution resolution, double seconds, float frameTime)
+    {
+        for (var t = 0.0; t < seconds; t += frameTime)
+        {
+            resolution.Add(frameTime, Target, Minimum);
+        }
+    }
+
+    [Fact]
+    public void Frames_that_hold_the_target_keep_full_resolution()
+    {
+        var resolution = new DynamicResolution();
+
+        Run(resolution, 10, 1f / 61f);
+
+        Assert.Equal(1f, resolution.Scale);
+    }
+
+    [Fact]
+    public void Slow_frames_lower_the_scale_in_steps_down_to_the_minimum()
+    {
+        var resolution = new DynamicResolution();
+
+        Run(resolution, 0.6, 1f / 50f);
+        var first = resolution.Scale;
+        Run(resolution, 10, 1f / 20f);
+
+        // 50 fps asks for about 0.91 of the width; aiming a little low gives 0.9.
+        Assert.Equal(0.9f, first, 3);
+        Assert.Equal(Minimum, resolution.Scale, 3);
+    }
+
+    [Fact]
+    public void A_window_with_a_hitch_is_not_judged()
+    {
+        var resolution = new DynamicResolution();
+
+        resolution.Add(0.4f, Target, Minimum);
+        Run(resolution, 0.2, 1f / 60f);
+
+        Assert.Equal(1f, resolution.Scale);
+    }
+
+    /// <summary>Runs whole half-second windows of equal frames, so each phase starts on a window boundary.</summary>
+    private static void RunWindows(DynamicResolution resolution, int windows, float frameTime)
+    {
+        var frames = windows * (int)Math.Ceiling(0.5 / frameTime - 1e-6);
+        for (var i = 0; i < frames; i++)
+        {
+            resolution.Add(frameTime, Target, Minimum);
+        }
+    }
+
+    [Fact]
+    public void Headroom_raises_the_scale_again_and_a_held_target_probes_upwards_with_backoff()
+    {
+        var resolution = new DynamicResolution();
+        RunWindows(resolution, 10, 0.05f);
+        Assert.Equal(Minimum, resolution.Scale, 3);
+
+        RunWindows(resolution, 2, 0.01f);
+        Assert.Equal(Minimum + 0.1f, resolution.Scale, 3);
+
+        // Holding the target exactly (a vsync cap) shows no headroom: a step up is tried after four seconds.
+        const float held = 0.0166f;
+        RunWindows(resolution, 7, held);
+        Assert.Equal(Minimum + 0.1f, resolution.Scale, 3);
+        RunWindows(resolution, 1, held);
+        Assert.Equal(Minimum + 0.15f, resolution.Scale, 3);
+
+        // That try fails and falls back below it; the next try waits twice as long.
+        RunWindows(resolution, 1, 1f / 45f);
+        Assert.Equal(Minimum + 0.05f, resolution.Scale, 3);
+        RunWindows(resolution, 15, held);
+        Assert.Equal(Minimum + 0.05f, resolution.Scale, 3);
+        RunWindows(resolution, 1, held);
+        Assert.Equal(Minimum + 0.1f, resolution.Scale, 3);
+    }
+
+    [Fact]
+    public void Reset_returns_to_full_resolution()
+    {
+        var resolution = new DynamicResolution();
+        Run(resolution, 3, 1f / 20f);
+
+        resolution.Reset();
+
+        Assert.Equal(1f, resolution.Scale);
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Skitter.Engine.Rendering;
+
+namespace Skitter.Engine.Tests.Rendering;
+
+public class StaticDepthMeshTests
+{
+    private static Mesh? Gather(StaticDepthMesh depth, params (Mesh Mesh, Matrix4x4 Transform)[] parts)
+    {
+        depth.Begin();
+        foreach (var (mesh, transform) in parts)
+        {
+            depth.Add(mesh, transform);
+        }
+        return depth.End();
+    }
+
+    [Fact]
+    public void The_same_parts_keep_the_merged_mesh_and_any_change_merges_again()
+    {
+        var depth = new StaticDepthMesh();
+        var box = Meshes.Box(Vector3.One);
+        var left = Matrix4x4.CreateTranslation(-2f, 0f, 0f);
+        var right = Matrix4x4.CreateTranslation(2f, 0f, 0f);
+
+        var first = Gather(depth, (box, left), (box, right));
+        var again = Gather(depth, (box, left), (box, right));
+        var moved = Gather(depth, (box, left), (box, Matrix4x4.CreateTranslation(3f, 0f, 0f)));
+        var fewer = Gather(depth, (box, left));
+
+        Assert.NotNull(first);
+        Assert.Same(first, again);
+        Assert.Equal(24, first!.TriangleCount);
+        Assert.Equal(2.5f, first.Bounds.max.X, 4);
+        Assert.NotSame(first, moved);
+        Assert.Equal(3.5f, moved!.Bounds.max.X, 4);
+        Assert.Equal(12, fewer!.TriangleCount);
+        Assert.Null(Gather(depth));
+    }
+}
