@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Skitter.Engine.Rendering;
@@ -10,9 +11,21 @@ internal sealed unsafe class GpuMesh
 {
     private const int MaxChunkVertices = ushort.MaxValue;
 
-    private GpuMesh(Raylib_cs.Mesh[] chunks) => Chunks = chunks;
+    /// <summary>Per chunk, the source vertex of each of its vertices.</summary>
+    private readonly int[][] _sources;
+    private float[]? _refreshBuffer;
+
+    private GpuMesh(Raylib_cs.Mesh[] chunks, int[][] sources, int version)
+    {
+        Chunks = chunks;
+        _sources = sources;
+        Version = version;
+    }
 
     public Raylib_cs.Mesh[] Chunks { get; }
+
+    /// <summary>The <see cref="Mesh.Version"/> whose vertices the GPU holds.</summary>
+    public int Version { get; private set; }
 
     public int LastUsedFrame { get; set; }
 
@@ -32,6 +45,7 @@ internal sealed unsafe class GpuMesh
     public static GpuMesh Upload(Mesh mesh)
     {
         var chunks = new List<Raylib_cs.Mesh>();
+        var sources = new List<int[]>();
         var remap = new int[mesh.VertexCount];
         var used = new List<int>();
         var triangles = new List<int>();
@@ -40,6 +54,7 @@ internal sealed unsafe class GpuMesh
         {
             if (used.Count + 3 > MaxChunkVertices)
             {
+                sources.Add([.. used]);
                 chunks.Add(UploadChunk(mesh, used, triangles, remap));
             }
             for (var k = 0; k < 3; k++)
@@ -55,9 +70,46 @@ internal sealed unsafe class GpuMesh
         }
         if (triangles.Count > 0)
         {
+            sources.Add([.. used]);
             chunks.Add(UploadChunk(mesh, used, triangles, remap));
         }
-        return new GpuMesh([.. chunks]);
+        return new GpuMesh([.. chunks], [.. sources], mesh.Version);
+    }
+
+    /// <summary>Uploads the positions and normals of <paramref name="mesh"/> (the one uploaded) again, after it rewrote them.</summary>
+    public void Refresh(Mesh mesh)
+    {
+        for (var c = 0; c < Chunks.Length; c++)
+        {
+            var sources = _sources[c];
+            var floats = sources.Length * 3;
+            if (_refreshBuffer == null || _refreshBuffer.Length < floats)
+            {
+                _refreshBuffer = new float[floats];
+            }
+            Write(mesh.Vertices, sources, _refreshBuffer);
+            fixed (float* data = _refreshBuffer)
+            {
+                Raylib.UpdateMeshBuffer(Chunks[c], 0, data, floats * sizeof(float), 0);
+            }
+            Write(mesh.Normals, sources, _refreshBuffer);
+            fixed (float* data = _refreshBuffer)
+            {
+                Raylib.UpdateMeshBuffer(Chunks[c], 2, data, floats * sizeof(float), 0);
+            }
+        }
+        Version = mesh.Version;
+    }
+
+    private static void Write(Vector3[] values, int[] sources, float[] buffer)
+    {
+        for (var i = 0; i < sources.Length; i++)
+        {
+            var v = values[sources[i]];
+            buffer[i * 3] = v.X;
+            buffer[i * 3 + 1] = v.Y;
+            buffer[i * 3 + 2] = v.Z;
+        }
     }
 
     public void Unload()

@@ -50,6 +50,10 @@ internal sealed unsafe class GpuResources : IDisposable
             gpu = GpuMesh.Upload(mesh);
             _meshes.Add(mesh, gpu);
         }
+        else if (gpu.Version != mesh.Version)
+        {
+            gpu.Refresh(mesh);
+        }
         gpu.LastUsedFrame = _frame;
         return gpu;
     }

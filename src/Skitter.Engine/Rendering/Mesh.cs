@@ -7,8 +7,9 @@ namespace Skitter.Engine.Rendering;
 /// <summary>
 /// Triangle geometry on the CPU: positions, unit normals, texture coordinates, vertex colours and
 /// indices, with its bounds. A triangle (a, b, c) faces the side that Vector3.Cross(b − a, c − a)
-/// points to (clockwise seen from the front, as in a left-handed world). A mesh does not change
-/// after it is made, so the renderer may upload it once; build a new one to change the shape.
+/// points to (clockwise seen from the front, as in a left-handed world). A mesh's triangles,
+/// uvs and colours never change after it is made; its positions and normals change only through
+/// <see cref="SetVertices"/> (the renderer then uploads them again). Build a new one for a new shape.
 /// </summary>
 public sealed class Mesh
 {
@@ -59,7 +60,10 @@ public sealed class Mesh
     public int[] Indices { get; }
 
     /// <summary>The box around every vertex, in the mesh's own coordinates.</summary>
-    public Bounds Bounds { get; }
+    public Bounds Bounds { get; private set; }
+
+    /// <summary>Counts the rewrites by <see cref="SetVertices"/>, so the renderer knows to upload again.</summary>
+    internal int Version { get; private set; }
 
     public int VertexCount => Vertices.Length;
 
@@ -67,6 +71,23 @@ public sealed class Mesh
 
     /// <summary>A number unique to this mesh, for sorting draws.</summary>
     internal int Key { get; }
+
+    /// <summary>
+    /// Rewrites every position and normal in place, for geometry that follows moving parts (see
+    /// <see cref="CombinedMesh"/>); the triangles, uvs and colours stay.
+    /// </summary>
+    /// <exception cref="ArgumentException">The spans are not as long as the mesh's vertices.</exception>
+    public void SetVertices(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals)
+    {
+        if (vertices.Length != Vertices.Length || normals.Length != Vertices.Length)
+        {
+            throw new ArgumentException($"Mesh '{Name}' has {Vertices.Length} vertices, given {vertices.Length} positions and {normals.Length} normals.");
+        }
+        vertices.CopyTo(Vertices);
+        normals.CopyTo(Normals);
+        Bounds = ComputeBounds(Vertices);
+        Version++;
+    }
 
     /// <summary>
     /// One mesh holding every part carried by its transform (row-vector matrices, as scene objects

@@ -432,6 +432,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     private static void AddToKey(ref HashCode key, in DrawItem item)
     {
         key.Add(item.Gpu);
+        key.Add(item.Mesh.Version);
         key.Add(item.Transform);
     }
 

@@ -8,8 +8,9 @@ namespace Skitter.Game;
 
 /// <summary>
 /// Builds a cockroach's visible model under a scene object: a "Model" pivot holding the body
-/// (always the first renderer, so <see cref="PlayerSkin"/> finds it), the details, six legs, two
-/// antennae, two wing covers and the variant's extras, plus an <see cref="Animator"/> (unless the
+/// (always the first renderer, so <see cref="PlayerSkin"/> finds it), the pivots of the details,
+/// six legs, two antennae and two wing covers, whose meshes are drawn combined in one ("Limbs",
+/// coloured per vertex), and the variant's extras; plus an <see cref="Animator"/> (unless the
 /// object has one) and the <see cref="CockroachRig"/> that poses the parts from its parameters.
 /// </summary>
 public static class CockroachModel
@@ -18,10 +19,10 @@ public static class CockroachModel
     private static readonly Lazy<TextureData> DoctorTexture = new(() => Plain("#B59C6A", "doctor"));
     private static readonly Lazy<TextureData> WifeTexture = new(() => SkinTextures.Paint("spots", [Color.FromHex("#8E3B22"), Color.FromHex("#C96A4A")], "cockroach wife"));
 
-    private static readonly Material Limbs = new("cockroach limbs") { BaseColor = CockroachMesh.LimbColor, Specular = 0.25f, Shininess = 24f };
-    private static readonly Material EnemyLimbs = new("enemy limbs") { BaseColor = new Color(0.09f, 0.055f, 0.035f), Specular = 0.3f, Shininess = 24f };
-    private static readonly Material Wings = new("cockroach wings") { BaseColor = new Color(0.46f, 0.27f, 0.12f), Specular = 0.6f, Shininess = 64f };
-    private static readonly Material EnemyWings = new("enemy wings") { BaseColor = new Color(0.2f, 0.11f, 0.06f), Specular = 0.6f, Shininess = 64f };
+    private static readonly Material Limbs = new("cockroach limbs") { Specular = 0.4f, Shininess = 40f };
+    private static readonly Color WingColor = new(0.46f, 0.27f, 0.12f);
+    private static readonly Color EnemyLimbColor = new(0.09f, 0.055f, 0.035f);
+    private static readonly Color EnemyWingColor = new(0.2f, 0.11f, 0.06f);
     private static readonly Material White = new("cockroach cap") { BaseColor = new Color(0.95f, 0.95f, 0.93f), Specular = 0.3f, Shininess = 32f };
     private static readonly Material Red = new("cockroach red") { BaseColor = new Color(0.85f, 0.1f, 0.12f), Specular = 0.4f, Shininess = 32f };
 
@@ -30,21 +31,27 @@ public static class CockroachModel
     {
         var model = root.CreateChild("Model");
         var enemy = variant == CockroachVariant.Enemy;
+        var limbColor = enemy ? EnemyLimbColor : CockroachMesh.LimbColor;
+        var wingColor = enemy ? EnemyWingColor : WingColor;
         Part(model, "Body", CockroachMesh.Body, BodyMaterial(variant), Vector3.Zero);
-        // Only the body and wings cast: the thin parts' shadows are a few texels, each one more draw.
-        Part(model, "Details", CockroachMesh.Details, enemy ? EnemyLimbs : Limbs, Vector3.Zero, castShadows: false);
+        var combined = Part(model, "Limbs", null, Limbs, Vector3.Zero).AddComponent<CombinedMesh>();
+        combined.AddPart(Pivot(model, "Details", Vector3.Zero), CockroachMesh.Details, limbColor);
         var legs = new SceneObject[CockroachMesh.LegCount];
         for (var i = 0; i < legs.Length; i++)
         {
-            legs[i] = Part(model, "Leg " + i, CockroachMesh.Leg(i), enemy ? EnemyLimbs : Limbs, CockroachMesh.Hip(i), castShadows: false);
+            legs[i] = Pivot(model, "Leg " + i, CockroachMesh.Hip(i));
+            combined.AddPart(legs[i], CockroachMesh.Leg(i), limbColor);
         }
         var antennae = new SceneObject[2];
         var wings = new SceneObject[2];
         for (var side = 0; side < 2; side++)
         {
-            antennae[side] = Part(model, "Antenna " + side, CockroachMesh.Antenna(side), enemy ? EnemyLimbs : Limbs, CockroachMesh.AntennaRoot(side), castShadows: false);
-            wings[side] = Part(model, "Wing " + side, CockroachMesh.Wing(side), enemy ? EnemyWings : Wings, CockroachMesh.WingHinge(side));
+            antennae[side] = Pivot(model, "Antenna " + side, CockroachMesh.AntennaRoot(side));
+            combined.AddPart(antennae[side], CockroachMesh.Antenna(side), limbColor);
+            wings[side] = Pivot(model, "Wing " + side, CockroachMesh.WingHinge(side));
+            combined.AddPart(wings[side], CockroachMesh.Wing(side), wingColor);
         }
+        combined.Build("cockroach limbs");
         AddExtras(model, variant);
         if (root.GetComponent<Animator>() == null)
         {
@@ -56,6 +63,7 @@ public static class CockroachModel
             rig.legs = legs;
             rig.antennae = antennae;
             rig.wings = wings;
+            rig.limbs = combined;
         });
     }
 
@@ -104,16 +112,22 @@ public static class CockroachModel
         }
     }
 
-    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, bool castShadows = true)
+    private static SceneObject Part(SceneObject parent, string name, Mesh? mesh, Material material, Vector3 position)
     {
-        var part = parent.CreateChild(name);
-        part.LocalPosition = position;
+        var part = Pivot(parent, name, position);
         part.AddComponent<MeshRenderer>(renderer =>
         {
             renderer.Mesh = mesh;
             renderer.SharedMaterial = material;
-            renderer.CastShadows = castShadows;
         });
+        return part;
+    }
+
+    /// <summary>A posed part drawn through the combined limbs, with no renderer of its own.</summary>
+    private static SceneObject Pivot(SceneObject parent, string name, Vector3 position)
+    {
+        var part = parent.CreateChild(name);
+        part.LocalPosition = position;
         return part;
     }
 

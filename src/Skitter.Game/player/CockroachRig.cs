@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skitter.Engine.Animation;
 using Skitter.Engine.Mathematics;
+using Skitter.Engine.Rendering;
 using Skitter.Engine.Scenes;
 
 namespace Skitter.Game;
@@ -30,6 +31,9 @@ public sealed class CockroachRig : Component
 
     /// <summary>The right and the left wing cover.</summary>
     public SceneObject[] wings = [];
+
+    /// <summary>The combined mesh of the posed parts, moved after each posing.</summary>
+    public CombinedMesh? limbs;
 
     private Animator? animator;
     private float _phase;
@@ -104,6 +108,7 @@ public sealed class CockroachRig : Component
         PoseAntennae(stride);
         PoseWings();
         PoseModel(source.GetFloat("verticalVelocity"));
+        limbs?.Refresh();
     }
 
     private void PoseLegs(float stride)

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Skitter.Engine.Mathematics;
+using Skitter.Engine.Rendering;
+using Skitter.Engine.Tests.Hosting;
+
+namespace Skitter.Engine.Tests.Rendering;
+
+public class CombinedMeshTests
+{
+    private readonly RenderTestWorld _world = new();
+
+    [Fact]
+    public void Refresh_follows_the_parts_poses_in_the_holders_space_without_allocating()
+    {
+        var root = _world.Scene.CreateObject("root");
+        root.Position = new Vector3(10f, 0f, 0f);
+        root.Rotation = Rotations.AngleAxis(90f, Vector3.UnitY);
+        var holder = root.CreateChild("holder");
+        var renderer = holder.AddComponent<MeshRenderer>();
+        var combined = holder.AddComponent<CombinedMesh>();
+        var arm = root.CreateChild("arm");
+        arm.LocalPosition = new Vector3(1f, 0f, 0f);
+        var point = new Mesh([new(0f, 0f, 1f), new(0f, 0.1f, 1f), new(0.1f, 0f, 1f)], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+            new Vector2[3], null, [0, 1, 2], "point");
+        var tint = new Color(0.5f, 0.25f, 1f);
+        combined.AddPart(arm, point, tint);
+        combined.AddPart(root.CreateChild("still"), point, Color.White);
+
+        var mesh = combined.Build("arms");
+        Assert.Same(mesh, renderer.Mesh);
+        Assert.True(Vectors.Approximately(new Vector3(1f, 0f, 1f), mesh.Vertices[0]), $"{mesh.Vertices[0]}");
+        Assert.Equal(tint, mesh.Colors![0]);
+
+        arm.LocalRotation = Rotations.AngleAxis(90f, Vector3.UnitY);
+        combined.Refresh();
+
+        // Turned 90° about Y, the arm's (0, 0, 1) lies along +X, and its normal with it; the other part stays.
+        Assert.True(Vectors.Approximately(new Vector3(2f, 0f, 0f), mesh.Vertices[0]), $"{mesh.Vertices[0]}");
+        Assert.True(Vectors.Approximately(Vector3.UnitX, mesh.Normals[0]), $"{mesh.Normals[0]}");
+        Assert.True(Vectors.Approximately(new Vector3(0f, 0f, 1f), mesh.Vertices[3]), $"{mesh.Vertices[3]}");
+        Assert.Equal(2f, mesh.Bounds.max.X, 4);
+        Assert.Equal(-0.1f, mesh.Bounds.min.Z, 4);
+        Assert.Equal(0L, Allocations.Fewest(combined.Refresh));
+        Assert.Throws<InvalidOperationException>(() => combined.AddPart(arm, point, tint));
+    }
+}
