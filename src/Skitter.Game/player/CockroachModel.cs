@@ -34,7 +34,11 @@ public static class CockroachModel
         var limbColor = enemy ? EnemyLimbColor : CockroachMesh.LimbColor;
         var wingColor = enemy ? EnemyWingColor : WingColor;
         Part(model, "Body", CockroachMesh.Body, BodyMaterial(variant), Vector3.Zero);
-        var combined = Part(model, "Limbs", null, Limbs, Vector3.Zero).AddComponent<CombinedMesh>();
+        var limbs = Part(model, "Limbs", null, Limbs, Vector3.Zero);
+        // Only the body casts: the limbs' shadows are thin lines, and limbs that sway while the
+        // body stands still would redraw the shadow map every frame.
+        limbs.GetComponent<MeshRenderer>()!.CastShadows = false;
+        var combined = limbs.AddComponent<CombinedMesh>();
         combined.AddPart(Pivot(model, "Details", Vector3.Zero), CockroachMesh.Details, limbColor);
         var legs = new SceneObject[CockroachMesh.LegCount];
         for (var i = 0; i < legs.Length; i++)
