@@ -40,5 +40,5 @@ public sealed class RenderSettings
     public int TargetFrameRate { get; set; } = 60;
 
     /// <summary>The lowest share of the window's width and height the 3D view is drawn at.</summary>
-    public float MinimumResolutionScale { get; set; } = 0.5f;
+    public float MinimumResolutionScale { get; set; } = 0.4f;
 }
