@@ -27,11 +27,13 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     private readonly EngineRuntime _runtime;
     private readonly RenderWorld _world;
     private readonly GpuResources _resources = new();
-    private readonly ShaderProgram _lit;
+    private readonly (ShaderProgram Program, LitUniforms Uniforms) _softLit;
+    private readonly (ShaderProgram Program, LitUniforms Uniforms) _hardLit;
+    private ShaderProgram _lit;
     private readonly ShaderProgram _depth;
     private readonly ShadowMap? _shadow;
     private readonly ShadowMap? _movingShadow;
-    private readonly LitUniforms _uniforms;
+    private LitUniforms _uniforms;
     private readonly List<IOverlay> _overlays = [];
     private readonly List<DrawItem> _visible = [];
     private readonly List<DrawItem> _casters = [];
@@ -67,7 +69,9 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         _runtime = runtime;
         _world = RenderWorld.Of(runtime);
         _engineDebugViews = [new PhysicsDebugView(runtime), new NavigationDebugView(runtime)];
-        _lit = new ShaderProgram("lit");
+        _softLit = LitVariant(null);
+        _hardLit = LitVariant("HARD_SHADOWS");
+        (_lit, _uniforms) = _softLit;
         _depth = new ShaderProgram("depth");
         try
         {
@@ -78,14 +82,19 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         {
             runtime.Log.Warning($"Shadows are off: {exception.Message}");
         }
-        _uniforms = new LitUniforms(_lit);
         _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _lit.Shader;
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth.Shader;
         _skyMaterial = Raylib.LoadMaterialDefault();
-        _lit.Set(_uniforms.Static.Map, ShadowSlot);
-        _lit.Set(_uniforms.Moving.Map, MovingShadowSlot);
+    }
+
+    private static (ShaderProgram Program, LitUniforms Uniforms) LitVariant(string? define)
+    {
+        var program = new ShaderProgram("lit", define);
+        var uniforms = new LitUniforms(program);
+        program.Set(uniforms.Static.Map, ShadowSlot);
+        program.Set(uniforms.Moving.Map, MovingShadowSlot);
+        return (program, uniforms);
     }
 
     /// <summary>
@@ -214,6 +223,9 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         }
         Raylib.ClearBackground(RaylibColor.From(camera.Clear == CameraClear.SolidColor ? camera.BackgroundColor : settings.SkyHorizon));
         Begin3D(camera.ViewMatrix, camera.ProjectionMatrix);
+        // A view drawn at a lower resolution takes the cheaper shadows: scaling up blurs their edges anyway.
+        (_lit, _uniforms) = target != null ? _hardLit : _softLit;
+        _litMaterial.Shader = _lit.Shader;
         SetFrameUniforms(camera, light, shadow);
         if (shadow != null)
         {
@@ -697,7 +709,8 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         Raylib.MemFree(_litMaterial.Maps);
         Raylib.MemFree(_depthMaterial.Maps);
         Raylib.MemFree(_skyMaterial.Maps);
-        _lit.Dispose();
+        _softLit.Program.Dispose();
+        _hardLit.Program.Dispose();
         _depth.Dispose();
     }
 }

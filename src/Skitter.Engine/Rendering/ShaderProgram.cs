@@ -4,14 +4,18 @@ using Raylib_cs;
 
 namespace Skitter.Engine.Rendering;
 
-/// <summary>A GLSL 330 shader pair from the engine's embedded sources, with its uniform locations looked up once.</summary>
+/// <summary>
+/// A GLSL 330 shader pair from the engine's embedded sources, with its uniform locations looked up
+/// once; a variant defines a name for both stages (as a line after their #version) to compile out
+/// work the shader skips with #ifdef.
+/// </summary>
 internal sealed unsafe class ShaderProgram : IDisposable
 {
     private readonly Dictionary<string, int> _locations = [];
 
-    public ShaderProgram(string name)
+    public ShaderProgram(string name, string? define = null)
     {
-        Shader = Raylib.LoadShaderFromMemory(Source(name + ".vs"), Source(name + ".fs"));
+        Shader = Raylib.LoadShaderFromMemory(Source(name + ".vs", define), Source(name + ".fs", define));
         if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
         {
             throw new InvalidOperationException($"The '{name}' shader did not compile or link (see raylib's log above).");
@@ -49,12 +53,18 @@ internal sealed unsafe class ShaderProgram : IDisposable
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 
-    private static string Source(string file)
+    private static string Source(string file, string? define)
     {
         var resource = "Skitter.Engine.Rendering.Shaders." + file;
         using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(resource)
                            ?? throw new InvalidOperationException($"The shader source {resource} is not embedded in the engine.");
         using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
+        var text = reader.ReadToEnd();
+        if (define == null)
+        {
+            return text;
+        }
+        var afterVersion = text.IndexOf('\n') + 1;
+        return text[..afterVersion] + "#define " + define + "\n" + text[afterVersion..];
     }
 }

@@ -84,11 +84,18 @@ float mapVisibility(sampler2D map, vec3 p, float texel, float bias, const bool s
     return mix(1.0, visible, fade);
 }
 
-// The moving casters' map is fine enough for single taps.
+// The moving casters' map is fine enough for single taps. The hard variant takes single taps from
+// the static map too, for a view drawn at a lower resolution (its scaling-up blurs the edges anyway).
+#ifdef HARD_SHADOWS
+const bool softStatic = false;
+#else
+const bool softStatic = true;
+#endif
+
 float lightVisibility()
 {
     if (shadowStrength <= 0.0) return 1.0;
-    float visible = min(mapVisibility(staticShadowMap, fragStaticLightPosition, staticShadowTexel, staticShadowBias, true),
+    float visible = min(mapVisibility(staticShadowMap, fragStaticLightPosition, staticShadowTexel, staticShadowBias, softStatic),
                         mapVisibility(movingShadowMap, fragMovingLightPosition, movingShadowTexel, movingShadowBias, false));
     return mix(1.0, visible, shadowStrength);
 }
