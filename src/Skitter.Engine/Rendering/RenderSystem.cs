@@ -11,7 +11,9 @@ namespace Skitter.Engine.Rendering;
 /// Draws the runtime's scene into the open window once per frame: a shadow map from the main
 /// light, the sky, every visible mesh renderer with the lit shader (hemispheric ambient,
 /// directional light with soft shadows, highlights, optional fog) grouped by material, particle
-/// billboards, the debug view (F3), then the screen-space overlays by order. Owns every GPU
+/// billboards, the debug view (F3), then the screen-space overlays by order. While frames run late
+/// the 3D view is drawn at a lower resolution and scaled up (<see cref="DynamicResolution"/>), with
+/// cheaper shadows; the overlays keep full resolution. Owns every GPU
 /// resource it uses and unloads them on dispose. Window only: needs an open raylib window.
 /// </summary>
 public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
