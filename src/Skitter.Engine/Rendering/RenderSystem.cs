@@ -141,7 +141,10 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
 
     public void RemoveOverlay(IOverlay overlay) => _overlays.Remove(overlay);
 
-    /// <summary>Saves the next drawn frame (overlays included) as a PNG at <paramref name="path"/>, relative paths against the working folder.</summary>
+    /// <summary>
+    /// Saves the next drawn frame (overlays included, the 3D view at full resolution) as a PNG at
+    /// <paramref name="path"/>, relative paths against the working folder.
+    /// </summary>
     public void RequestScreenshot(string path) => _screenshotPath = Path.GetFullPath(path);
 
     /// <summary>Toggles the debug view on F3.</summary>
@@ -295,10 +298,16 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
 
     /// <summary>
     /// The offscreen target the 3D view is drawn into at the dynamic resolution's scale, remade when
-    /// the window or the scale changes; null to draw straight into the window at full resolution.
+    /// the window or the scale changes; null to draw straight into the window at full resolution
+    /// (as the frame of a screenshot always is).
     /// </summary>
     private RenderTexture2D? ViewTarget(int width, int height)
     {
+        // A screenshot keeps every pixel: it is looked at, not played.
+        if (_screenshotPath != null)
+        {
+            return null;
+        }
         var scale = _resolution.Scale;
         var w = Math.Max(1, (int)MathF.Round(width * scale));
         var h = Math.Max(1, (int)MathF.Round(height * scale));
