@@ -11,9 +11,7 @@ internal sealed class StaticDepthMesh
 {
     private readonly List<(Mesh Mesh, Matrix4x4 Transform)> _parts = [];
     private readonly List<(Mesh Mesh, Matrix4x4 Transform)> _next = [];
-
-    /// <summary>The merged mesh of the parts given since the last <see cref="Begin"/>, or null when there were none.</summary>
-    public Mesh? Merged { get; private set; }
+    private Mesh? _merged;
 
     /// <summary>Starts gathering this frame's static meshes.</summary>
     public void Begin() => _next.Clear();
@@ -21,16 +19,19 @@ internal sealed class StaticDepthMesh
     /// <summary>Adds a static mesh at its world transform (row-vector form).</summary>
     public void Add(Mesh mesh, in Matrix4x4 transform) => _next.Add((mesh, transform));
 
-    /// <summary>Merges the gathered meshes if they differ from the last merge; returns the merged mesh.</summary>
+    /// <summary>
+    /// Merges the gathered meshes if they differ from the last merge; returns the merged mesh, or
+    /// null when none were gathered.
+    /// </summary>
     public Mesh? End()
     {
         if (!SameParts())
         {
             _parts.Clear();
             _parts.AddRange(_next);
-            Merged = _parts.Count == 0 ? null : Mesh.Merge(_parts, "static depth");
+            _merged = _parts.Count == 0 ? null : Mesh.Merge(_parts, "static depth");
         }
-        return Merged;
+        return _merged;
     }
 
     private bool SameParts()

@@ -34,10 +34,14 @@ public static class CockroachModel
         var limbColor = enemy ? EnemyLimbColor : CockroachMesh.LimbColor;
         var wingColor = enemy ? EnemyWingColor : WingColor;
         Part(model, "Body", CockroachMesh.Body, BodyMaterial(variant), Vector3.Zero);
-        var limbs = Part(model, "Limbs", null, Limbs, Vector3.Zero);
-        // Only the body casts: the limbs' shadows are thin lines, and limbs that sway while the
-        // body stands still would redraw the shadow map every frame.
-        limbs.GetComponent<MeshRenderer>()!.CastShadows = false;
+        var limbs = Pivot(model, "Limbs", Vector3.Zero);
+        limbs.AddComponent<MeshRenderer>(renderer =>
+        {
+            renderer.SharedMaterial = Limbs;
+            // Only the body casts: the limbs' shadows are thin lines, and limbs that sway while the
+            // body stands still would redraw the shadow map every frame.
+            renderer.CastShadows = false;
+        });
         var combined = limbs.AddComponent<CombinedMesh>();
         combined.AddPart(Pivot(model, "Details", Vector3.Zero), CockroachMesh.Details, limbColor);
         var legs = new SceneObject[CockroachMesh.LegCount];
@@ -116,7 +120,7 @@ public static class CockroachModel
         }
     }
 
-    private static SceneObject Part(SceneObject parent, string name, Mesh? mesh, Material material, Vector3 position)
+    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position)
     {
         var part = Pivot(parent, name, position);
         part.AddComponent<MeshRenderer>(renderer =>
@@ -127,7 +131,7 @@ public static class CockroachModel
         return part;
     }
 
-    /// <summary>A posed part drawn through the combined limbs, with no renderer of its own.</summary>
+    /// <summary>A child with no renderer of its own: a posed part drawn through the combined limbs, or their holder.</summary>
     private static SceneObject Pivot(SceneObject parent, string name, Vector3 position)
     {
         var part = parent.CreateChild(name);
