@@ -8,6 +8,7 @@ public static class Program
         ["physics"] = PhysicsBench.Run,
         ["render"] = RenderBench.Run,
         ["simulate"] = SimulateBench.Run,
+        ["window"] = WindowBench.Run,
     };
 
     public static int Main(string[] args)

@@ -1,0 +1,69 @@
+using Skitter.Engine.Hosting;
+using Skitter.Engine.Platform;
+
+namespace Skitter.Bench;
+
+/// <summary>
+/// The main scene played in a 1280×720 window as the game runs it (its own frame loop, the
+/// renderer's dynamic resolution on), the player walking in a wide circle; prints the frames per
+/// second over the run, the slowest half second, the share of half seconds that kept 60, and the
+/// view's mean resolution share. Needs a display: run under xvfb-run -a (software GL then).
+/// </summary>
+internal static class WindowBench
+{
+    private const int SettleFrames = 300;
+    private const int MeasuredFrames = 1800;
+    private const double Window = 0.5;
+    private const double Target = 60.0;
+
+    public static int Run(string[] args)
+    {
+        var runtime = new EngineRuntime(new DevLog { WriteToConsole = false });
+        WindowHost window;
+        try
+        {
+            window = new WindowHost(runtime, new WindowOptions { Width = 1280, Height = 720, Frames = SettleFrames + MeasuredFrames });
+        }
+        catch (InvalidOperationException exception)
+        {
+            Console.Error.WriteLine($"window: {exception.Message}");
+            return 1;
+        }
+        using var run = new MainSceneRun(runtime);
+        var recorder = new FrameTimeRecorder(runtime, window.Renderer, SettleFrames, MeasuredFrames);
+        runtime.AddSystem(recorder);
+        window.Run();
+        Report(recorder.Seconds, recorder.Scales);
+        return 0;
+    }
+
+    private static void Report(ReadOnlySpan<float> seconds, ReadOnlySpan<float> scales)
+    {
+        double total = 0, scaleSum = 0, elapsed = 0;
+        var frames = 0;
+        var windows = new List<double>();
+        for (var i = 0; i < seconds.Length; i++)
+        {
+            total += seconds[i];
+            scaleSum += scales[i];
+            elapsed += seconds[i];
+            frames++;
+            if (elapsed >= Window)
+            {
+                windows.Add(frames / elapsed);
+                elapsed = 0;
+                frames = 0;
+            }
+        }
+        if (windows.Count == 0)
+        {
+            Console.Error.WriteLine("window: the run ended before half a second was measured");
+            return;
+        }
+        // A half second counts as kept when it ran within 2% of the target: frame times jitter by a timer tick.
+        var kept = windows.Count(rate => rate >= Target * 0.98);
+        Console.WriteLine($"window: main scene at 1280x720, player walking, dynamic resolution on; {seconds.Length} frames after {SettleFrames} to settle");
+        Console.WriteLine($"half seconds at {Target:F0} fps: {kept} of {windows.Count} ({100.0 * kept / windows.Count:F0}%); slowest {windows.Min():F1} fps; mean view share {scaleSum / seconds.Length:F2}");
+        Console.WriteLine($"window frames per second: {seconds.Length / total:F1}");
+    }
+}
