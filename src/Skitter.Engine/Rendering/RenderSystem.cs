@@ -47,6 +47,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     private Bounds _movingBounds;
     private int? _staticKey;
     private int? _movingKey;
+    private ShadowFit? _pendingMoving;
     private readonly DebugLines _debugLines = new();
     private readonly IDebugGeometry[] _engineDebugViews;
     private readonly FrameRateCounter _frameRate = new();
@@ -207,17 +208,19 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         var light = _world.MainLight;
         var shadow = light is { Shadows: true, ShadowStrength: > 0f } ? _shadow : null;
         var moving = shadow != null ? _movingShadow! : null;
-        moving?.Fit(camera, light!.Direction, settings.ShadowDistance);
-        Collect(camera, moving);
+        // The volume around the camera in which moving meshes cast.
+        ShadowFit? volume = moving != null ? ShadowFit.Around(camera, light!.Direction, settings.ShadowDistance, moving.Resolution) : null;
+        Collect(camera, volume);
         if (shadow != null && (_casters.Count > 0 || _staticCasters.Count > 0))
         {
-            DrawShadowMaps(camera, shadow, moving!, light!.Direction, settings.ShadowDistance);
+            DrawShadowMaps(camera, shadow, moving!, light!.Direction, settings.ShadowDistance, volume!.Value.Radius);
         }
         else
         {
             shadow = null;
             _staticKey = null;
             _movingKey = null;
+            _pendingMoving = null;
         }
 
         // Shadow maps first: a texture pass cannot nest inside the view's.
@@ -287,9 +290,13 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
             }
         }
         End3D();
-        if (target is { } drawn)
+        if (target != null)
         {
             Raylib.EndTextureMode();
+        }
+        DrawPendingMovingShadows();
+        if (target is { } drawn)
+        {
             // Render targets are stored bottom-up: a negative source height turns the view upright.
             var source = new Rectangle(0, 0, drawn.Texture.Width, -drawn.Texture.Height);
             Raylib.DrawTexturePro(drawn.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
@@ -338,16 +345,17 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
 
     /// <summary>
     /// Gathers this frame's draws: renderers in the camera's view, every static shadow caster, and
-    /// the moving casters in the light's volume around the camera.
+    /// the moving casters in the light's <paramref name="volume"/> around the camera (none without shadows).
     /// </summary>
-    private void Collect(Camera camera, ShadowMap? shadow)
+    private void Collect(Camera camera, ShadowFit? volume)
     {
         _visible.Clear();
         _staticDepth.Begin();
         _casters.Clear();
         _staticCasters.Clear();
         var view = camera.Frustum;
-        var lightVolume = new Frustum(shadow?.ViewProjection ?? Matrix4x4.Identity);
+        var shadow = volume != null;
+        var lightVolume = new Frustum(volume?.ViewProjection ?? Matrix4x4.Identity);
         var renderers = _world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -367,8 +375,8 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
             {
                 _staticDepth.Add(mesh, matrix);
             }
-            var castsStatic = shadow != null && renderer.CastShadows && renderer.IsStatic;
-            var casts = shadow != null && renderer.CastShadows && !renderer.IsStatic && lightVolume.Intersects(bounds);
+            var castsStatic = shadow && renderer.CastShadows && renderer.IsStatic;
+            var casts = shadow && renderer.CastShadows && !renderer.IsStatic && lightVolume.Intersects(bounds);
             if (!visible && !casts && !castsStatic)
             {
                 continue;
@@ -398,11 +406,10 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     /// Brings both shadow maps up to date. The static one spans the whole static world when that is
     /// no wider than the shadow reach around the camera (else it follows the camera like before),
     /// and is redrawn only when its volume or its casters change; the moving casters get a map
-    /// fitted around just them, redrawn when they or the map move.
+    /// fitted around just them, redrawn when they move (see <see cref="DrawPendingMovingShadows"/>).
     /// </summary>
-    private void DrawShadowMaps(Camera camera, ShadowMap shadow, ShadowMap moving, Vector3 lightDirection, float distance)
+    private void DrawShadowMaps(Camera camera, ShadowMap shadow, ShadowMap moving, Vector3 lightDirection, float distance, float reach)
     {
-        var reach = moving.Radius;
         if (_staticCasters.Count > 0 && _staticBounds.extents.Length() <= reach)
         {
             shadow.Fit(_staticBounds, lightDirection, 0f);
@@ -432,24 +439,47 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
             }
             DrawShadowMap(shadow, _staticInVolume);
         }
+        // Without casters the map only needs clearing once, whatever its volume.
+        var fit = _casters.Count > 0 ? ShadowFit.Around(_movingBounds, lightDirection, reach, moving.Resolution) : moving.Volume;
+        // Casters that stand still need not be drawn again.
+        key = new HashCode();
         if (_casters.Count > 0)
         {
-            moving.Fit(_movingBounds, lightDirection, reach);
+            key.Add(fit.ViewProjection);
         }
-        // Casters that stand still need not be drawn again; nor need the lit pass then wait for
-        // a map just drawn before it can sample it.
-        key = new HashCode();
-        key.Add(moving.ViewProjection);
         foreach (var item in _casters)
         {
             AddToKey(ref key, item);
         }
         var movingKey = key.ToHashCode();
-        if (movingKey != _movingKey)
+        if (movingKey == _movingKey)
         {
-            _movingKey = movingKey;
-            DrawShadowMap(moving, _casters);
+            return;
         }
+        var holdsCasters = _movingKey != null;
+        _movingKey = movingKey;
+        _pendingMoving = fit;
+        // A map that holds nothing yet, or the frame of a screenshot, cannot take last frame's casters.
+        if (!holdsCasters || _screenshotPath != null)
+        {
+            DrawPendingMovingShadows();
+        }
+    }
+
+    /// <summary>
+    /// Draws the moving casters' map when they moved. Drawn after the 3D view, the map is sampled
+    /// from the next frame on: the view neither waits for a map drawn just before it nor breaks
+    /// off for it, and the casters' shadows trail them by one frame.
+    /// </summary>
+    private void DrawPendingMovingShadows()
+    {
+        if (_pendingMoving is not { } fit)
+        {
+            return;
+        }
+        _pendingMoving = null;
+        _movingShadow!.Volume = fit;
+        DrawShadowMap(_movingShadow, _casters);
     }
 
     private static void AddToKey(ref HashCode key, in DrawItem item)

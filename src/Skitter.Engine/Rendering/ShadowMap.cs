@@ -5,15 +5,11 @@ using Skitter.Engine.Mathematics;
 namespace Skitter.Engine.Rendering;
 
 /// <summary>
-/// A depth map from the main light: a depth-only framebuffer, and the light's view and projection
-/// fitted around the part of the camera's view within the shadow distance or around a box, moved
-/// in whole texels so shadow edges do not crawl as the camera moves.
+/// A depth map from the main light: a depth-only framebuffer, and the light's volume
+/// (<see cref="ShadowFit"/>) it is drawn with.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    /// <summary>How far behind the fitted volume (towards the light) casters still count.</summary>
-    private const float CasterReach = 20f;
-
     public ShadowMap(int resolution)
     {
         Resolution = Math.Clamp(resolution, 256, 8192);
@@ -39,55 +35,32 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>The framebuffer to render depth into (its depth texture is what the lit shader samples).</summary>
     public RenderTexture2D Target { get; }
 
-    public Matrix4x4 View { get; private set; }
+    /// <summary>The light's volume the map was last drawn with (or is about to be), which the lit shader samples it by.</summary>
+    public ShadowFit Volume { get; set; }
 
-    public Matrix4x4 Projection { get; private set; }
+    public Matrix4x4 View => Volume.View;
+
+    public Matrix4x4 Projection => Volume.Projection;
 
     /// <summary>World size of one texel.</summary>
-    public float TexelSize { get; private set; }
+    public float TexelSize => Volume.TexelSize;
 
     /// <summary>Depth units (0..1) per world unit along the light.</summary>
-    public float DepthPerUnit { get; private set; }
+    public float DepthPerUnit => Volume.DepthPerUnit;
 
-    public Matrix4x4 ViewProjection => View * Projection;
+    public Matrix4x4 ViewProjection => Volume.ViewProjection;
 
     /// <summary>Half the side of the light's volume, in world units.</summary>
-    public float Radius { get; private set; }
+    public float Radius => Volume.Radius;
 
     /// <summary>Fits the light's volume around the camera's view out to <paramref name="distance"/>.</summary>
-    public void Fit(Camera camera, Vector3 lightDirection, float distance)
-    {
-        var d = MathF.Max(distance, 1f);
-        var tan = MathF.Tan(Angles.Deg2Rad * camera.FieldOfView * 0.5f);
-        var center = camera.Position + camera.SceneObject.Forward * (d * 0.5f);
-        var radius = new Vector3(d * 0.5f, tan * camera.Aspect * d, tan * d).Length();
-        Place(center, radius, lightDirection, radius);
-    }
+    public void Fit(Camera camera, Vector3 lightDirection, float distance) => Volume = ShadowFit.Around(camera, lightDirection, distance, Resolution);
 
     /// <summary>
     /// Fits the light's volume around <paramref name="bounds"/>, keeping receivers up to
     /// <paramref name="reach"/> beyond it (down the light) inside.
     /// </summary>
-    public void Fit(Bounds bounds, Vector3 lightDirection, float reach)
-    {
-        var radius = MathF.Max(bounds.extents.Length(), 0.05f);
-        Place(bounds.center, radius, lightDirection, radius + reach);
-    }
-
-    private void Place(Vector3 center, float radius, Vector3 lightDirection, float front)
-    {
-        var up = MathF.Abs(lightDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var rotation = Matrix4x4.CreateLookAtLeftHanded(Vector3.Zero, lightDirection, up);
-        var c = Vector3.Transform(center, rotation);
-        Radius = radius;
-        TexelSize = 2f * radius / Resolution;
-        c.X = MathF.Floor(c.X / TexelSize) * TexelSize;
-        c.Y = MathF.Floor(c.Y / TexelSize) * TexelSize;
-        var back = radius + CasterReach;
-        View = rotation * Matrix4x4.CreateTranslation(-c.X, -c.Y, back - c.Z);
-        Projection = RaylibMatrix.Orthographic(radius, radius, 0f, back + front);
-        DepthPerUnit = 1f / (back + front);
-    }
+    public void Fit(Bounds bounds, Vector3 lightDirection, float reach) => Volume = ShadowFit.Around(bounds, lightDirection, reach, Resolution);
 
     public void Dispose()
     {
