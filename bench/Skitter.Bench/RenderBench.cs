@@ -20,14 +20,9 @@ internal static class RenderBench
     public static int Run(string[] args)
     {
         var runtime = new EngineRuntime(new DevLog { WriteToConsole = false });
-        WindowHost window;
-        try
+        var window = BenchWindow.Open("render", runtime, new WindowOptions { Width = 1280, Height = 720, VSync = false });
+        if (window == null)
         {
-            window = new WindowHost(runtime, new WindowOptions { Width = 1280, Height = 720, VSync = false });
-        }
-        catch (InvalidOperationException exception)
-        {
-            Console.Error.WriteLine($"render: {exception.Message}");
             return 1;
         }
         // The window closes the runtime; the bare loop's GPU resources go first, while the context lives.

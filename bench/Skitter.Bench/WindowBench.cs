@@ -19,14 +19,9 @@ internal static class WindowBench
     public static int Run(string[] args)
     {
         var runtime = new EngineRuntime(new DevLog { WriteToConsole = false });
-        WindowHost window;
-        try
+        var window = BenchWindow.Open("window", runtime, new WindowOptions { Width = 1280, Height = 720, Frames = SettleFrames + MeasuredFrames });
+        if (window == null)
         {
-            window = new WindowHost(runtime, new WindowOptions { Width = 1280, Height = 720, Frames = SettleFrames + MeasuredFrames });
-        }
-        catch (InvalidOperationException exception)
-        {
-            Console.Error.WriteLine($"window: {exception.Message}");
             return 1;
         }
         using var run = new MainSceneRun(runtime);
