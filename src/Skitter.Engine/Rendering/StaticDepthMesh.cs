@@ -5,11 +5,13 @@ namespace Skitter.Engine.Rendering;
 /// <summary>
 /// Every static mesh merged into one in world space, for passes that need only depth: a draw call
 /// costs far more than the few off-screen triangles it saves by culling, so one merged draw beats
-/// one draw per material. Rebuilt only when the set of static meshes or their places change.
+/// one draw per material. Rebuilt only when the set of static meshes, their places or their
+/// vertices change.
 /// </summary>
 internal sealed class StaticDepthMesh
 {
     private readonly List<(Mesh Mesh, Matrix4x4 Transform)> _parts = [];
+    private readonly List<int> _versions = [];
     private readonly List<(Mesh Mesh, Matrix4x4 Transform)> _next = [];
     private Mesh? _merged;
 
@@ -29,6 +31,11 @@ internal sealed class StaticDepthMesh
         {
             _parts.Clear();
             _parts.AddRange(_next);
+            _versions.Clear();
+            foreach (var (mesh, _) in _parts)
+            {
+                _versions.Add(mesh.Version);
+            }
             _merged = _parts.Count == 0 ? null : Mesh.Merge(_parts, "static depth");
         }
         return _merged;
@@ -42,7 +49,7 @@ internal sealed class StaticDepthMesh
         }
         for (var i = 0; i < _parts.Count; i++)
         {
-            if (_parts[i].Mesh != _next[i].Mesh || _parts[i].Transform != _next[i].Transform)
+            if (_parts[i].Mesh != _next[i].Mesh || _parts[i].Transform != _next[i].Transform || _versions[i] != _next[i].Mesh.Version)
             {
                 return false;
             }

@@ -37,4 +37,19 @@ public class StaticDepthMeshTests
         Assert.Equal(12, fewer!.TriangleCount);
         Assert.Null(Gather(depth));
     }
+
+    [Fact]
+    public void A_part_whose_vertices_are_rewritten_merges_again()
+    {
+        var depth = new StaticDepthMesh();
+        var box = Meshes.Box(Vector3.One);
+        var first = Gather(depth, (box, Matrix4x4.Identity));
+
+        var shifted = box.Vertices.Select(v => v + Vector3.UnitX).ToArray();
+        box.SetVertices(shifted, box.Normals);
+        var rewritten = Gather(depth, (box, Matrix4x4.Identity));
+
+        Assert.NotSame(first, rewritten);
+        Assert.Equal(1.5f, rewritten!.Bounds.max.X, 4);
+    }
 }
