@@ -8,23 +8,57 @@ namespace Skitter.Engine.Rendering;
 /// </summary>
 public static class Meshes
 {
-    /// <summary>A box of the given full size.</summary>
-    public static Mesh Box(Vector3 size, float uvPerUnit = 0f, Color? color = null, string name = "box") =>
-        AddBox(new MeshBuilder(), Vector3.Zero, size, uvPerUnit, color).Build(name);
+    /// <summary>
+    /// A box's faces: which one, its outward normal, and the viewer's up and right seen from outside
+    /// (Cross(up, right) = normal).
+    /// </summary>
+    public static IReadOnlyList<(BoxFaces Face, Vector3 Normal, Vector3 Up, Vector3 Right)> BoxFaceAxes { get; } =
+    [
+        (BoxFaces.Back, -Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX),
+        (BoxFaces.Front, Vector3.UnitZ, Vector3.UnitY, -Vector3.UnitX),
+        (BoxFaces.Right, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ),
+        (BoxFaces.Left, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ),
+        (BoxFaces.Top, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX),
+        (BoxFaces.Bottom, -Vector3.UnitY, -Vector3.UnitZ, Vector3.UnitX),
+    ];
 
-    /// <summary>Adds the six faces of a box centred on <paramref name="center"/> to a builder.</summary>
-    public static MeshBuilder AddBox(MeshBuilder builder, Vector3 center, Vector3 size, float uvPerUnit = 0f, Color? color = null)
+    /// <summary>A box of the given full size, with only <paramref name="faces"/> if given.</summary>
+    public static Mesh Box(Vector3 size, float uvPerUnit = 0f, Color? color = null, string name = "box", BoxFaces faces = BoxFaces.All) =>
+        AddBox(new MeshBuilder(), Vector3.Zero, size, uvPerUnit, color, faces).Build(name);
+
+    /// <summary>Adds the faces of a box centred on <paramref name="center"/> to a builder (all six unless <paramref name="faces"/> says otherwise).</summary>
+    public static MeshBuilder AddBox(MeshBuilder builder, Vector3 center, Vector3 size, float uvPerUnit = 0f, Color? color = null, BoxFaces faces = BoxFaces.All)
     {
         var h = size * 0.5f;
-        // Each face: outward normal, the viewer's up and right seen from outside (Cross(up, right) = normal).
-        AddFace(builder, center, -Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, h.Z, h.Y, h.X, uvPerUnit, color);
-        AddFace(builder, center, Vector3.UnitZ, Vector3.UnitY, -Vector3.UnitX, h.Z, h.Y, h.X, uvPerUnit, color);
-        AddFace(builder, center, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, h.X, h.Y, h.Z, uvPerUnit, color);
-        AddFace(builder, center, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, h.X, h.Y, h.Z, uvPerUnit, color);
-        AddFace(builder, center, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX, h.Y, h.Z, h.X, uvPerUnit, color);
-        AddFace(builder, center, -Vector3.UnitY, -Vector3.UnitZ, Vector3.UnitX, h.Y, h.Z, h.X, uvPerUnit, color);
+        foreach (var (face, normal, up, right) in BoxFaceAxes)
+        {
+            if ((faces & face) != 0)
+            {
+                AddFace(builder, center, normal, up, right, Along(h, normal), Along(h, up), Along(h, right), uvPerUnit, color);
+            }
+        }
         return builder;
     }
+
+    /// <summary>
+    /// The corners of face <paramref name="faceIndex"/> (an index into <see cref="BoxFaceAxes"/>) of a
+    /// box of full <paramref name="size"/> centred on the origin, moved <paramref name="outset"/> along its normal.
+    /// </summary>
+    public static void BoxFaceCorners(Vector3 size, int faceIndex, float outset, Span<Vector3> corners)
+    {
+        var h = size * 0.5f;
+        var (_, normal, up, right) = BoxFaceAxes[faceIndex];
+        var c = normal * (Along(h, normal) + outset);
+        var u = up * Along(h, up);
+        var r = right * Along(h, right);
+        corners[0] = c - r - u;
+        corners[1] = c - r + u;
+        corners[2] = c + r + u;
+        corners[3] = c + r - u;
+    }
+
+    /// <summary>The half extent along a unit axis (of either sign).</summary>
+    private static float Along(Vector3 halfSize, Vector3 axis) => MathF.Abs(Vector3.Dot(halfSize, axis));
 
     /// <summary>A flat rectangle in the XZ plane facing +Y, <paramref name="size"/> being (width along X, depth along Z).</summary>
     public static Mesh Plane(Vector2 size, float uvPerUnit = 0f, Color? color = null, string name = "plane")

@@ -12,7 +12,7 @@ namespace Skitter.Game;
 /// Turns a <see cref="LevelData"/> into a scene's static world: one object with a box collider
 /// per box (walkable boxes on <see cref="GameLayers.Walkable"/>, the rest on
 /// <see cref="GameLayers.Obstacle"/>), the boxes' faces merged into one mesh per material (and
-/// shadow setting), the sun and the ambient light, and the navigation floor baked from the boxes
+/// shadow setting), less the faces another box covers, the sun and the ambient light, and the navigation floor baked from the boxes
 /// marked as floors and obstacles.
 /// </summary>
 public sealed class LevelBuilder
@@ -49,12 +49,13 @@ public sealed class LevelBuilder
 
         // Each unknown material is reported once, however many boxes name it.
         var resolved = _boxes.Select(entry => entry.Box.material).Distinct().ToDictionary(name => name, name => LevelMaterials.Resolve(name, runtime.Log));
-        var groups = _boxes
-            .GroupBy(entry => (Material: resolved[entry.Box.material], entry.Box.castShadows))
+        var faces = BoxOcclusion.VisibleFaces(_boxes.ConvertAll(entry => (entry.Object.LocalToWorld, LevelData.ToVector(entry.Box.size))));
+        var groups = Enumerable.Range(0, _boxes.Count)
+            .GroupBy(i => (Material: resolved[_boxes[i].Box.material], _boxes[i].Box.castShadows))
             .ToList();
         for (var i = 0; i < groups.Count; i++)
         {
-            CreateMesh(Root, groups[i].Key.Material, groups[i].Key.castShadows, groups[i]);
+            CreateMesh(Root, groups[i].Key.Material, groups[i].Key.castShadows, groups[i].Select(box => (_boxes[box], faces[box])));
             yield return 0.3f + 0.4f * (i + 1) / groups.Count;
         }
 
@@ -73,14 +74,18 @@ public sealed class LevelBuilder
         return sceneObject;
     }
 
-    private void CreateMesh(SceneObject root, string material, bool castShadows, IEnumerable<(LevelBox Box, SceneObject Object)> boxes)
+    private void CreateMesh(SceneObject root, string material, bool castShadows, IEnumerable<((LevelBox Box, SceneObject Object) Entry, BoxFaces Faces)> boxes)
     {
         var uvPerUnit = LevelMaterials.UvPerUnit(material);
         var builder = new MeshBuilder();
-        foreach (var (box, sceneObject) in boxes)
+        foreach (var ((box, sceneObject), faces) in boxes)
         {
+            if (faces == BoxFaces.None)
+            {
+                continue;
+            }
             Color? tint = box.tint is { } t ? new Color(t[0], t[1], t[2]) : null;
-            builder.Append(Meshes.Box(sceneObject.GetComponent<BoxCollider>()!.size, uvPerUnit), sceneObject.LocalToWorld, tint);
+            builder.Append(Meshes.Box(sceneObject.GetComponent<BoxCollider>()!.size, uvPerUnit, faces: faces), sceneObject.LocalToWorld, tint);
         }
         var name = $"{_level.name} {material}" + (castShadows ? "" : " (no shadow)");
         var holder = root.CreateChild(name);

@@ -63,7 +63,8 @@ public sealed class LevelBuilderTests : IDisposable
         var renderers = builder.Root!.GetComponentsInChildren<MeshRenderer>();
         Assert.Equal(4, renderers.Count);
         var cardboard = renderers.Single(r => r.SharedMaterial!.Name == "cardboard");
-        Assert.Equal(2 * 24, cardboard.Mesh!.VertexCount);
+        // Two crates of six faces each, less the bottoms they stand on the floor with.
+        Assert.Equal(2 * 5 * 4, cardboard.Mesh!.VertexCount);
         Assert.False(renderers.Single(r => r.SharedMaterial!.Name == "wallpaper").CastShadows);
         Assert.All(renderers, r => Assert.NotNull(r.SharedMaterial!.MainTexture));
         Assert.All(renderers, r => Assert.True(r.IsStatic));
