@@ -83,7 +83,8 @@ internal sealed unsafe class BareRenderRun : IDisposable
             }
             else if (renderer.CastShadows && lightVolume.Intersects(bounds))
             {
-                casters.Add(item);
+                // Moving casters cast with their coarse mesh, as in the renderer.
+                casters.Add(renderer.LowDetailMesh is { TriangleCount: > 0 } coarse ? item with { Mesh = coarse, Gpu = _resources.Mesh(coarse) } : item);
                 movingBounds = movingBounds?.Encapsulate(bounds) ?? bounds;
             }
         }

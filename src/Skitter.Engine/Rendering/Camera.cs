@@ -70,6 +70,20 @@ public sealed class Camera : Component
         return new Ray(Position + direction * NearClipPlane, direction);
     }
 
+    /// <summary>
+    /// How many pixels tall a ball of <paramref name="radius"/> around <paramref name="center"/> looks
+    /// in a view <paramref name="viewHeight"/> pixels tall (infinite with the camera inside it).
+    /// </summary>
+    public float ProjectedHeight(Vector3 center, float radius, float viewHeight)
+    {
+        var distance = Vector3.Distance(center, Position);
+        if (distance <= radius)
+        {
+            return float.PositiveInfinity;
+        }
+        return radius * viewHeight / (distance * MathF.Tan(Angles.Deg2Rad * FieldOfView * 0.5f));
+    }
+
     /// <summary>Whether a world-space box is inside the camera's view volume.</summary>
     public bool IsVisible(in Bounds worldBounds) => Frustum.Intersects(worldBounds);
 

@@ -16,6 +16,16 @@ public sealed class MeshRenderer : Component
 
     public Mesh? Mesh { get; set; }
 
+    /// <summary>
+    /// A coarser version of <see cref="Mesh"/>, drawn instead while the object looks less than
+    /// <see cref="LowDetailBelowPixels"/> tall on the 3D view, and always into the shadow maps of
+    /// moving casters (blurred enough not to show the difference). Null draws <see cref="Mesh"/> only.
+    /// </summary>
+    public Mesh? LowDetailMesh { get; set; }
+
+    /// <summary>The height on the 3D view, in its own pixels, below which <see cref="LowDetailMesh"/> is drawn.</summary>
+    public float LowDetailBelowPixels { get; set; }
+
     /// <summary>The material as given (shared with other renderers); null draws plain white.</summary>
     public Material? SharedMaterial { get; set; }
 

@@ -210,7 +210,8 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         var moving = shadow != null ? _movingShadow! : null;
         // The volume around the camera in which moving meshes cast.
         ShadowFit? volume = moving != null ? ShadowFit.Around(camera, light!.Direction, settings.ShadowDistance, moving.Resolution) : null;
-        Collect(camera, volume);
+        var target = ViewTarget(width, height);
+        Collect(camera, volume, target?.Texture.Height ?? height);
         if (shadow != null && (_casters.Count > 0 || _staticCasters.Count > 0))
         {
             DrawShadowMaps(camera, shadow, moving!, light!.Direction, settings.ShadowDistance, volume!.Value.Radius);
@@ -224,7 +225,6 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         }
 
         // Shadow maps first: a texture pass cannot nest inside the view's.
-        var target = ViewTarget(width, height);
         if (target is { } offscreen)
         {
             Raylib.BeginTextureMode(offscreen);
@@ -346,8 +346,10 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     /// <summary>
     /// Gathers this frame's draws: renderers in the camera's view, every static shadow caster, and
     /// the moving casters in the light's <paramref name="volume"/> around the camera (none without shadows).
+    /// A renderer that looks small on a view <paramref name="viewHeight"/> pixels tall draws its coarse
+    /// mesh, and moving casters always cast with theirs.
     /// </summary>
-    private void Collect(Camera camera, ShadowFit? volume)
+    private void Collect(Camera camera, ShadowFit? volume, float viewHeight)
     {
         _visible.Clear();
         _staticDepth.Begin();
@@ -366,7 +368,12 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
                 continue;
             }
             var material = renderer.DrawMaterial;
+            var coarse = renderer.LowDetailMesh is { TriangleCount: > 0 } low ? low : null;
             _resources.Touch(mesh);
+            if (coarse != null)
+            {
+                _resources.Touch(coarse);
+            }
             _resources.TouchTexture(material.MainTexture);
             var matrix = renderer.SceneObject.LocalToWorld;
             var bounds = mesh.Bounds.Transform(matrix);
@@ -381,26 +388,29 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
             {
                 continue;
             }
-            var item = new DrawItem(material, mesh, _resources.Mesh(mesh), RaylibMatrix.ToRaylib(matrix));
+            var transform = RaylibMatrix.ToRaylib(matrix);
             if (visible)
             {
-                _visible.Add(item);
+                var small = coarse != null && camera.ProjectedHeight(bounds.center, bounds.extents.Length(), viewHeight) < renderer.LowDetailBelowPixels;
+                _visible.Add(Item(material, small ? coarse! : mesh, transform));
             }
             if (casts)
             {
                 _movingBounds = _casters.Count == 0 ? bounds : _movingBounds.Encapsulate(bounds);
-                _casters.Add(item);
+                _casters.Add(Item(material, coarse ?? mesh, transform));
             }
             if (castsStatic)
             {
                 _staticBounds = _staticCasters.Count == 0 ? bounds : _staticBounds.Encapsulate(bounds);
-                _staticCasters.Add((item, bounds));
+                _staticCasters.Add((Item(material, mesh, transform), bounds));
             }
         }
         _occluders = _staticDepth.End();
         _visible.Sort(DrawItem.ByMaterialThenMesh);
         _casters.Sort(DrawItem.ByMaterialThenMesh);
     }
+
+    private DrawItem Item(Material material, Mesh mesh, in Matrix4x4 transform) => new(material, mesh, _resources.Mesh(mesh), transform);
 
     /// <summary>
     /// Brings both shadow maps up to date. The static one spans the whole static world when that is

@@ -35,7 +35,8 @@ public static class CockroachMesh
 
     private static readonly Vector3 WingRoot = new(0.035f, 0.03f, 0.1f);
 
-    private static readonly Lazy<Mesh> BodyMesh = new(BuildBody);
+    private static readonly Lazy<Mesh> BodyMesh = new(() => BuildBody(1f, "cockroach body"));
+    private static readonly Lazy<Mesh> CoarseBodyMesh = new(() => BuildBody(0.6f, "cockroach body (coarse)"));
     private static readonly Lazy<Mesh> DetailsMesh = new(BuildDetails);
     private static readonly Lazy<Mesh[]> LegMeshes = new(() => [.. Enumerable.Range(0, LegCount).Select(BuildLeg)]);
     private static readonly Lazy<Mesh[]> AntennaMeshes = new(() => [BuildAntenna(1f), BuildAntenna(-1f)]);
@@ -46,6 +47,12 @@ public static class CockroachMesh
 
     /// <summary>The body, head and abdomen, textured by the skin.</summary>
     public static Mesh Body => BodyMesh.Value;
+
+    /// <summary>The body with fewer facets, for when it looks small.</summary>
+    public static Mesh CoarseBody => CoarseBodyMesh.Value;
+
+    /// <summary>The height on the view, in pixels, under which the coarse body is drawn: its facets then stay smaller than a couple of pixels.</summary>
+    public const float CoarseBodyBelowPixels = 240f;
 
     /// <summary>Eyes, mouthparts and tail cerci, which move with the body.</summary>
     public static Mesh Details => DetailsMesh.Value;
@@ -73,17 +80,19 @@ public static class CockroachMesh
 
     private static Vector3 Mirror(float side) => new(side, 1f, 1f);
 
-    private static Mesh BuildBody()
+    /// <summary>The body with its ellipsoids' facets scaled by <paramref name="detail"/>.</summary>
+    private static Mesh BuildBody(float detail, string name)
     {
+        int Facets(int count) => Math.Max(4, (int)MathF.Round(count * detail));
         var builder = new MeshBuilder();
-        AddEllipsoid(builder, new Vector3(0.055f, 0.038f, 0.045f), new Vector3(0f, -0.02f, 0.24f), 30f, 12, 8);
-        AddEllipsoid(builder, new Vector3(0.13f, 0.032f, 0.095f), new Vector3(0f, 0.008f, 0.15f), -6f, 18, 10);
+        AddEllipsoid(builder, new Vector3(0.055f, 0.038f, 0.045f), new Vector3(0f, -0.02f, 0.24f), 30f, Facets(12), Facets(8));
+        AddEllipsoid(builder, new Vector3(0.13f, 0.032f, 0.095f), new Vector3(0f, 0.008f, 0.15f), -6f, Facets(18), Facets(10));
         for (var i = 0; i < 6; i++)
         {
             var radii = new Vector3(0.135f - i * 0.013f, 0.042f - i * 0.004f, 0.072f);
-            AddEllipsoid(builder, radii, new Vector3(0f, -0.002f * i, 0.045f - i * 0.056f), 0f, 16, 9);
+            AddEllipsoid(builder, radii, new Vector3(0f, -0.002f * i, 0.045f - i * 0.056f), 0f, Facets(16), Facets(9));
         }
-        var mesh = builder.Build("cockroach body");
+        var mesh = builder.Build(name);
         var uvs = new Vector2[mesh.VertexCount];
         for (var i = 0; i < uvs.Length; i++)
         {

@@ -33,7 +33,9 @@ public static class CockroachModel
         var enemy = variant == CockroachVariant.Enemy;
         var limbColor = enemy ? EnemyLimbColor : CockroachMesh.LimbColor;
         var wingColor = enemy ? EnemyWingColor : WingColor;
-        Part(model, "Body", CockroachMesh.Body, BodyMaterial(variant), Vector3.Zero);
+        var body = Part(model, "Body", CockroachMesh.Body, BodyMaterial(variant), Vector3.Zero).GetComponent<MeshRenderer>()!;
+        body.LowDetailMesh = CockroachMesh.CoarseBody;
+        body.LowDetailBelowPixels = CockroachMesh.CoarseBodyBelowPixels;
         var limbs = Pivot(model, "Limbs", Vector3.Zero);
         limbs.AddComponent<MeshRenderer>(renderer =>
         {

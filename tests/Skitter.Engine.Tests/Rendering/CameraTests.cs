@@ -53,6 +53,18 @@ public class CameraTests
         Assert.Equal(720f, top.Y, 2);
     }
 
+    [Fact]
+    public void A_ball_looks_as_tall_as_its_projected_diameter_and_fills_the_view_from_inside()
+    {
+        var camera = _world.AddCamera(Vector3.Zero, Vector3.UnitZ);
+        camera.FieldOfView = 90f;
+
+        // At 90 degrees the view spans 20 units at a distance of 10: a ball 2 across takes a tenth of it.
+        Assert.Equal(72f, camera.ProjectedHeight(new Vector3(0f, 0f, 10f), 1f, 720f), 3);
+        Assert.Equal(28.8f, camera.ProjectedHeight(new Vector3(3f, 0f, 4f), 0.2f, 720f), 3);
+        Assert.Equal(float.PositiveInfinity, camera.ProjectedHeight(new Vector3(0f, 0f, 0.5f), 1f, 720f));
+    }
+
     [Theory]
     [InlineData(0f, 0f, 5f)]
     [InlineData(3f, -1f, 12f)]
