@@ -107,10 +107,10 @@ public static class CockroachMesh
         var mirror = Mirror(index < 3 ? 1f : -1f);
         var (hip, knee, foot) = RightLegs[index % 3];
         var builder = new MeshBuilder();
-        AddEllipsoid(builder, new Vector3(0.016f), Vector3.Zero, 0f, 6, 4);
+        AddEllipsoid(builder, new Vector3(0.016f), Vector3.Zero, 0f, 5, 3);
         AddSegment(builder, Vector3.Zero, (knee - hip) * mirror, 0.014f, 0.011f);
         AddSegment(builder, (knee - hip) * mirror, (foot - hip) * mirror, 0.009f, 0.004f);
-        AddEllipsoid(builder, new Vector3(0.013f), (knee - hip) * mirror, 0f, 6, 4);
+        AddEllipsoid(builder, new Vector3(0.013f), (knee - hip) * mirror, 0f, 5, 3);
         return builder.Build(index < 3 ? "cockroach right leg" : "cockroach left leg");
     }
 
@@ -131,7 +131,7 @@ public static class CockroachMesh
     {
         var builder = new MeshBuilder();
         var center = new Vector3(0.035f * side, 0.002f, -0.13f);
-        builder.Append(Meshes.Ellipsoid(new Vector3(0.06f, 0.008f, 0.17f), 14, 6),
+        builder.Append(Meshes.Ellipsoid(new Vector3(0.06f, 0.008f, 0.17f), 10, 5),
             Matrix4x4.CreateFromQuaternion(Angles.FromEuler(0f, -6f * side, 4f * side)) * Matrix4x4.CreateTranslation(center));
         return builder.Build("cockroach wing");
     }
@@ -141,7 +141,7 @@ public static class CockroachMesh
         var builder = new MeshBuilder();
         foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
         {
-            AddEllipsoid(builder, new Vector3(0.02f, 0.022f, 0.02f), new Vector3(0.042f * side, -0.008f, 0.258f), 0f, 8, 6);
+            AddEllipsoid(builder, new Vector3(0.02f, 0.022f, 0.02f), new Vector3(0.042f * side, -0.008f, 0.258f), 0f, 7, 5);
             AddSegment(builder, new Vector3(0.03f * side, 0f, -0.28f), new Vector3(0.06f * side, 0.012f, -0.36f), 0.008f, 0.002f);
             AddSegment(builder, new Vector3(0.015f * side, -0.045f, 0.27f), new Vector3(0.03f * side, -0.07f, 0.3f), 0.006f, 0.003f);
         }
@@ -151,11 +151,14 @@ public static class CockroachMesh
     private static void AddEllipsoid(MeshBuilder builder, Vector3 radii, Vector3 center, float pitch, int segments = 24, int rings = 16) =>
         builder.Append(Meshes.Ellipsoid(radii, segments, rings), Matrix4x4.CreateFromQuaternion(Angles.FromEuler(pitch, 0f, 0f)) * Matrix4x4.CreateTranslation(center));
 
-    /// <summary>A tapered rod from <paramref name="from"/> (radius <paramref name="fromRadius"/>) to <paramref name="to"/>.</summary>
+    /// <summary>
+    /// A tapered rod from <paramref name="from"/> (radius <paramref name="fromRadius"/>) to <paramref name="to"/>,
+    /// open at its ends: they sit in a joint or taper to a point a pixel or two wide.
+    /// </summary>
     private static void AddSegment(MeshBuilder builder, Vector3 from, Vector3 to, float fromRadius, float toRadius)
     {
         var axis = to - from;
-        var rod = Meshes.Cylinder(fromRadius, toRadius, axis.Length(), 6);
+        var rod = Meshes.Cylinder(fromRadius, toRadius, axis.Length(), 6, caps: false);
         var transform = Matrix4x4.CreateFromQuaternion(Rotations.FromToRotation(Vector3.UnitY, axis)) * Matrix4x4.CreateTranslation((from + to) * 0.5f);
         builder.Append(rod, transform);
     }
