@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Skitter.Engine.Rendering;
 
 /// <summary>A set of a box's six faces, named by their outward normal in the box's own axes.</summary>

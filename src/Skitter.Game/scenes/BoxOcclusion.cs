@@ -35,12 +35,11 @@ public static class BoxOcclusion
             for (var face = 0; face < Meshes.BoxFaceAxes.Count; face++)
             {
                 Meshes.BoxFaceCorners(boxes[a].Size, face, Reach, corners);
-                var faceBounds = new Bounds(Vector3.Transform(corners[0], boxes[a].LocalToWorld), Vector3.Zero);
                 for (var k = 0; k < corners.Length; k++)
                 {
                     corners[k] = Vector3.Transform(corners[k], boxes[a].LocalToWorld);
-                    faceBounds = faceBounds.Encapsulate(corners[k]);
                 }
+                var faceBounds = new Bounds(corners[0], Vector3.Zero).Encapsulate(corners[1]).Encapsulate(corners[2]).Encapsulate(corners[3]);
                 for (var b = 0; b < boxes.Count; b++)
                 {
                     if (b != a && solid[b] && bounds[b].Intersects(faceBounds) && Covers(toLocal[b], boxes[b].Size * 0.5f, corners))

@@ -12,8 +12,8 @@ namespace Skitter.Game;
 /// Turns a <see cref="LevelData"/> into a scene's static world: one object with a box collider
 /// per box (walkable boxes on <see cref="GameLayers.Walkable"/>, the rest on
 /// <see cref="GameLayers.Obstacle"/>), the boxes' faces merged into one mesh per material (and
-/// shadow setting), less the faces another box covers, the sun and the ambient light, and the navigation floor baked from the boxes
-/// marked as floors and obstacles.
+/// shadow setting), less the faces another box covers, the sun and the ambient light, and the
+/// navigation floor baked from the boxes marked as floors and obstacles.
 /// </summary>
 public sealed class LevelBuilder
 {
