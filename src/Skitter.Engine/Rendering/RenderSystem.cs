@@ -388,29 +388,28 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
             {
                 continue;
             }
-            var transform = RaylibMatrix.ToRaylib(matrix);
+            var item = new DrawItem(material, mesh, _resources.Mesh(mesh), RaylibMatrix.ToRaylib(matrix));
+            var coarseItem = coarse != null ? item with { Mesh = coarse, Gpu = _resources.Mesh(coarse) } : item;
             if (visible)
             {
                 var small = coarse != null && camera.ProjectedHeight(bounds.center, bounds.extents.Length(), viewHeight) < renderer.LowDetailBelowPixels;
-                _visible.Add(Item(material, small ? coarse! : mesh, transform));
+                _visible.Add(small ? coarseItem : item);
             }
             if (casts)
             {
                 _movingBounds = _casters.Count == 0 ? bounds : _movingBounds.Encapsulate(bounds);
-                _casters.Add(Item(material, coarse ?? mesh, transform));
+                _casters.Add(coarseItem);
             }
             if (castsStatic)
             {
                 _staticBounds = _staticCasters.Count == 0 ? bounds : _staticBounds.Encapsulate(bounds);
-                _staticCasters.Add((Item(material, mesh, transform), bounds));
+                _staticCasters.Add((item, bounds));
             }
         }
         _occluders = _staticDepth.End();
         _visible.Sort(DrawItem.ByMaterialThenMesh);
         _casters.Sort(DrawItem.ByMaterialThenMesh);
     }
-
-    private DrawItem Item(Material material, Mesh mesh, in Matrix4x4 transform) => new(material, mesh, _resources.Mesh(mesh), transform);
 
     /// <summary>
     /// Brings both shadow maps up to date. The static one spans the whole static world when that is
