@@ -37,10 +37,10 @@ public static class CockroachMesh
 
     private static readonly Lazy<Mesh> BodyMesh = new(() => BuildBody(1f, "cockroach body"));
     private static readonly Lazy<Mesh> CoarseBodyMesh = new(() => BuildBody(0.6f, "cockroach body (coarse)"));
-    private static readonly Lazy<Mesh> DetailsMesh = new(BuildDetails);
-    private static readonly Lazy<Mesh[]> LegMeshes = new(() => [.. Enumerable.Range(0, LegCount).Select(BuildLeg)]);
-    private static readonly Lazy<Mesh[]> AntennaMeshes = new(() => [BuildAntenna(1f), BuildAntenna(-1f)]);
-    private static readonly Lazy<Mesh[]> WingMeshes = new(() => [BuildWing(1f), BuildWing(-1f)]);
+    private static readonly Lazy<Mesh>[] DetailsMeshes = [new(() => BuildDetails(false)), new(() => BuildDetails(true))];
+    private static readonly Lazy<Mesh[]>[] LegMeshes = [Limbs(LegCount, i => BuildLeg(i, false)), Limbs(LegCount, i => BuildLeg(i, true))];
+    private static readonly Lazy<Mesh[]>[] AntennaMeshes = [Limbs(2, side => BuildAntenna(side, false)), Limbs(2, side => BuildAntenna(side, true))];
+    private static readonly Lazy<Mesh[]>[] WingMeshes = [Limbs(2, side => BuildWing(side, false)), Limbs(2, side => BuildWing(side, true))];
 
     /// <summary>Legs are numbered front to rear, the right side's three (0..2) before the left side's (3..5).</summary>
     public const int LegCount = 6;
@@ -51,34 +51,36 @@ public static class CockroachMesh
     /// <summary>The body with fewer facets, for when it looks small.</summary>
     public static Mesh CoarseBody => CoarseBodyMesh.Value;
 
-    /// <summary>The height on the view, in pixels, under which the coarse body is drawn: its facets then stay smaller than a couple of pixels.</summary>
-    public const float CoarseBodyBelowPixels = 240f;
+    /// <summary>The height on the view, in pixels, under which the coarse body and limbs are drawn: their facets then stay smaller than a couple of pixels.</summary>
+    public const float CoarseBelowPixels = 240f;
 
-    /// <summary>Eyes, mouthparts and tail cerci, which move with the body.</summary>
-    public static Mesh Details => DetailsMesh.Value;
+    /// <summary>Eyes, mouthparts and tail cerci, which move with the body; <paramref name="coarse"/> takes fewer facets, for when the cockroach looks small.</summary>
+    public static Mesh Details(bool coarse = false) => DetailsMeshes[coarse ? 1 : 0].Value;
 
     /// <summary>The dark chitin of the limbs.</summary>
     public static Color LimbColor => new(0.2f, 0.12f, 0.07f);
 
-    /// <summary>The leg <paramref name="index"/>, around its hip.</summary>
-    public static Mesh Leg(int index) => LegMeshes.Value[index];
+    /// <summary>The leg <paramref name="index"/>, around its hip; <paramref name="coarse"/> takes fewer facets and leaves out the hip's joint, which the body hides at a distance.</summary>
+    public static Mesh Leg(int index, bool coarse = false) => LegMeshes[coarse ? 1 : 0].Value[index];
 
     /// <summary>Where leg <paramref name="index"/> joins the body.</summary>
     public static Vector3 Hip(int index) => RightLegs[index % 3].Hip * Mirror(index < 3 ? 1f : -1f);
 
-    /// <summary>The right (0) or left (1) antenna, around its base.</summary>
-    public static Mesh Antenna(int side) => AntennaMeshes.Value[side];
+    /// <summary>The right (0) or left (1) antenna, around its base; <paramref name="coarse"/> takes fewer facets.</summary>
+    public static Mesh Antenna(int side, bool coarse = false) => AntennaMeshes[coarse ? 1 : 0].Value[side];
 
     /// <summary>Where the right (0) or left (1) antenna joins the head.</summary>
     public static Vector3 AntennaRoot(int side) => AntennaBase * Mirror(side == 0 ? 1f : -1f);
 
-    /// <summary>The right (0) or left (1) wing cover, around its root at the front of the abdomen.</summary>
-    public static Mesh Wing(int side) => WingMeshes.Value[side];
+    /// <summary>The right (0) or left (1) wing cover, around its root at the front of the abdomen; <paramref name="coarse"/> takes fewer facets.</summary>
+    public static Mesh Wing(int side, bool coarse = false) => WingMeshes[coarse ? 1 : 0].Value[side];
 
     /// <summary>Where the right (0) or left (1) wing cover is hinged.</summary>
     public static Vector3 WingHinge(int side) => WingRoot * Mirror(side == 0 ? 1f : -1f);
 
     private static Vector3 Mirror(float side) => new(side, 1f, 1f);
+
+    private static Lazy<Mesh[]> Limbs(int count, Func<int, Mesh> build) => new(() => [.. Enumerable.Range(0, count).Select(build)]);
 
     /// <summary>The body with its ellipsoids' facets scaled by <paramref name="detail"/>.</summary>
     private static Mesh BuildBody(float detail, string name)
@@ -102,48 +104,55 @@ public static class CockroachMesh
         return new Mesh(mesh.Vertices, mesh.Normals, uvs, null, mesh.Indices, mesh.Name);
     }
 
-    private static Mesh BuildLeg(int index)
+    private static Mesh BuildLeg(int index, bool coarse)
     {
         var mirror = Mirror(index < 3 ? 1f : -1f);
         var (hip, knee, foot) = RightLegs[index % 3];
+        // Four sides keep a leg round enough once it is a few pixels wide.
+        var sides = coarse ? 4 : 6;
         var builder = new MeshBuilder();
-        AddEllipsoid(builder, new Vector3(0.016f), Vector3.Zero, 0f, 5, 3);
-        AddSegment(builder, Vector3.Zero, (knee - hip) * mirror, 0.014f, 0.011f);
-        AddSegment(builder, (knee - hip) * mirror, (foot - hip) * mirror, 0.009f, 0.004f);
-        AddEllipsoid(builder, new Vector3(0.013f), (knee - hip) * mirror, 0f, 5, 3);
+        if (!coarse)
+        {
+            AddEllipsoid(builder, new Vector3(0.016f), Vector3.Zero, 0f, 5, 3);
+        }
+        AddSegment(builder, Vector3.Zero, (knee - hip) * mirror, 0.014f, 0.011f, sides);
+        AddSegment(builder, (knee - hip) * mirror, (foot - hip) * mirror, 0.009f, 0.004f, sides);
+        AddEllipsoid(builder, new Vector3(0.013f), (knee - hip) * mirror, 0f, coarse ? 4 : 5, coarse ? 2 : 3);
         return builder.Build(index < 3 ? "cockroach right leg" : "cockroach left leg");
     }
 
-    private static Mesh BuildAntenna(float side)
+    private static Mesh BuildAntenna(int side, bool coarse)
     {
-        var mirror = Mirror(side);
+        var mirror = Mirror(side == 0 ? 1f : -1f);
         Vector3[] joints = [Vector3.Zero, new(0.04f, 0.03f, 0.1f), new(0.11f, 0.05f, 0.22f), new(0.18f, 0.035f, 0.32f)];
         var builder = new MeshBuilder();
         for (var i = 0; i < joints.Length - 1; i++)
         {
-            AddSegment(builder, joints[i] * mirror, joints[i + 1] * mirror, 0.006f - i * 0.0015f, 0.0045f - i * 0.0015f);
+            AddSegment(builder, joints[i] * mirror, joints[i + 1] * mirror, 0.006f - i * 0.0015f, 0.0045f - i * 0.0015f, coarse ? 3 : 6);
         }
         return builder.Build("cockroach antenna");
     }
 
     // A long, thin, slightly domed cover lying along one side of the back.
-    private static Mesh BuildWing(float side)
+    private static Mesh BuildWing(int side, bool coarse)
     {
+        var mirror = side == 0 ? 1f : -1f;
         var builder = new MeshBuilder();
-        var center = new Vector3(0.035f * side, 0.002f, -0.13f);
-        builder.Append(Meshes.Ellipsoid(new Vector3(0.06f, 0.008f, 0.17f), 10, 5),
-            Matrix4x4.CreateFromQuaternion(Angles.FromEuler(0f, -6f * side, 4f * side)) * Matrix4x4.CreateTranslation(center));
+        var center = new Vector3(0.035f * mirror, 0.002f, -0.13f);
+        builder.Append(Meshes.Ellipsoid(new Vector3(0.06f, 0.008f, 0.17f), coarse ? 6 : 10, coarse ? 3 : 5),
+            Matrix4x4.CreateFromQuaternion(Angles.FromEuler(0f, -6f * mirror, 4f * mirror)) * Matrix4x4.CreateTranslation(center));
         return builder.Build("cockroach wing");
     }
 
-    private static Mesh BuildDetails()
+    private static Mesh BuildDetails(bool coarse)
     {
+        var sides = coarse ? 3 : 6;
         var builder = new MeshBuilder();
         foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
         {
-            AddEllipsoid(builder, new Vector3(0.02f, 0.022f, 0.02f), new Vector3(0.042f * side, -0.008f, 0.258f), 0f, 7, 5);
-            AddSegment(builder, new Vector3(0.03f * side, 0f, -0.28f), new Vector3(0.06f * side, 0.012f, -0.36f), 0.008f, 0.002f);
-            AddSegment(builder, new Vector3(0.015f * side, -0.045f, 0.27f), new Vector3(0.03f * side, -0.07f, 0.3f), 0.006f, 0.003f);
+            AddEllipsoid(builder, new Vector3(0.02f, 0.022f, 0.02f), new Vector3(0.042f * side, -0.008f, 0.258f), 0f, coarse ? 5 : 7, coarse ? 3 : 5);
+            AddSegment(builder, new Vector3(0.03f * side, 0f, -0.28f), new Vector3(0.06f * side, 0.012f, -0.36f), 0.008f, 0.002f, sides);
+            AddSegment(builder, new Vector3(0.015f * side, -0.045f, 0.27f), new Vector3(0.03f * side, -0.07f, 0.3f), 0.006f, 0.003f, sides);
         }
         return builder.Build("cockroach details");
     }
@@ -155,10 +164,10 @@ public static class CockroachMesh
     /// A tapered rod from <paramref name="from"/> (radius <paramref name="fromRadius"/>) to <paramref name="to"/>,
     /// open at its ends: they sit in a joint or taper to a point a pixel or two wide.
     /// </summary>
-    private static void AddSegment(MeshBuilder builder, Vector3 from, Vector3 to, float fromRadius, float toRadius)
+    private static void AddSegment(MeshBuilder builder, Vector3 from, Vector3 to, float fromRadius, float toRadius, int sides)
     {
         var axis = to - from;
-        var rod = Meshes.Cylinder(fromRadius, toRadius, axis.Length(), 6, caps: false);
+        var rod = Meshes.Cylinder(fromRadius, toRadius, axis.Length(), sides, caps: false);
         var transform = Matrix4x4.CreateFromQuaternion(Rotations.FromToRotation(Vector3.UnitY, axis)) * Matrix4x4.CreateTranslation((from + to) * 0.5f);
         builder.Append(rod, transform);
     }

@@ -35,7 +35,7 @@ public static class CockroachModel
         var wingColor = enemy ? EnemyWingColor : WingColor;
         var body = Part(model, "Body", CockroachMesh.Body, BodyMaterial(variant), Vector3.Zero).GetComponent<MeshRenderer>()!;
         body.LowDetailMesh = CockroachMesh.CoarseBody;
-        body.LowDetailBelowPixels = CockroachMesh.CoarseBodyBelowPixels;
+        body.LowDetailBelowPixels = CockroachMesh.CoarseBelowPixels;
         var limbs = Pivot(model, "Limbs", Vector3.Zero);
         limbs.AddComponent<MeshRenderer>(renderer =>
         {
@@ -45,23 +45,24 @@ public static class CockroachModel
             renderer.CastShadows = false;
         });
         var combined = limbs.AddComponent<CombinedMesh>();
-        combined.AddPart(Pivot(model, "Details", Vector3.Zero), CockroachMesh.Details, limbColor);
+        combined.AddPart(Pivot(model, "Details", Vector3.Zero), CockroachMesh.Details(), limbColor, CockroachMesh.Details(coarse: true));
         var legs = new SceneObject[CockroachMesh.LegCount];
         for (var i = 0; i < legs.Length; i++)
         {
             legs[i] = Pivot(model, "Leg " + i, CockroachMesh.Hip(i));
-            combined.AddPart(legs[i], CockroachMesh.Leg(i), limbColor);
+            combined.AddPart(legs[i], CockroachMesh.Leg(i), limbColor, CockroachMesh.Leg(i, coarse: true));
         }
         var antennae = new SceneObject[2];
         var wings = new SceneObject[2];
         for (var side = 0; side < 2; side++)
         {
             antennae[side] = Pivot(model, "Antenna " + side, CockroachMesh.AntennaRoot(side));
-            combined.AddPart(antennae[side], CockroachMesh.Antenna(side), limbColor);
+            combined.AddPart(antennae[side], CockroachMesh.Antenna(side), limbColor, CockroachMesh.Antenna(side, coarse: true));
             wings[side] = Pivot(model, "Wing " + side, CockroachMesh.WingHinge(side));
-            combined.AddPart(wings[side], CockroachMesh.Wing(side), wingColor);
+            combined.AddPart(wings[side], CockroachMesh.Wing(side), wingColor, CockroachMesh.Wing(side, coarse: true));
         }
         combined.Build("cockroach limbs");
+        limbs.GetComponent<MeshRenderer>()!.LowDetailBelowPixels = CockroachMesh.CoarseBelowPixels;
         AddExtras(model, variant);
         if (root.GetComponent<Animator>() == null)
         {

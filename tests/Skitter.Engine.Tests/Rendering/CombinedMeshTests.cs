@@ -28,6 +28,7 @@ public class CombinedMeshTests
 
         var mesh = combined.Build("arms");
         Assert.Same(mesh, renderer.Mesh);
+        Assert.Null(renderer.LowDetailMesh);
         Assert.True(Vectors.Approximately(new Vector3(1f, 0f, 1f), mesh.Vertices[0]), $"{mesh.Vertices[0]}");
         Assert.Equal(tint, mesh.Colors![0]);
 
@@ -42,5 +43,30 @@ public class CombinedMeshTests
         Assert.Equal(-0.1f, mesh.Bounds.min.Z, 4);
         Assert.Equal(0L, Allocations.Fewest(combined.Refresh));
         Assert.Throws<InvalidOperationException>(() => combined.AddPart(arm, point, tint));
+    }
+
+    [Fact]
+    public void Coarse_parts_make_the_renderers_low_detail_mesh_which_follows_the_poses_too()
+    {
+        var holder = _world.Scene.CreateObject("holder");
+        var renderer = holder.AddComponent<MeshRenderer>();
+        var combined = holder.AddComponent<CombinedMesh>();
+        var arm = holder.CreateChild("arm");
+        var fine = Meshes.Box(new Vector3(0.2f));
+        var coarse = new Mesh([new(0f, 0f, 1f), new(0f, 0.1f, 1f), new(0.1f, 0f, 1f)], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+            new Vector2[3], null, [0, 1, 2], "coarse arm");
+        combined.AddPart(arm, fine, Color.White, coarse);
+        combined.AddPart(holder.CreateChild("still"), fine, Color.White);
+
+        combined.Build("arms");
+        var low = combined.LowDetailMesh!;
+        Assert.Same(low, renderer.LowDetailMesh);
+        // The part without a coarse mesh takes its own.
+        Assert.Equal(coarse.VertexCount + fine.VertexCount, low.VertexCount);
+
+        arm.LocalRotation = Rotations.AngleAxis(90f, Vector3.UnitY);
+        combined.Refresh();
+        Assert.True(Vectors.Approximately(new Vector3(1f, 0f, 0f), low.Vertices[0]), $"{low.Vertices[0]}");
+        Assert.Equal(0L, Allocations.Fewest(combined.Refresh));
     }
 }
