@@ -5,13 +5,15 @@ namespace Skitter.Bench;
 
 /// <summary>
 /// Keeps the real time and the 3D view's resolution share of each frame after the first
-/// <paramref name="skip"/>, up to <paramref name="capacity"/> frames, without allocating while it runs.
+/// <paramref name="skip"/>, up to <paramref name="capacity"/> frames, without allocating while it
+/// runs, and the threads' CPU time over those frames (read only at their start and end).
 /// </summary>
 internal sealed class FrameTimeRecorder(EngineRuntime runtime, RenderSystem renderer, int skip, int capacity) : IFrameSystem
 {
     private readonly float[] _seconds = new float[capacity];
     private readonly float[] _scales = new float[capacity];
     private int _seen;
+    private ThreadCpuTimes? _cpuAtStart;
 
     public int Count { get; private set; }
 
@@ -19,14 +21,25 @@ internal sealed class FrameTimeRecorder(EngineRuntime runtime, RenderSystem rend
 
     public ReadOnlySpan<float> Scales => _scales.AsSpan(0, Count);
 
+    /// <summary>The CPU time the threads used over the recorded frames, once they are all in; null before or without /proc.</summary>
+    public ThreadCpuTimes? Cpu { get; private set; }
+
     public void EndFrame()
     {
         if (_seen++ < skip || Count == _seconds.Length)
         {
             return;
         }
+        if (Count == 0)
+        {
+            _cpuAtStart = ThreadCpuTimes.Read();
+        }
         _seconds[Count] = runtime.Time.UnscaledDeltaTime;
         _scales[Count] = renderer.ResolutionScale;
         Count++;
+        if (Count == _seconds.Length && _cpuAtStart is { } start && ThreadCpuTimes.Read() is { } end)
+        {
+            Cpu = end - start;
+        }
     }
 }

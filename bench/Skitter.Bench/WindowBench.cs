@@ -6,8 +6,9 @@ namespace Skitter.Bench;
 /// <summary>
 /// The main scene played in a 1280×720 window as the game runs it (its own frame loop, the
 /// renderer's dynamic resolution on), the player walking in a wide circle; prints the frames per
-/// second over the run, the slowest half second, the share of half seconds that kept 60, and the
-/// view's mean resolution share. Needs a display: run under xvfb-run -a (software GL then).
+/// second over the run, the slowest half second, the share of half seconds that kept 60, the
+/// view's mean resolution share, and the CPU time per frame of the main and rasteriser threads.
+/// Needs a display: run under xvfb-run -a (software GL then).
 /// </summary>
 internal static class WindowBench
 {
@@ -29,6 +30,11 @@ internal static class WindowBench
         runtime.AddSystem(recorder);
         window.Run();
         Report(recorder.Seconds, recorder.Scales);
+        if (recorder.Cpu is { } cpu)
+        {
+            var frames = recorder.Count;
+            Console.WriteLine($"cpu ms per frame: main thread {cpu.Main / frames:F2}, rasteriser threads {cpu.Rasteriser / frames:F2}");
+        }
         return 0;
     }
 
