@@ -388,23 +388,26 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
             {
                 continue;
             }
-            var item = new DrawItem(material, mesh, _resources.Mesh(mesh), RaylibMatrix.ToRaylib(matrix));
-            var coarseItem = coarse != null ? item with { Mesh = coarse, Gpu = _resources.Mesh(coarse) } : item;
+            // Each of the two meshes is looked up (and re-uploaded when rewritten) only if a list takes it.
+            var transform = RaylibMatrix.ToRaylib(matrix);
+            DrawItem? fineItem = null, coarseItem = null;
             if (visible)
             {
                 var small = coarse != null && camera.ProjectedHeight(bounds.center, bounds.extents.Length(), viewHeight) < renderer.LowDetailBelowPixels;
-                _visible.Add(small ? coarseItem : item);
+                _visible.Add(small ? Item(ref coarseItem, coarse!) : Item(ref fineItem, mesh));
             }
             if (casts)
             {
                 _movingBounds = _casters.Count == 0 ? bounds : _movingBounds.Encapsulate(bounds);
-                _casters.Add(coarseItem);
+                _casters.Add(coarse != null ? Item(ref coarseItem, coarse) : Item(ref fineItem, mesh));
             }
             if (castsStatic)
             {
                 _staticBounds = _staticCasters.Count == 0 ? bounds : _staticBounds.Encapsulate(bounds);
-                _staticCasters.Add((item, bounds));
+                _staticCasters.Add((Item(ref fineItem, mesh), bounds));
             }
+
+            DrawItem Item(ref DrawItem? made, Mesh drawn) => made ??= new DrawItem(material, drawn, _resources.Mesh(drawn), transform);
         }
         _occluders = _staticDepth.End();
         _visible.Sort(DrawItem.ByMaterialThenMesh);
