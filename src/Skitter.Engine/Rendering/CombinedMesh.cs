@@ -76,7 +76,7 @@ public sealed class CombinedMesh : Component
         var toLocal = WorldToLocal();
         foreach (var part in _parts)
         {
-            builder.Append(coarse ? part.Coarse ?? part.Mesh : part.Mesh, part.Part.LocalToWorld * toLocal, part.Tint);
+            builder.Append(PartMesh(part, coarse), part.Part.LocalToWorld * toLocal, part.Tint);
         }
         return builder.Build(name);
     }
@@ -88,7 +88,7 @@ public sealed class CombinedMesh : Component
         {
             // Parts are posed rigidly, so their normals turn with the same matrix.
             var transform = part.Part.LocalToWorld * toLocal;
-            var partMesh = coarse ? part.Coarse ?? part.Mesh : part.Mesh;
+            var partMesh = PartMesh(part, coarse);
             var vertices = partMesh.Vertices;
             var normals = partMesh.Normals;
             for (var i = 0; i < vertices.Length; i++)
@@ -100,6 +100,8 @@ public sealed class CombinedMesh : Component
         }
         combined.SetVertices(buffers.Vertices, buffers.Normals);
     }
+
+    private static Mesh PartMesh((SceneObject Part, Mesh Mesh, Mesh? Coarse, Color Tint) part, bool coarse) => coarse ? part.Coarse ?? part.Mesh : part.Mesh;
 
     private Matrix4x4 WorldToLocal() => Matrix4x4.Invert(SceneObject.LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
 }

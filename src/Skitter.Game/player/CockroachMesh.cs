@@ -70,15 +70,18 @@ public static class CockroachMesh
     public static Mesh Antenna(int side, bool coarse = false) => AntennaMeshes[coarse ? 1 : 0].Value[side];
 
     /// <summary>Where the right (0) or left (1) antenna joins the head.</summary>
-    public static Vector3 AntennaRoot(int side) => AntennaBase * Mirror(side == 0 ? 1f : -1f);
+    public static Vector3 AntennaRoot(int side) => AntennaBase * Mirror(Sign(side));
 
     /// <summary>The right (0) or left (1) wing cover, around its root at the front of the abdomen; <paramref name="coarse"/> takes fewer facets.</summary>
     public static Mesh Wing(int side, bool coarse = false) => WingMeshes[coarse ? 1 : 0].Value[side];
 
     /// <summary>Where the right (0) or left (1) wing cover is hinged.</summary>
-    public static Vector3 WingHinge(int side) => WingRoot * Mirror(side == 0 ? 1f : -1f);
+    public static Vector3 WingHinge(int side) => WingRoot * Mirror(Sign(side));
 
     private static Vector3 Mirror(float side) => new(side, 1f, 1f);
+
+    /// <summary>+1 for the right side (0), −1 for the left (1).</summary>
+    private static float Sign(int side) => side == 0 ? 1f : -1f;
 
     private static Lazy<Mesh[]> Limbs(int count, Func<int, Mesh> build) => new(() => [.. Enumerable.Range(0, count).Select(build)]);
 
@@ -123,7 +126,7 @@ public static class CockroachMesh
 
     private static Mesh BuildAntenna(int side, bool coarse)
     {
-        var mirror = Mirror(side == 0 ? 1f : -1f);
+        var mirror = Mirror(Sign(side));
         Vector3[] joints = [Vector3.Zero, new(0.04f, 0.03f, 0.1f), new(0.11f, 0.05f, 0.22f), new(0.18f, 0.035f, 0.32f)];
         var builder = new MeshBuilder();
         for (var i = 0; i < joints.Length - 1; i++)
@@ -136,7 +139,7 @@ public static class CockroachMesh
     // A long, thin, slightly domed cover lying along one side of the back.
     private static Mesh BuildWing(int side, bool coarse)
     {
-        var mirror = side == 0 ? 1f : -1f;
+        var mirror = Sign(side);
         var builder = new MeshBuilder();
         var center = new Vector3(0.035f * mirror, 0.002f, -0.13f);
         builder.Append(Meshes.Ellipsoid(new Vector3(0.06f, 0.008f, 0.17f), coarse ? 6 : 10, coarse ? 3 : 5),
