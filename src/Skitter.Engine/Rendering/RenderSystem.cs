@@ -58,6 +58,9 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     private RlMaterial _skyMaterial;
     private Mesh? _sky;
     private (Color Zenith, Color Horizon, Color Ground) _skyColors;
+
+    /// <summary>One triangle with no area: drawn, it binds textures and state but covers no pixel.</summary>
+    private static readonly Mesh SamplerPrimer = new([Vector3.Zero, Vector3.Zero, Vector3.Zero], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY], [Vector2.Zero, Vector2.Zero, Vector2.Zero], null, [0, 1, 2], "sampler primer");
     private string? _screenshotPath;
     private bool _disposed;
 
@@ -229,12 +232,9 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         {
             Raylib.BeginTextureMode(offscreen);
         }
-        Raylib.ClearBackground(RaylibColor.From(camera.Clear == CameraClear.SolidColor ? camera.BackgroundColor : settings.SkyHorizon));
-        Begin3D(camera.ViewMatrix, camera.ProjectionMatrix);
         // A view drawn at a lower resolution takes the cheaper shadows: scaling up blurs their edges anyway.
         (_lit, _uniforms) = target != null ? _hardLit : _softLit;
         _litMaterial.Shader = _lit.Shader;
-        SetFrameUniforms(camera, light, shadow);
         if (shadow != null)
         {
             Rlgl.ActiveTextureSlot(ShadowSlot);
@@ -242,7 +242,18 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
             Rlgl.ActiveTextureSlot(MovingShadowSlot);
             Rlgl.EnableTexture(_movingShadow!.Target.Depth.Id);
             Rlgl.ActiveTextureSlot(0);
+            // A software rasteriser (llvmpipe) waits for all queued work at the first draw that samples
+            // a texture an earlier pass drew, as the moving casters' map is every frame. Drawn before
+            // the view has queued anything, an empty draw with the maps bound makes that wait short;
+            // the view's first lit draw would otherwise wait for the view's own clear and pre-pass.
+            foreach (var chunk in _resources.Mesh(SamplerPrimer).Chunks)
+            {
+                Raylib.DrawMesh(chunk, _litMaterial, Matrix4x4.Identity);
+            }
         }
+        Raylib.ClearBackground(RaylibColor.From(camera.Clear == CameraClear.SolidColor ? camera.BackgroundColor : settings.SkyHorizon));
+        Begin3D(camera.ViewMatrix, camera.ProjectionMatrix);
+        SetFrameUniforms(camera, light, shadow);
         if (_occluders != null)
         {
             DrawCalls += DrawDepthPrepass(_resources.Mesh(_occluders), _depthMaterial);
