@@ -4,9 +4,10 @@ namespace Skitter.Engine.Rendering;
 /// Picks the share of the window's resolution the 3D view is drawn at, so the frame rate holds its
 /// target where the GPU (or a software rasteriser) cannot fill every pixel in time: judged over
 /// half-second windows, a slow window lowers the scale about as far as its pixel cost asks, a
-/// window with clear headroom raises it a step, and a window that merely holds the target tries a
-/// step up after a while, waiting twice as long after each try that failed (a vsync-capped frame
-/// rate never shows headroom). Windows with a hitch (a load, a stall) are not judged.
+/// window with clear headroom raises it a step, one a little above the target keeps it, and one
+/// pinned at the target tries a step up after a while, waiting twice as long after each try that
+/// failed (a vsync-capped frame rate never shows headroom). Windows with a hitch (a load, a stall)
+/// are not judged.
 /// </summary>
 public sealed class DynamicResolution
 {
@@ -60,7 +61,8 @@ public sealed class DynamicResolution
             return;
         }
         var budget = 1.0 / targetFrameRate;
-        if (frameTime > budget * 1.04)
+        // A window under 98% of the target does not hold it; a vsync-capped rate wanders less than that.
+        if (frameTime > budget / 0.98)
         {
             // Pixel cost goes with the square of the scale; part of a frame does not scale at all, so aim low.
             var wanted = Scale * (float)Math.Sqrt(budget / frameTime) - 0.02f;
@@ -72,9 +74,16 @@ public sealed class DynamicResolution
             _probing = false;
             _steady = 0;
         }
-        else if (frameTime < budget * 0.82 && Scale < 1f)
+        else if (frameTime < budget * 0.75 && Scale < 1f)
         {
+            // Only a wide margin may be spent: the next view can cost a fifth more than this one.
             Scale = MathF.Min(1f, Steps(Scale + Step));
+            _steady = 0;
+        }
+        else if (Scale < 1f && frameTime < budget * 0.97)
+        {
+            // Clearly above the target but without room for a step: the margin that keeps it.
+            _probing = false;
             _steady = 0;
         }
         else if (Scale < 1f)

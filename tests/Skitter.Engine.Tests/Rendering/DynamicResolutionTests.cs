@@ -39,6 +39,18 @@ public class DynamicResolutionTests
         Assert.Equal(Minimum, resolution.Scale, 3);
     }
 
+    [Theory]
+    [InlineData(58f, 0.95f)]
+    [InlineData(59.5f, 1f)]
+    public void A_rate_just_under_the_target_lowers_the_scale_but_jitter_around_it_does_not(float framesPerSecond, float expected)
+    {
+        var resolution = new DynamicResolution();
+
+        Run(resolution, 0.6, 1f / framesPerSecond);
+
+        Assert.Equal(expected, resolution.Scale, 3);
+    }
+
     [Fact]
     public void A_window_with_a_hitch_is_not_judged()
     {
@@ -84,6 +96,17 @@ public class DynamicResolutionTests
         Assert.Equal(Minimum + 0.05f, resolution.Scale, 3);
         RunWindows(resolution, 1, held);
         Assert.Equal(Minimum + 0.1f, resolution.Scale, 3);
+    }
+
+    [Fact]
+    public void A_rate_a_little_above_the_target_is_kept_without_trying_a_step_up()
+    {
+        var resolution = new DynamicResolution();
+        RunWindows(resolution, 10, 0.05f);
+
+        RunWindows(resolution, 60, 1f / 65f);
+
+        Assert.Equal(Minimum, resolution.Scale, 3);
     }
 
     [Fact]
