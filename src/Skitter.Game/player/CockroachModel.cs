@@ -62,7 +62,11 @@ public static class CockroachModel
             combined.AddPart(wings[side], CockroachMesh.Wing(side), wingColor, CockroachMesh.Wing(side, coarse: true));
         }
         combined.Build("cockroach limbs");
-        limbs.GetComponent<MeshRenderer>()!.LowDetailBelowPixels = CockroachMesh.CoarseBelowPixels;
+        // Legs and antennae reach past the body, so the limbs look taller: scaled by that reach, they
+        // turn coarse at the same distance as the body.
+        var limbsRenderer = limbs.GetComponent<MeshRenderer>()!;
+        var reach = limbsRenderer.Mesh!.Bounds.extents.Length() / CockroachMesh.Body.Bounds.extents.Length();
+        limbsRenderer.LowDetailBelowPixels = CockroachMesh.CoarseBelowPixels * reach;
         AddExtras(model, variant);
         if (root.GetComponent<Animator>() == null)
         {

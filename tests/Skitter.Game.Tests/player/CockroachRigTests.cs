@@ -110,6 +110,28 @@ public sealed class CockroachRigTests : IDisposable
     }
 
     [Fact]
+    public void Body_and_limbs_turn_coarse_at_the_same_distance()
+    {
+        var renderers = Model.GetComponentsInChildren<MeshRenderer>().Where(r => r.LowDetailMesh != null).ToList();
+        var camera = Model.Scene.CreateObject("Camera").AddComponent<Camera>();
+
+        // Walking the camera away, both switch within one step of each other.
+        var switchAt = renderers.Select(renderer =>
+        {
+            var radius = renderer.Mesh!.Bounds.extents.Length();
+            var distance = 0.05f;
+            while (camera.ProjectedHeight(new Vector3(0f, 0f, distance), radius, 720f) >= renderer.LowDetailBelowPixels)
+            {
+                distance += 0.01f;
+            }
+            return distance;
+        }).ToList();
+
+        Assert.Equal(2, switchAt.Count);
+        Assert.InRange(MathF.Abs(switchAt[0] - switchAt[1]), 0f, 0.011f);
+    }
+
+    [Fact]
     public void Posing_a_walking_cockroach_allocates_nothing()
     {
         _animator.SetFloat("velocityZ", 2f);
