@@ -37,7 +37,7 @@ public static class CockroachModel
         body.LowDetailMesh = CockroachMesh.CoarseBody;
         body.LowDetailBelowPixels = CockroachMesh.CoarseBelowPixels;
         var limbs = Pivot(model, "Limbs", Vector3.Zero);
-        limbs.AddComponent<MeshRenderer>(renderer =>
+        var limbsRenderer = limbs.AddComponent<MeshRenderer>(renderer =>
         {
             renderer.SharedMaterial = Limbs;
             // Only the body casts: the limbs' shadows are thin lines, and limbs that sway while the
@@ -64,7 +64,6 @@ public static class CockroachModel
         combined.Build("cockroach limbs");
         // Legs and antennae reach past the body, so the limbs look taller: scaled by that reach, they
         // turn coarse at the same distance as the body.
-        var limbsRenderer = limbs.GetComponent<MeshRenderer>()!;
         var reach = limbsRenderer.Mesh!.Bounds.extents.Length() / CockroachMesh.Body.Bounds.extents.Length();
         limbsRenderer.LowDetailBelowPixels = CockroachMesh.CoarseBelowPixels * reach;
         AddExtras(model, variant);
