@@ -6,12 +6,14 @@ namespace Skitter.Engine.Rendering;
 /// half-second windows, a slow window lowers the scale about as far as its pixel cost asks, a
 /// window with clear headroom raises it a step, one a little above the target keeps it, and one
 /// pinned at the target tries a step up after a while, waiting twice as long after each try that
-/// failed (a vsync-capped frame rate never shows headroom). Windows with a hitch (a load, a stall)
-/// are not judged.
+/// failed (a vsync-capped frame rate never shows headroom). A clearly slow stretch lowers the scale
+/// after a few frames instead of a whole window, so a heavier view costs a dip rather than a
+/// second under the target. Windows with a hitch (a load, a stall) are not judged.
 /// </summary>
 public sealed class DynamicResolution
 {
     private const double Window = 0.5;
+    private const double QuickWindow = 0.15;
     private const float Step = 0.05f;
     private const double Hitch = 0.25;
     private const double FirstProbeDelay = 4.0;
@@ -20,6 +22,8 @@ public sealed class DynamicResolution
     private double _time;
     private int _frames;
     private bool _hitch;
+    private double _quickTime;
+    private int _quickFrames;
     private double _steady;
     private double _probeDelay = FirstProbeDelay;
     private bool _probing;
@@ -31,9 +35,7 @@ public sealed class DynamicResolution
     public void Reset()
     {
         Scale = 1f;
-        _time = 0;
-        _frames = 0;
-        _hitch = false;
+        RestartWindows();
         _steady = 0;
         _probeDelay = FirstProbeDelay;
         _probing = false;
@@ -45,7 +47,28 @@ public sealed class DynamicResolution
         var minimum = Math.Clamp(minimumScale, 0.25f, 1f);
         _time += seconds;
         _frames++;
+        _quickTime += seconds;
+        _quickFrames++;
         _hitch |= seconds > Hitch;
+        if (targetFrameRate <= 0)
+        {
+            RestartWindows();
+            return;
+        }
+        var budget = 1.0 / targetFrameRate;
+        if (_quickTime >= QuickWindow)
+        {
+            var quickFrameTime = _quickTime / _quickFrames;
+            _quickTime = 0;
+            _quickFrames = 0;
+            // Under 94% of the target over a few frames is a heavier view, not jitter: waiting out the
+            // window would cost it a whole half second.
+            if (!_hitch && Scale > minimum && quickFrameTime > budget / 0.94)
+            {
+                Lower(quickFrameTime, budget, minimum);
+                return;
+            }
+        }
         if (_time < Window)
         {
             return;
@@ -53,26 +76,15 @@ public sealed class DynamicResolution
         var frameTime = _time / _frames;
         var windowTime = _time;
         var hitch = _hitch;
-        _time = 0;
-        _frames = 0;
-        _hitch = false;
-        if (hitch || targetFrameRate <= 0)
+        RestartWindows();
+        if (hitch)
         {
             return;
         }
-        var budget = 1.0 / targetFrameRate;
         // A window under 98% of the target does not hold it; a vsync-capped rate wanders less than that.
         if (frameTime > budget / 0.98)
         {
-            // Pixel cost goes with the square of the scale; part of a frame does not scale at all, so aim low.
-            var wanted = Scale * (float)Math.Sqrt(budget / frameTime) - 0.02f;
-            Scale = Math.Clamp(Steps(MathF.Min(Scale - Step, wanted)), minimum, 1f);
-            if (_probing)
-            {
-                _probeDelay = Math.Min(_probeDelay * 2, LongestProbeDelay);
-            }
-            _probing = false;
-            _steady = 0;
+            Lower(frameTime, budget, minimum);
         }
         else if (frameTime < budget * 0.75 && Scale < 1f)
         {
@@ -97,6 +109,30 @@ public sealed class DynamicResolution
                 _steady = 0;
             }
         }
+    }
+
+    /// <summary>Lowers the scale for frames of <paramref name="frameTime"/>; the frames that asked for it are not judged again.</summary>
+    private void Lower(double frameTime, double budget, float minimum)
+    {
+        // Pixel cost goes with the square of the scale; part of a frame does not scale at all, so aim low.
+        var wanted = Scale * (float)Math.Sqrt(budget / frameTime) - 0.02f;
+        Scale = Math.Clamp(Steps(MathF.Min(Scale - Step, wanted)), minimum, 1f);
+        if (_probing)
+        {
+            _probeDelay = Math.Min(_probeDelay * 2, LongestProbeDelay);
+        }
+        _probing = false;
+        _steady = 0;
+        RestartWindows();
+    }
+
+    private void RestartWindows()
+    {
+        _time = 0;
+        _frames = 0;
+        _hitch = false;
+        _quickTime = 0;
+        _quickFrames = 0;
     }
 
     /// <summary>Rounds to whole steps, so the view's target is remade only for real changes.</summary>

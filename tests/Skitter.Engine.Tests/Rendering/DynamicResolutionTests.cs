@@ -30,23 +30,25 @@ public class DynamicResolutionTests
     {
         var resolution = new DynamicResolution();
 
-        Run(resolution, 0.6, 1f / 50f);
-        var first = resolution.Scale;
         Run(resolution, 10, 1f / 20f);
 
-        // 50 fps asks for about 0.91 of the width; aiming a little low gives 0.9.
-        Assert.Equal(0.9f, first, 3);
         Assert.Equal(Minimum, resolution.Scale, 3);
     }
 
     [Theory]
-    [InlineData(58f, 0.95f)]
-    [InlineData(59.5f, 1f)]
-    public void A_rate_just_under_the_target_lowers_the_scale_but_jitter_around_it_does_not(float framesPerSecond, float expected)
+    // Clearly slow: lowered after a few frames, about as far as the rate asks (50 fps asks for about
+    // 0.91 of the width; aiming a little low gives 0.9).
+    [InlineData(50f, 0.16, 0.9f)]
+    // Just under the target: lowered only once the half second shows it.
+    [InlineData(58f, 0.45, 1f)]
+    [InlineData(58f, 0.6, 0.95f)]
+    // Jitter around the target: kept.
+    [InlineData(59.5f, 0.6, 1f)]
+    public void How_soon_and_how_far_a_rate_under_the_target_lowers_the_scale(float framesPerSecond, double seconds, float expected)
     {
         var resolution = new DynamicResolution();
 
-        Run(resolution, 0.6, 1f / framesPerSecond);
+        Run(resolution, seconds, 1f / framesPerSecond);
 
         Assert.Equal(expected, resolution.Scale, 3);
     }
@@ -76,7 +78,8 @@ public class DynamicResolutionTests
     public void Headroom_raises_the_scale_again_and_a_held_target_probes_upwards_with_backoff()
     {
         var resolution = new DynamicResolution();
-        RunWindows(resolution, 10, 0.05f);
+        // Just under the target: a step down per window, without the early lowering of clearly slow frames.
+        RunWindows(resolution, 10, 0.0175f);
         Assert.Equal(Minimum, resolution.Scale, 3);
 
         RunWindows(resolution, 2, 0.01f);
@@ -90,7 +93,7 @@ public class DynamicResolutionTests
         Assert.Equal(Minimum + 0.15f, resolution.Scale, 3);
 
         // That try fails and falls back below it; the next try waits twice as long.
-        RunWindows(resolution, 1, 1f / 45f);
+        Run(resolution, 0.15, 1f / 45f);
         Assert.Equal(Minimum + 0.05f, resolution.Scale, 3);
         RunWindows(resolution, 15, held);
         Assert.Equal(Minimum + 0.05f, resolution.Scale, 3);
