@@ -56,10 +56,12 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     private RlMaterial _litMaterial;
     private RlMaterial _depthMaterial;
     private RlMaterial _skyMaterial;
-    private Mesh? _sky;
-    private (Color Zenith, Color Horizon, Color Ground) _skyColors;
+    private readonly ShaderProgram _skyProgram;
 
     /// <summary>One triangle with no area: drawn, it binds textures and state but covers no pixel.</summary>
+    /// <summary>A triangle whose clip-space corners cover the screen (see the sky shader).</summary>
+    private static readonly Mesh ScreenTriangle = new([new Vector3(-1f, -1f, 0f), new Vector3(3f, -1f, 0f), new Vector3(-1f, 3f, 0f)], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ], [Vector2.Zero, Vector2.Zero, Vector2.Zero], null, [0, 1, 2], "screen triangle");
+
     private static readonly Mesh SamplerPrimer = new([Vector3.Zero, Vector3.Zero, Vector3.Zero], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY], [Vector2.Zero, Vector2.Zero, Vector2.Zero], null, [0, 1, 2], "sampler primer");
     private string? _screenshotPath;
     private bool _disposed;
@@ -79,6 +81,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         _hardLit = LitVariant("HARD_SHADOWS");
         (_lit, _uniforms) = _softLit;
         _depth = new ShaderProgram("depth");
+        _skyProgram = new ShaderProgram("sky");
         try
         {
             _shadow = new ShadowMap(_world.Settings.ShadowResolution);
@@ -92,6 +95,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth.Shader;
         _skyMaterial = Raylib.LoadMaterialDefault();
+        _skyMaterial.Shader = _skyProgram.Shader;
     }
 
     private static (ShaderProgram Program, LitUniforms Uniforms) LitVariant(string? define)
@@ -604,35 +608,22 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     private void DrawSky(Camera camera)
     {
         var settings = _world.Settings;
-        var colors = (settings.SkyZenith, settings.SkyHorizon, settings.SkyGround);
-        if (_sky == null || colors != _skyColors)
-        {
-            _sky = SkyMesh(colors.SkyZenith, colors.SkyHorizon, colors.SkyGround);
-            _skyColors = colors;
-        }
-        var radius = camera.FarClipPlane * 0.5f;
-        var transform = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(camera.Position);
+        var view = camera.ViewMatrix;
+        view.Translation = Vector3.Zero;
+        Matrix4x4.Invert(view * camera.ProjectionMatrix, out var inverse);
+        _skyProgram.Set(_skyProgram.Location("inverseViewProjection"), inverse);
+        _skyProgram.Set(_skyProgram.Location("skyZenith"), settings.SkyZenith);
+        _skyProgram.Set(_skyProgram.Location("skyHorizon"), settings.SkyHorizon);
+        _skyProgram.Set(_skyProgram.Location("skyGround"), settings.SkyGround);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        foreach (var chunk in _resources.Mesh(_sky).Chunks)
+        foreach (var chunk in _resources.Mesh(ScreenTriangle).Chunks)
         {
-            Raylib.DrawMesh(chunk, _skyMaterial, RaylibMatrix.ToRaylib(transform));
+            Raylib.DrawMesh(chunk, _skyMaterial, Matrix4x4.Identity);
             DrawCalls++;
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-    }
-
-    private static Mesh SkyMesh(Color zenith, Color horizon, Color ground)
-    {
-        var sphere = Meshes.Sphere(1f, 32, 16);
-        var colors = new Color[sphere.VertexCount];
-        for (var i = 0; i < colors.Length; i++)
-        {
-            var y = sphere.Vertices[i].Y;
-            colors[i] = y >= 0f ? Color.Lerp(horizon, zenith, MathF.Pow(y, 0.6f)) : Color.Lerp(horizon, ground, MathF.Pow(-y, 0.4f));
-        }
-        return new Mesh(sphere.Vertices, sphere.Normals, sphere.Uvs, colors, sphere.Indices, "sky");
     }
 
     /// <summary>Camera-facing quads through raylib's batch, after the opaque meshes and without writing depth.</summary>
@@ -776,5 +767,6 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         _softLit.Program.Dispose();
         _hardLit.Program.Dispose();
         _depth.Dispose();
+        _skyProgram.Dispose();
     }
 }
