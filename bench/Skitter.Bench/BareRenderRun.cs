@@ -105,6 +105,7 @@ internal sealed unsafe class BareRenderRun : IDisposable
         RenderSystem.DrawShadowMap(_moving, [.. casters], _depthMaterial);
         visible.Sort(DrawItem.ByMaterialThenMesh);
         _visible = [.. visible];
+        occluders.MinimumTriangleArea = _settings.DepthPrepassMinimumArea;
         _occluders = occluders.End() is { } merged ? _resources.Mesh(merged) : null;
     }
 

@@ -41,4 +41,10 @@ public sealed class RenderSettings
 
     /// <summary>The lowest share of the window's width and height the 3D view is drawn at.</summary>
     public float MinimumResolutionScale { get; set; } = 0.4f;
+
+    /// <summary>
+    /// World-space area under which a static triangle is left out of the depth pre-pass (walls,
+    /// floors and large furniture faces do the hiding; crumbs and book spines only cost).
+    /// </summary>
+    public float DepthPrepassMinimumArea { get; set; } = 1f;
 }

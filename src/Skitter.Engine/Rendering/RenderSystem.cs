@@ -424,6 +424,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
 
             DrawItem Item(ref DrawItem? made, Mesh drawn) => made ??= new DrawItem(material, drawn, _resources.Mesh(drawn), transform);
         }
+        _staticDepth.MinimumTriangleArea = _world.Settings.DepthPrepassMinimumArea;
         _occluders = _staticDepth.End();
         _visible.Sort(DrawItem.ByMaterialThenMesh);
         _casters.Sort(DrawItem.ByMaterialThenMesh);

@@ -52,4 +52,23 @@ public class StaticDepthMeshTests
         Assert.NotSame(first, rewritten);
         Assert.Equal(1.5f, rewritten!.Bounds.max.X, 4);
     }
+
+    [Fact]
+    public void Triangles_under_the_minimum_area_are_left_out_with_their_vertices()
+    {
+        var depth = new StaticDepthMesh();
+        var wall = (Meshes.Box(new Vector3(10f, 10f, 10f)), Matrix4x4.Identity);
+        var crumb = (Meshes.Box(new Vector3(0.5f, 0.5f, 0.5f)), Matrix4x4.CreateTranslation(20f, 0f, 0f));
+
+        var all = Gather(depth, wall, crumb);
+        depth.MinimumTriangleArea = 1f;
+        var large = Gather(depth, wall, crumb);
+        var none = Gather(depth, crumb);
+
+        Assert.Equal(24, all!.TriangleCount);
+        Assert.Equal(12, large!.TriangleCount);
+        Assert.Equal(wall.Item1.VertexCount, large.VertexCount);
+        Assert.Equal(5f, large.Bounds.max.X, 4);
+        Assert.Null(none);
+    }
 }
