@@ -65,6 +65,8 @@ public sealed class DynamicResolution
             // window would cost it a whole half second.
             if (!_hitch && Scale > minimum && quickFrameTime > budget / 0.94)
             {
+                // The frames that asked for it are not judged again by the window.
+                RestartWindows();
                 Lower(quickFrameTime, budget, minimum);
                 return;
             }
@@ -111,7 +113,7 @@ public sealed class DynamicResolution
         }
     }
 
-    /// <summary>Lowers the scale for frames of <paramref name="frameTime"/>; the frames that asked for it are not judged again.</summary>
+    /// <summary>Lowers the scale for frames of <paramref name="frameTime"/>.</summary>
     private void Lower(double frameTime, double budget, float minimum)
     {
         // Pixel cost goes with the square of the scale; part of a frame does not scale at all, so aim low.
@@ -123,7 +125,6 @@ public sealed class DynamicResolution
         }
         _probing = false;
         _steady = 0;
-        RestartWindows();
     }
 
     private void RestartWindows()

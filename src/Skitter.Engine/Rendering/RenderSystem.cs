@@ -58,10 +58,10 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     private RlMaterial _skyMaterial;
     private readonly ShaderProgram _skyProgram;
 
-    /// <summary>One triangle with no area: drawn, it binds textures and state but covers no pixel.</summary>
     /// <summary>A triangle whose clip-space corners cover the screen (see the sky shader).</summary>
     private static readonly Mesh ScreenTriangle = new([new Vector3(-1f, -1f, 0f), new Vector3(3f, -1f, 0f), new Vector3(-1f, 3f, 0f)], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ], [Vector2.Zero, Vector2.Zero, Vector2.Zero], null, [0, 1, 2], "screen triangle");
 
+    /// <summary>One triangle with no area: drawn, it binds textures and state but covers no pixel.</summary>
     private static readonly Mesh SamplerPrimer = new([Vector3.Zero, Vector3.Zero, Vector3.Zero], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY], [Vector2.Zero, Vector2.Zero, Vector2.Zero], null, [0, 1, 2], "sampler primer");
     private string? _screenshotPath;
     private bool _disposed;
