@@ -46,6 +46,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     public PhysicsWorld(EngineRuntime runtime)
     {
+        JitterWarmUp.EnsureDone();
         _runtime = runtime;
         _world.Gravity = JVector.Zero;
         _world.BroadPhaseFilter = _layers;
