@@ -8,9 +8,10 @@ namespace Skitter.Engine.Physics;
 
 /// <summary>
 /// Runs a throwaway Jitter world through a resting contact, a fast continuous-collision hit and
-/// the engine's three queries once per process. Several of Jitter's large narrow-phase methods (the sweep, manifold building
-/// and reduction, the contact solver) skip tiered compilation and are compiled fully optimised on
-/// their first call: left to play, each first bump or fast fall stalls that frame by 10–15 ms.
+/// the engine's three queries once per process. Several of Jitter's large narrow-phase methods
+/// (the sweep, manifold building and reduction, the contact solver) skip tiered compilation and
+/// are compiled fully optimised on their first call: left to play, each first bump or fast fall
+/// stalls that frame by 10–15 ms.
 /// </summary>
 internal static class JitterWarmUp
 {
