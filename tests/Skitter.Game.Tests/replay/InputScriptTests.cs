@@ -1,4 +1,4 @@
-namespace Skitter.Game.Tests.player;
+namespace Skitter.Game.Tests.replay;
 
 public class InputScriptTests
 {

@@ -3,8 +3,9 @@ using System.Text.Json;
 using Skitter.Engine.Input;
 using Skitter.Engine.Rendering;
 using Skitter.Engine.UI;
+using Skitter.Game.Tests.player;
 
-namespace Skitter.Game.Tests.player;
+namespace Skitter.Game.Tests.replay;
 
 public sealed class ReplayTests
 {
