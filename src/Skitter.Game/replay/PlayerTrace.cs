@@ -10,8 +10,8 @@ namespace Skitter.Game;
 /// <summary>
 /// Traces the player's cockroach: every <see cref="Every"/> frames, at the end of the frame, one
 /// JSON line with frame, time (game seconds), position, euler, up, isGrounded, jumpingToWall,
-/// health, hunger, coins, xp, level and fps (frames per second of the clock since the last
-/// line). Frames without a player write nothing. Add it to the runtime as a system
+/// health, hunger, coins, xp, level, fps (frames per second of the clock since the last line)
+/// and camera (the follow camera's world position; absent without a camera tagged "MainCamera"). Frames without a player write nothing. Add it to the runtime as a system
 /// (<c>runtime.AddSystem(trace)</c>); the runtime closes the file when it is disposed.
 /// </summary>
 public sealed class PlayerTrace : IFrameSystem, IDisposable
@@ -21,6 +21,7 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
     private readonly MemoryStream _line = new();
     private readonly Utf8JsonWriter _json;
     private SceneObject? _player;
+    private SceneObject? _camera;
     private int _lastFrame;
     private double _lastTime;
     private bool _disposed;
@@ -65,6 +66,10 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
         {
             return;
         }
+        if (_camera == null || _camera.IsDestroyed || !_camera.ActiveInHierarchy)
+        {
+            _camera = _runtime.Scenes.FindWithTag("MainCamera");
+        }
         var frames = time.FrameCount - _lastFrame;
         var seconds = time.UnscaledTime - _lastTime;
         _lastFrame = time.FrameCount;
@@ -86,6 +91,10 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
         _json.WriteNumber("xp", xp?.Value ?? 0);
         _json.WriteNumber("level", xp?.Level ?? 1);
         _json.WriteNumber("fps", seconds > 0 ? Math.Round(frames / seconds, 1) : 0);
+        if (_camera != null)
+        {
+            WriteVector("camera", _camera.Position);
+        }
         _json.WriteEndObject();
         _json.Flush();
         _writer.Write(Encoding.UTF8.GetString(_line.GetBuffer(), 0, (int)_line.Length));

@@ -150,5 +150,7 @@ public sealed class ReplayTests
         Assert.Equal((100, 100, 100, 0, 1), (last.GetProperty("health").GetInt32(), last.GetProperty("hunger").GetInt32(),
             last.GetProperty("coins").GetInt32(), last.GetProperty("xp").GetInt32(), last.GetProperty("level").GetInt32()));
         Assert.Equal(50.0, last.GetProperty("fps").GetDouble(), 0.1);
+        var camera = last.GetProperty("camera");
+        Assert.Equal(game.Camera.SceneObject.Position, new Vector3(camera[0].GetSingle(), camera[1].GetSingle(), camera[2].GetSingle()));
     }
 }
