@@ -31,7 +31,7 @@ public sealed class RoutineScheduler
             handle.IsRunning = false;
             return handle;
         }
-        Step(handle, resumedFromSeconds: false);
+        Step(handle);
         return handle;
     }
 
@@ -80,12 +80,12 @@ public sealed class RoutineScheduler
         }
         foreach (var handle in _due)
         {
-            Step(handle, handle.Wait == RoutineWait.Seconds);
+            Step(handle);
         }
         _due.Clear();
     }
 
-    private void Step(RoutineHandle handle, bool resumedFromSeconds)
+    private void Step(RoutineHandle handle)
     {
         if (handle.StopRequested || !handle.IsRunning)
         {
@@ -108,20 +108,20 @@ public sealed class RoutineScheduler
             handle.IsRunning = false;
             return;
         }
-        Suspend(handle, handle.Body.Current, resumedFromSeconds);
+        Suspend(handle, handle.Body.Current);
     }
 
-    private void Suspend(RoutineHandle handle, object? instruction, bool resumedFromSeconds)
+    private void Suspend(RoutineHandle handle, object? instruction)
     {
         var clock = _runtime.Time;
         handle.Awaited = null;
         switch (instruction)
         {
             case WaitForSeconds { Seconds: > 0f } seconds:
-                // Chaining from the last deadline keeps a repeating wait from drifting by each frame's overshoot.
-                var from = resumedFromSeconds ? handle.Deadline : clock.GameTime;
+                // Counted from now, not from the last deadline: a late resume drops its overshoot, as
+                // timers do, instead of shortening the next wait and firing frame after frame to catch up.
                 handle.Wait = RoutineWait.Seconds;
-                handle.Deadline = from + seconds.Seconds;
+                handle.Deadline = clock.GameTime + seconds.Seconds;
                 break;
             case WaitForEndOfFrame:
                 handle.Wait = RoutineWait.EndOfFrame;

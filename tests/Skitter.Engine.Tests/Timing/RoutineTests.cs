@@ -35,11 +35,25 @@ public class RoutineTests
         var handle = _owner.StartRoutine(Ticker(0.25f, 3));
         Assert.Equal(["0@0"], _steps);
 
-        _host.Run(8);
+        _host.Run(9);
 
-        // Deadlines chain from the previous one: 0.25, 0.5, 0.75 are reached in frames 3, 5 and 8.
-        Assert.Equal(["0@0", "1@3", "2@5", "done"], _steps);
+        // Each wait counts from the frame that resumed it, so the overshoot is dropped: every third frame.
+        Assert.Equal(["0@0", "1@3", "2@6", "done"], _steps);
         Assert.False(handle.IsRunning);
+    }
+
+    [Fact]
+    public void A_stalled_frame_does_not_make_the_next_waits_fire_frame_after_frame()
+    {
+        _host.FrameTime = 0.1f;
+        _owner.StartRoutine(Ticker(0.25f, 4));
+        _host.FrameTime = 0.3f;
+        _host.Run(1);
+        _host.FrameTime = 0.1f;
+        _host.Run(6);
+
+        // The stall resumes once at frame 1; the next waits still take three frames each.
+        Assert.Equal(["0@0", "1@1", "2@4", "3@7"], _steps);
     }
 
     [Fact]

@@ -54,7 +54,13 @@ public sealed class GameStateTests : IDisposable
     public void Raising_the_player_loaded_event_without_handlers_does_nothing()
     {
         using var runtime = new EngineRuntime();
+        var record = GameState.saved;
 
-        GameState.OnPlayerLoaded.Invoke(runtime.Scenes.CreateScene("test").CreateObject("Player"));
+        var failure = Record.Exception(() => GameState.OnPlayerLoaded.Invoke(runtime.Scenes.CreateScene("test").CreateObject("Player")));
+
+        Assert.Null(failure);
+        Assert.Same(record, GameState.saved);
+        Assert.Equal(0, GameState.OnPlayerLoaded.Count);
+        Assert.False(GameState.needGetGift);
     }
 }
