@@ -4,7 +4,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using Skitter.Engine.Timing;
+using Skitter.Engine.Core;
 
 namespace Skitter.Bench;
 

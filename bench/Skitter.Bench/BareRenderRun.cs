@@ -1,10 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
-using Skitter.Engine.Hosting;
+using Skitter.Engine.Core;
 using Skitter.Engine.Mathematics;
 using Skitter.Engine.Rendering;
 using Camera = Skitter.Engine.Rendering.Camera;
-using Color = Skitter.Engine.Rendering.Color;
+using Color = Skitter.Engine.Core.Color;
 
 namespace Skitter.Bench;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
+using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Physics;
-using Skitter.Engine.Platform;
-using Skitter.Engine.Timing;
 
 namespace Skitter.Bench;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
+using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
-using Skitter.Engine.Platform;
 
 namespace Skitter.Bench;
 

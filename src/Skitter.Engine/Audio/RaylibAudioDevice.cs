@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Skitter.Engine.Platform;
+using Skitter.Engine.Core;
 
 namespace Skitter.Engine.Audio;
 

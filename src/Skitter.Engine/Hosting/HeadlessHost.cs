@@ -1,3 +1,5 @@
+using Skitter.Engine.Core;
+
 namespace Skitter.Engine.Hosting;
 
 /// <summary>

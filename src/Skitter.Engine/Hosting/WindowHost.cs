@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Skitter.Engine.Core;
 using Skitter.Engine.Rendering;
 
 namespace Skitter.Engine.Hosting;

@@ -1,3 +1,5 @@
+using Skitter.Engine.Core;
+
 namespace Skitter.Engine.Hosting;
 
 /// <summary>How <see cref="WindowHost"/> opens its window and how long it runs.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text;
-using Skitter.Engine.Hosting;
+using Skitter.Engine.Core;
 
 namespace Skitter.Engine.Input;
 

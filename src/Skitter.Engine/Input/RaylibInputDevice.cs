@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
-using Skitter.Engine.Hosting;
+using Skitter.Engine.Core;
 
 namespace Skitter.Engine.Input;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Skitter.Engine.Platform;
+using Skitter.Engine.Core;
 
 namespace Skitter.Engine.Navigation;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Skitter.Engine.Hosting;
+using Skitter.Engine.Core;
 
 namespace Skitter.Engine.Navigation;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
-using Skitter.Engine.Hosting;
+using Skitter.Engine.Core;
 
 namespace Skitter.Engine.Physics;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Skitter.Engine.Core;
 using Skitter.Engine.Scenes;
-using Skitter.Engine.Timing;
 
 namespace Skitter.Engine.Physics;
 

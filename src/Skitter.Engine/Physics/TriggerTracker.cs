@@ -1,5 +1,5 @@
 using Jitter2.Collision;
-using Skitter.Engine.Hosting;
+using Skitter.Engine.Core;
 
 namespace Skitter.Engine.Physics;
 

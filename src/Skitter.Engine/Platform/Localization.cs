@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Skitter.Engine.Core;
 
 namespace Skitter.Engine.Platform;
 

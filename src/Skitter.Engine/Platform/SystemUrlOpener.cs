@@ -1,6 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using Skitter.Engine.Hosting;
+using Skitter.Engine.Core;
 
 namespace Skitter.Engine.Platform;
 

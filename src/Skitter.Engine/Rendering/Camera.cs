@@ -1,5 +1,5 @@
 using System.Numerics;
-using Skitter.Engine.Hosting;
+using Skitter.Engine.Core;
 using Skitter.Engine.Mathematics;
 using Skitter.Engine.Scenes;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
+using Skitter.Engine.Core;
+using Color = Skitter.Engine.Core.Color;
 
 namespace Skitter.Engine.Rendering;
 

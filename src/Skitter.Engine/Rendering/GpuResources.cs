@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Skitter.Engine.Core;
+using Color = Skitter.Engine.Core.Color;
 
 namespace Skitter.Engine.Rendering;
 

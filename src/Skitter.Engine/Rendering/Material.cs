@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Threading;
+using Skitter.Engine.Core;
 
 namespace Skitter.Engine.Rendering;
 

@@ -1,3 +1,4 @@
+using Skitter.Engine.Core;
 using Skitter.Engine.Mathematics;
 using System.Numerics;
 using System.Threading;

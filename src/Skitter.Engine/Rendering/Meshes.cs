@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skitter.Engine.Core;
 
 namespace Skitter.Engine.Rendering;
 

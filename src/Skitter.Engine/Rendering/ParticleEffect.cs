@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Threading;
+using Skitter.Engine.Core;
 using Skitter.Engine.Scenes;
 
 namespace Skitter.Engine.Rendering;

@@ -1,3 +1,5 @@
+using Skitter.Engine.Core;
+
 namespace Skitter.Engine.Rendering;
 
 /// <summary>Our colours as raylib's 8-bit ones.</summary>

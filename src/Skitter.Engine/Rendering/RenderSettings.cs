@@ -1,3 +1,5 @@
+using Skitter.Engine.Core;
+
 namespace Skitter.Engine.Rendering;
 
 /// <summary>The scene-wide look: hemispheric ambient light, the sky gradient, fog and the shadow range.</summary>

@@ -1,8 +1,9 @@
+using Skitter.Engine.Core;
+using Color = Skitter.Engine.Core.Color;
 using Skitter.Engine.Mathematics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Skitter.Engine.Hosting;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Skitter.Engine.Rendering;

@@ -1,5 +1,5 @@
+using Skitter.Engine.Core;
 using Skitter.Engine.Mathematics;
-using Skitter.Engine.Hosting;
 
 namespace Skitter.Engine.Rendering;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Reflection;
 using Raylib_cs;
+using Skitter.Engine.Core;
+using Color = Skitter.Engine.Core.Color;
 
 namespace Skitter.Engine.Rendering;
 

@@ -1,4 +1,5 @@
 using System.Threading;
+using Skitter.Engine.Core;
 
 namespace Skitter.Engine.Rendering;
 

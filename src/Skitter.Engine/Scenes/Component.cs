@@ -1,8 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Skitter.Engine.Hosting;
+using Skitter.Engine.Core;
 using Skitter.Engine.Physics;
-using Skitter.Engine.Platform;
 using Skitter.Engine.Timing;
 
 namespace Skitter.Engine.Scenes;

@@ -1,4 +1,4 @@
-using Skitter.Engine.Hosting;
+using Skitter.Engine.Core;
 
 namespace Skitter.Engine.Scenes;
 

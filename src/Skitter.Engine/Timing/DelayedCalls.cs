@@ -1,5 +1,5 @@
 using System.Reflection;
-using Skitter.Engine.Hosting;
+using Skitter.Engine.Core;
 using Skitter.Engine.Scenes;
 
 namespace Skitter.Engine.Timing;

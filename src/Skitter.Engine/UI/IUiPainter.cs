@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skitter.Engine.Core;
 using Skitter.Engine.Rendering;
 
 namespace Skitter.Engine.UI;

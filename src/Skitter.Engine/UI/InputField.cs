@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
+using Skitter.Engine.Core;
 using Skitter.Engine.Input;
-using Skitter.Engine.Rendering;
 
 namespace Skitter.Engine.UI;
 

@@ -1,4 +1,4 @@
-using Skitter.Engine.Rendering;
+using Skitter.Engine.Core;
 using Skitter.Engine.Scenes;
 
 namespace Skitter.Engine.UI;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Skitter.Engine.Platform;
+using Skitter.Engine.Core;
 using Skitter.Engine.Rendering;
-using EngineColor = Skitter.Engine.Rendering.Color;
+using EngineColor = Skitter.Engine.Core.Color;
 
 namespace Skitter.Engine.UI;
 

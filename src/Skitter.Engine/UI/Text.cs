@@ -75,7 +75,7 @@ public sealed class Text : Graphic
         DrawLines(context, layout, Vector2.Zero, color);
     }
 
-    private void DrawLines(UiDrawContext context, TextLayout layout, Vector2 offset, Rendering.Color color)
+    private void DrawLines(UiDrawContext context, TextLayout layout, Vector2 offset, Core.Color color)
     {
         var scale = context.Scale;
         var rect = context.Rect;

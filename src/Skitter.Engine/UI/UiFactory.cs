@@ -1,5 +1,5 @@
 using System.Numerics;
-using Skitter.Engine.Rendering;
+using Skitter.Engine.Core;
 using Skitter.Engine.Scenes;
 
 namespace Skitter.Engine.UI;

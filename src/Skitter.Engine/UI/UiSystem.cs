@@ -1,5 +1,5 @@
 using System.Numerics;
-using Skitter.Engine.Hosting;
+using Skitter.Engine.Core;
 using Skitter.Engine.Input;
 using Skitter.Engine.Rendering;
 using Skitter.Engine.Scenes;

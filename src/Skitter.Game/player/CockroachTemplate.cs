@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skitter.Engine.Core;
 using Skitter.Engine.Physics;
 using Skitter.Engine.Rendering;
 using Skitter.Engine.Scenes;

@@ -1,5 +1,5 @@
+using Skitter.Engine.Core;
 using Skitter.Engine.Events;
-using Skitter.Engine.Rendering;
 using Skitter.Engine.Scenes;
 using Skitter.Engine.UI;
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Skitter.Engine.Rendering;
+using Skitter.Engine.Core;
 
 namespace Skitter.Game;
 

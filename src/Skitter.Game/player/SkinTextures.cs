@@ -1,3 +1,4 @@
+using Skitter.Engine.Core;
 using Skitter.Engine.Rendering;
 
 namespace Skitter.Game;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
-using Skitter.Engine.Hosting;
+using Skitter.Engine.Core;
 using Skitter.Engine.Mathematics;
 using Skitter.Engine.Scenes;
 

@@ -1,4 +1,4 @@
-using Skitter.Engine.Timing;
+using Skitter.Engine.Core;
 
 namespace Skitter.Game;
 

@@ -1,4 +1,4 @@
-using Skitter.Engine.Platform;
+using Skitter.Engine.Core;
 using Skitter.Engine.Rendering;
 
 namespace Skitter.Game;

@@ -1,5 +1,5 @@
 using Skitter.Engine.Audio;
-using Skitter.Engine.Hosting;
+using Skitter.Engine.Core;
 using Skitter.Engine.Input;
 using Skitter.Engine.Navigation;
 using Skitter.Engine.Physics;

@@ -1,6 +1,6 @@
 using Skitter.Engine.Animation;
+using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
-using Skitter.Engine.Platform;
 
 namespace Skitter.Engine.Tests.Animation;
 

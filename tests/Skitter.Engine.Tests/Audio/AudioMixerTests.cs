@@ -98,7 +98,7 @@ public sealed class AudioMixerTests : IDisposable
         var stereo = new float[4096];
         // A frame first, so each further start of a frame advances the sources by its 0.1 s.
         _f.Host.Step();
-        var frame = (Skitter.Engine.Hosting.IFrameSystem)_f.System;
+        var frame = (Skitter.Engine.Core.IFrameSystem)_f.System;
 
         Assert.Equal(0, Allocations.Fewest(() =>
         {

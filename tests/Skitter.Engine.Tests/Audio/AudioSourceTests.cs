@@ -1,5 +1,5 @@
 using Skitter.Engine.Audio;
-using Skitter.Engine.Platform;
+using Skitter.Engine.Core;
 
 namespace Skitter.Engine.Tests.Audio;
 

@@ -1,3 +1,4 @@
+using Skitter.Engine.Core;
 using Skitter.Engine.Tests.Hosting;
 using System.Numerics;
 using Skitter.Engine.Hosting;

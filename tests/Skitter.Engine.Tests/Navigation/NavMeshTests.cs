@@ -1,7 +1,7 @@
 using System.Numerics;
+using Skitter.Engine.Core;
 using Skitter.Engine.Mathematics;
 using Skitter.Engine.Navigation;
-using Skitter.Engine.Platform;
 
 namespace Skitter.Engine.Tests.Navigation;
 

@@ -1,6 +1,6 @@
+using Skitter.Engine.Core;
 using Skitter.Engine.Tests.Hosting;
 using System.Numerics;
-using Skitter.Engine.Hosting;
 
 namespace Skitter.Engine.Tests.Physics;
 

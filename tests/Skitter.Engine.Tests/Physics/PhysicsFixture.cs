@@ -1,9 +1,8 @@
 using System.Numerics;
+using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Physics;
-using Skitter.Engine.Platform;
 using Skitter.Engine.Scenes;
-using Skitter.Engine.Timing;
 
 namespace Skitter.Engine.Tests.Physics;
 

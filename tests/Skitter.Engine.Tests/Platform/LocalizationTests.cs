@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skitter.Engine.Core;
 using Skitter.Engine.Platform;
 
 namespace Skitter.Engine.Tests.Platform;

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Mathematics;
-using Skitter.Engine.Platform;
 using Skitter.Engine.Rendering;
 using Skitter.Engine.Scenes;
 

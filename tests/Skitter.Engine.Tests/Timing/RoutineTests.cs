@@ -1,4 +1,5 @@
 using System.Collections;
+using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Timing;
 

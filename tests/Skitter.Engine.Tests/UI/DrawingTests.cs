@@ -1,6 +1,6 @@
 using System.Numerics;
+using Skitter.Engine.Core;
 using Skitter.Engine.Mathematics;
-using Skitter.Engine.Rendering;
 using Skitter.Engine.UI;
 
 namespace Skitter.Engine.Tests.UI;

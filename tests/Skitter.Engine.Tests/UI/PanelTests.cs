@@ -1,6 +1,6 @@
 using System.Numerics;
 using Skitter.Engine.Animation;
-using Skitter.Engine.Rendering;
+using Skitter.Engine.Core;
 using Skitter.Engine.UI;
 
 namespace Skitter.Engine.Tests.UI;

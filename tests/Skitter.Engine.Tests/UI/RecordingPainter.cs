@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Skitter.Engine.Core;
 using Skitter.Engine.Rendering;
 using Skitter.Engine.UI;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skitter.Engine.Audio;
+using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Platform;
 using Skitter.Engine.Scenes;

@@ -1,7 +1,6 @@
 using System.Numerics;
+using Skitter.Engine.Core;
 using Skitter.Engine.Input;
-using Skitter.Engine.Platform;
-using Skitter.Engine.Rendering;
 using Skitter.Engine.UI;
 
 namespace Skitter.Game.Tests;

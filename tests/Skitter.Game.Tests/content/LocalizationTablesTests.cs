@@ -1,3 +1,4 @@
+using Skitter.Engine.Core;
 using Skitter.Engine.Platform;
 
 namespace Skitter.Game.Tests;

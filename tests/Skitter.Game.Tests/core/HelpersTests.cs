@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Mathematics;
 using Skitter.Engine.Navigation;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Skitter.Engine.Animation;
+using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Mathematics;
-using Skitter.Engine.Platform;
 using Skitter.Engine.Rendering;
 using Skitter.Engine.Scenes;
 

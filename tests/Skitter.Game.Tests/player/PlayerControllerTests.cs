@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Input;
 using Skitter.Engine.UI;
@@ -199,11 +200,11 @@ public sealed class PlayerControllerTests : IDisposable
     public void On_screen_buttons_reach_the_controller_by_pointer_and_by_their_input_names()
     {
         var root = _canvas.SceneObject;
-        var jump = UiFactory.CreateButton(root, "Jump", "Jump", Engine.Rendering.Color.White,
+        var jump = UiFactory.CreateButton(root, "Jump", "Jump", Engine.Core.Color.White,
             r => r.Place(Vector2.One, new Vector2(-20, -20), new Vector2(120, 120)));
         jump.OnPointerDown.AddListener(_controller.onJumpDown);
         jump.OnPointerUp.AddListener(_controller.onJumpUp);
-        var bite = UiFactory.CreateButton(root, "Bite", "Bite", Engine.Rendering.Color.White,
+        var bite = UiFactory.CreateButton(root, "Bite", "Bite", Engine.Core.Color.White,
             r => r.Place(Vector2.One, new Vector2(-200, -20), new Vector2(120, 120)), InputNames.Attack);
         bite.OnPointerDown.AddListener(_controller.onAttackDown);
         var bites = 0;

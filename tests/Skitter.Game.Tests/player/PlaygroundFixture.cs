@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Input;
 using Skitter.Engine.Mathematics;
@@ -18,7 +19,7 @@ internal sealed class PlaygroundFixture : IDisposable
     {
         GameState.Reset();
         Runtime = new EngineRuntime(new DevLog { WriteToConsole = false }) { RethrowExceptions = true };
-        Host = new HeadlessHost(Runtime, Engine.Timing.FrameClock.FixedStep);
+        Host = new HeadlessHost(Runtime, Engine.Core.FrameClock.FixedStep);
         var platform = new PlatformOptions { PackageIdentifier = BuildSettings.PackageIdentifier, DataDirectory = _data.FullName };
         Input = SkitterGame.Install(Runtime, new GameSetup { Platform = platform, InputDevice = Device, Mute = true }).Input;
         SkitterGame.Start(Runtime, PlaygroundScene.Name);
@@ -45,7 +46,7 @@ internal sealed class PlaygroundFixture : IDisposable
     public Rigidbody Body => Player.GetComponent<Rigidbody>()!;
 
     /// <summary>Seconds of game time per frame (one physics step).</summary>
-    public static float Step => Engine.Timing.FrameClock.FixedStep;
+    public static float Step => Engine.Core.FrameClock.FixedStep;
 
     /// <summary>Puts the player (and the camera's pivot) somewhere else before the first frame, turned by <paramref name="yaw"/> degrees.</summary>
     public void Spawn(Vector3 position, float yaw = 0f)

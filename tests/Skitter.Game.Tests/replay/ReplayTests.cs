@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
+using Skitter.Engine.Core;
 using Skitter.Engine.Input;
-using Skitter.Engine.Rendering;
 using Skitter.Engine.UI;
 using Skitter.Game.Tests.player;
 

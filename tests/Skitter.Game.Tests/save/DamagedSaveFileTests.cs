@@ -1,4 +1,4 @@
-using Skitter.Engine.Platform;
+using Skitter.Engine.Core;
 
 namespace Skitter.Game.Tests;
 

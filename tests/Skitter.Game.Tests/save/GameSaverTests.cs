@@ -1,5 +1,5 @@
+using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
-using Skitter.Engine.Platform;
 using Skitter.Engine.Scenes;
 
 namespace Skitter.Game.Tests;

@@ -1,6 +1,6 @@
 using System.Formats.Nrbf;
 using System.Numerics;
-using Skitter.Engine.Hosting;
+using Skitter.Engine.Core;
 using Skitter.Engine.Mathematics;
 using Skitter.Engine.Platform;
 

@@ -1,5 +1,4 @@
-using Skitter.Engine.Hosting;
-using Skitter.Engine.Platform;
+using Skitter.Engine.Core;
 
 namespace Skitter.Game.Tests;
 

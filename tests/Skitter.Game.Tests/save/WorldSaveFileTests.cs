@@ -1,5 +1,5 @@
 using System.Formats.Nrbf;
-using Skitter.Engine.Platform;
+using Skitter.Engine.Core;
 
 namespace Skitter.Game.Tests;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Skitter.Engine.Hosting;
+using Skitter.Engine.Core;
 using Skitter.Engine.Navigation;
 using Skitter.Engine.Physics;
-using Skitter.Engine.Platform;
 using Skitter.Engine.Rendering;
 using Skitter.Engine.Scenes;
 

@@ -1,4 +1,4 @@
-namespace Skitter.Engine.Platform;
+namespace Skitter.Engine.Core;
 
 /// <summary>
 /// The developer log: lines at info, warning and error level to the console (standard error) and,

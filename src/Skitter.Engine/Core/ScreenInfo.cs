@@ -1,4 +1,4 @@
-namespace Skitter.Engine.Hosting;
+namespace Skitter.Engine.Core;
 
 /// <summary>
 /// The size and pixel density of the game's screen, registered on the runtime as a service. The

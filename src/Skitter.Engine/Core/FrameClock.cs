@@ -1,4 +1,4 @@
-namespace Skitter.Engine.Timing;
+namespace Skitter.Engine.Core;
 
 /// <summary>
 /// The clocks of a runtime. Game time is stretched by <see cref="TimeScale"/>; unscaled time is not.

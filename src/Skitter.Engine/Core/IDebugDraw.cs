@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skitter.Engine.Rendering;
+namespace Skitter.Engine.Core;
 
 /// <summary>Line drawing in world space for debug views (colliders, triggers, navigation).</summary>
 public interface IDebugDraw

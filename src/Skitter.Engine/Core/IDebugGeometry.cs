@@ -1,8 +1,9 @@
-namespace Skitter.Engine.Rendering;
+namespace Skitter.Engine.Core;
 
 /// <summary>
 /// Something that can show itself in the debug view (F3 in the window): physics colliders and
-/// triggers, the navigation mesh. Register it with <see cref="RenderWorld.AddDebugGeometry"/>.
+/// triggers, the navigation mesh. Its owner hands it to the renderer (the render world's
+/// AddDebugGeometry), so neither side needs the other's types.
 /// </summary>
 public interface IDebugGeometry
 {

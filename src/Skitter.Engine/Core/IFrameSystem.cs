@@ -1,4 +1,4 @@
-namespace Skitter.Engine.Hosting;
+namespace Skitter.Engine.Core;
 
 /// <summary>
 /// An engine system that takes part in the frame (input, physics, rendering, audio). The runtime

@@ -1,4 +1,4 @@
-namespace Skitter.Engine.Platform;
+namespace Skitter.Engine.Core;
 
 /// <summary>Severity of a developer-log line.</summary>
 public enum LogLevel

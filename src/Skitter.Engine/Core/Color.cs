@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Skitter.Engine.Rendering;
+namespace Skitter.Engine.Core;
 
 /// <summary>A linear RGBA colour with components in [0, 1] (values above 1 are allowed for light intensities).</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

@@ -1,8 +1,7 @@
-using Skitter.Engine.Platform;
 using Skitter.Engine.Scenes;
 using Skitter.Engine.Timing;
 
-namespace Skitter.Engine.Hosting;
+namespace Skitter.Engine.Core;
 
 /// <summary>
 /// One running game: its scenes, clock, routines and systems, and the frame loop that drives them.
