@@ -1,10 +1,8 @@
 using System.Numerics;
-using Skitter.Engine.Hosting;
+using Skitter.Engine.Core;
 using Skitter.Engine.Input;
 using Skitter.Engine.Physics;
-using Skitter.Engine.Platform;
 using Skitter.Engine.Tests.Scenes;
-using Skitter.Engine.Timing;
 
 namespace Skitter.Engine.Tests.Hosting;
 

@@ -1,4 +1,4 @@
-using Skitter.Engine.Hosting;
+using Skitter.Engine.Core;
 using Skitter.Engine.Input;
 using Skitter.Engine.Tests.Scenes;
 
