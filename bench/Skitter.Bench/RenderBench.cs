@@ -7,9 +7,12 @@ namespace Skitter.Bench;
 
 /// <summary>
 /// Draws the main scene's frame from the player's camera through our renderer and, in
-/// interleaved rounds, the same draws through a bare raylib loop (<see cref="BareRenderRun"/>);
-/// prints our / bare time of a frame (the median round). Needs a display: run under xvfb-run -a.
-/// The camera clears to a plain colour in both, so that neither draws a sky the house hides.
+/// interleaved rounds, through a plain raylib loop that shares none of our code
+/// (<see cref="PlainRaylibRun"/>) and through our own passes replayed without the renderer's
+/// per-frame work (<see cref="BareRenderRun"/>). Prints ours over each per frame (the median
+/// round): against plain raylib it weighs our passes and caches, against the replay only our
+/// bookkeeping. Needs a display: run under xvfb-run -a. The camera clears to a plain colour, so
+/// that no run draws a sky the house hides.
 /// </summary>
 internal static class RenderBench
 {
@@ -49,33 +52,47 @@ internal static class RenderBench
         run.Device.SetAxis("Horizontal", 0f);
         runtime.RunFrame(1f / 60f);
         RenderWorld.Of(runtime).ActiveCamera!.Clear = CameraClear.SolidColor;
-        // Both sides draw every pixel of the window: the bare loop has no lower resolution to fall back on.
+        // Every run draws every pixel of the window: the other two have no lower resolution to fall back on.
         RenderWorld.Of(runtime).Settings.DynamicResolution = false;
         using var bare = new BareRenderRun(runtime);
+        using var plain = new PlainRaylibRun(PlainSceneExtractor.From(runtime));
         var renderer = window.Renderer;
         renderer.Render();
         bare.Frame();
+        plain.Frame();
 
-        var ratios = new List<double>();
-        double oursTotal = 0, bareTotal = 0;
+        var plainRatios = new List<double>();
+        var bookkeepingRatios = new List<double>();
+        double oursTotal = 0, bareTotal = 0, plainTotal = 0;
         long allocated = 0;
         for (var round = 0; round < Rounds; round++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             var ours = Time(renderer.Render);
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            var plain = Time(bare.Frame);
+            var ourPasses = Time(bare.Frame);
+            var plainTime = Time(plain.Frame);
             oursTotal += ours;
-            bareTotal += plain;
-            ratios.Add(ours / plain);
+            bareTotal += ourPasses;
+            plainTotal += plainTime;
+            plainRatios.Add(ours / plainTime);
+            bookkeepingRatios.Add(ours / ourPasses);
         }
-        ratios.Sort();
         var frames = (double)Rounds * FramesPerRound;
         Console.WriteLine($"render: main scene from the player's camera at {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}; " +
-                          $"{renderer.DrawCalls} draws (bare {bare.DrawCalls}), {renderer.Triangles} triangles; {Rounds} interleaved rounds of {FramesPerRound} frames");
-        Console.WriteLine($"frame: ours {oursTotal / frames * 1000:F2} ms, bare {bareTotal / frames * 1000:F2} ms; ours allocates {allocated / frames:F0} bytes per frame");
-        Console.WriteLine($"render overhead ratio: {ratios[ratios.Count / 2]:F2}");
+                          $"{renderer.DrawCalls} draws (our passes replayed {bare.DrawCalls}, plain raylib {plain.DrawCalls}), {renderer.Triangles} triangles; " +
+                          $"{Rounds} interleaved rounds of {FramesPerRound} frames");
+        Console.WriteLine($"frame: ours {oursTotal / frames * 1000:F2} ms, our passes replayed {bareTotal / frames * 1000:F2} ms, plain raylib {plainTotal / frames * 1000:F2} ms; " +
+                          $"ours allocates {allocated / frames:F0} bytes per frame");
+        Console.WriteLine($"render ratio vs plain raylib: {Median(plainRatios):F2}");
+        Console.WriteLine($"bookkeeping overhead ratio: {Median(bookkeepingRatios):F2}");
         return 0;
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
     }
 
     private static double Time(Action frame)
