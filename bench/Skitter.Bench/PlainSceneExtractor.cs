@@ -1,7 +1,7 @@
 using System.Numerics;
-using Skitter.Engine.Hosting;
+using Skitter.Engine.Core;
 using Skitter.Engine.Rendering;
-using Color = Skitter.Engine.Rendering.Color;
+using Color = Skitter.Engine.Core.Color;
 
 namespace Skitter.Bench;
 
