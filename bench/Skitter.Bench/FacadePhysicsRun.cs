@@ -2,6 +2,7 @@ using System.Numerics;
 using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Physics;
+using Skitter.Engine.Scenes;
 
 namespace Skitter.Bench;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
+using Skitter.Engine.Scenes;
 
 namespace Skitter.Bench;
 

@@ -1,14 +1,13 @@
-using Skitter.Engine.Scenes;
-using Skitter.Engine.Timing;
-
 namespace Skitter.Engine.Core;
 
 /// <summary>
-/// One running game: its scenes, clock, routines and systems, and the frame loop that drives them.
-/// A frame runs, in order: input; the physics steps of the accumulated game time (each: starts,
-/// fixed updates, physics-step routines, world step, physics notices); starts and updates;
-/// routines due after updates and scene-load steps; delayed calls; late updates; rendering;
-/// end-of-frame routines; destruction of destroyed objects.
+/// One running game: its clock, log, services and systems, and the frame loop that drives them.
+/// A frame runs the systems' hooks in this order (see <see cref="IFrameSystem"/>): begin frame
+/// (input); the physics steps of the accumulated game time, each: before step (the scenes' starts,
+/// fixed updates and physics-step routines), world step, after step (physics notices); update
+/// (the scenes' updates, routines, loads, delayed calls, late updates); render; after render
+/// (end-of-frame routines, destruction of destroyed objects); end frame. The runtime knows no
+/// scene: scenes are a system like the others, added on first use.
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
@@ -36,29 +35,14 @@ public sealed class EngineRuntime : IDisposable
     {
         _current = this;
         Log = log ?? new DevLog();
-        Registry = new ObjectRegistry();
-        Lifecycle = new Lifecycle(this);
-        Scenes = new SceneManager(this);
-        Routines = new RoutineScheduler(this);
-        DelayedCalls = new DelayedCalls(this);
     }
 
     public FrameClock Time { get; } = new();
-
-    public SceneManager Scenes { get; }
-
-    public RoutineScheduler Routines { get; }
-
-    public DelayedCalls DelayedCalls { get; }
 
     public DevLog Log { get; }
 
     /// <summary>When true, an exception in a component escapes the frame (tests); otherwise it is logged and the frame goes on.</summary>
     public bool RethrowExceptions { get; set; }
-
-    internal ObjectRegistry Registry { get; }
-
-    internal Lifecycle Lifecycle { get; }
 
     /// <summary>Adds a system that takes part in every frame, after those added before it.</summary>
     public void AddSystem(IFrameSystem system)
@@ -93,15 +77,9 @@ public sealed class EngineRuntime : IDisposable
         {
             Time.Accumulator = 0;
         }
-        Lifecycle.FlushStarts();
-        RunPhase(Registry.Updaters, static c => c.Update());
-        Routines.ResumeAfterUpdates();
-        Scenes.StepLoads();
-        DelayedCalls.RunDue();
-        RunPhase(Registry.LateUpdaters, static c => c.LateUpdate());
+        ForEachSystem(static system => system.Update());
         ForEachSystem(static system => system.Render());
-        Routines.ResumeEndOfFrame();
-        Lifecycle.ProcessDestroys();
+        ForEachSystem(static system => system.AfterRender());
         ForEachSystem(static system => system.EndFrame());
     }
 
@@ -110,9 +88,7 @@ public sealed class EngineRuntime : IDisposable
         Time.BeginFixedStep();
         try
         {
-            Lifecycle.FlushStarts();
-            RunPhase(Registry.FixedUpdaters, static c => c.FixedUpdate());
-            Routines.ResumePhysicsStep();
+            ForEachSystem(static system => system.BeforePhysicsStep());
             ForEachSystem(static system => system.StepPhysics(FrameClock.FixedStep));
             ForEachSystem(static system => system.AfterPhysicsStep());
         }
@@ -132,33 +108,10 @@ public sealed class EngineRuntime : IDisposable
         }
     }
 
-    private void RunPhase(List<Component> components, Action<Component> call)
-    {
-        // Components added during the phase are not started yet, so the count taken here is enough.
-        var count = components.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var component = components[i];
-            if (component.State != ComponentState.Started || !component.IsActiveAndEnabled)
-            {
-                continue;
-            }
-            try
-            {
-                call(component);
-            }
-            catch (Exception exception) when (!RethrowExceptions)
-            {
-                Log.Error($"{component} failed: {exception}");
-            }
-        }
-    }
+    /// <summary>Tells every system (the scenes: every created component) that the application was paused (true) or resumed (false).</summary>
+    public void RaiseApplicationPause(bool paused) => ForEachSystem(system => system.ApplicationPause(paused));
 
-    /// <summary>Tells every created component that the application was paused (true) or resumed (false).</summary>
-    public void RaiseApplicationPause(bool paused) =>
-        ForEachCreated(c => c.OnApplicationPause(paused));
-
-    /// <summary>Tells every created component that the application quits; only the first call counts.</summary>
+    /// <summary>Tells every system (the scenes: every created component) that the application quits; only the first call counts.</summary>
     public void RaiseApplicationQuit()
     {
         if (_quitRaised)
@@ -166,43 +119,29 @@ public sealed class EngineRuntime : IDisposable
             return;
         }
         _quitRaised = true;
-        ForEachCreated(c => c.OnApplicationQuit());
+        ForEachSystem(static system => system.ApplicationQuit());
     }
 
-    private void ForEachCreated(Action<Component> call)
-    {
-        foreach (var component in Registry.Components.ToArray())
-        {
-            if (component.State is ComponentState.Awake or ComponentState.Started)
-            {
-                Guard(component, () => call(component));
-            }
-        }
-    }
+    /// <summary>Runs a callback of game code; a failure is logged (or rethrown, see <see cref="RethrowExceptions"/>).</summary>
+    internal void Guard(object owner, Action call) => Guard(owner, call, static (_, action) => action());
 
-    /// <summary>Runs a component's callback; a failure is logged (or rethrown, see <see cref="RethrowExceptions"/>).</summary>
-    internal void Guard(Component component, Action call) => Guard(component, call, static (_, action) => action());
-
-    /// <summary>As <see cref="Guard(Component, Action)"/>, with an argument instead of a closure (no allocation per call).</summary>
-    internal void Guard<TArgument>(Component component, TArgument argument, Action<Component, TArgument> call)
+    /// <summary>As <see cref="Guard(object, Action)"/>, with an argument instead of a closure (no allocation per call).</summary>
+    internal void Guard<TOwner, TArgument>(TOwner owner, TArgument argument, Action<TOwner, TArgument> call)
     {
         try
         {
-            call(component, argument);
+            call(owner, argument);
         }
         catch (Exception exception) when (!RethrowExceptions)
         {
-            Log.Error($"{component} failed: {exception}");
+            Log.Error($"{owner} failed: {exception}");
         }
     }
 
-    /// <summary>Destroys every scene and disposes the systems that own resources.</summary>
+    /// <summary>Lets every system unload what lives on the others (the scenes), then disposes the systems that own resources.</summary>
     public void Dispose()
     {
-        foreach (var scene in Scenes.Scenes.ToArray())
-        {
-            Scenes.UnloadScene(scene);
-        }
+        ForEachSystem(static system => system.Unload());
         foreach (var system in Enumerable.Reverse(_systems))
         {
             (system as IDisposable)?.Dispose();

@@ -13,7 +13,7 @@ namespace Skitter.Engine.Physics;
 /// moves it. Its layer is its object's <see cref="SceneObject.Layer"/>.
 /// </summary>
 /// <remarks>
-/// A trigger takes part in no contact: it reports overlaps (<see cref="Component.OnTriggerEnter"/>
+/// A trigger takes part in no contact: it reports overlaps (<see cref="ITriggerListener.OnTriggerEnter"/>
 /// and the rest) with colliders on layers that collide with its own, when at least one of the two
 /// has a rigid body. A collider whose object is waiting to be destroyed is out of the world at once.
 /// </remarks>

@@ -4,7 +4,7 @@ using Skitter.Engine.Scenes;
 namespace Skitter.Engine.Physics;
 
 /// <summary>
-/// What <see cref="Component.OnCollisionEnter"/> receives: the other collider of a contact that
+/// What <see cref="ICollisionListener.OnCollisionEnter"/> receives: the other collider of a contact that
 /// began in the last physics step, and the first contact point as it was when the touch began.
 /// </summary>
 public sealed class Collision

@@ -1,14 +1,13 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
 using Skitter.Engine.Core;
 using Skitter.Engine.Scenes;
 
 namespace Skitter.Engine.Physics;
 
 /// <summary>
-/// Delivers trigger and collision notices to the components of an object that override the
-/// notice's method and are enabled on an active object not waiting to be destroyed. Components
+/// Delivers trigger and collision notices to the components of an object that implement the
+/// notice's method (<see cref="ITriggerListener"/>, <see cref="ICollisionListener"/>) and are enabled on an active object not waiting to be destroyed. Components
 /// added by a notice do not get it.
 /// </summary>
 internal static class PhysicsNotices
@@ -20,10 +19,10 @@ internal static class PhysicsNotices
 
     private static readonly ConcurrentDictionary<Type, int> Listened = new();
 
-    private static readonly Action<Component, Collider> EnterCall = static (component, other) => component.OnTriggerEnter(other);
-    private static readonly Action<Component, Collider> StayCall = static (component, other) => component.OnTriggerStay(other);
-    private static readonly Action<Component, Collider> ExitCall = static (component, other) => component.OnTriggerExit(other);
-    private static readonly Action<Component, Collision> CollisionCall = static (component, collision) => component.OnCollisionEnter(collision);
+    private static readonly Action<Component, Collider> EnterCall = static (component, other) => ((ITriggerListener)component).OnTriggerEnter(other);
+    private static readonly Action<Component, Collider> StayCall = static (component, other) => ((ITriggerListener)component).OnTriggerStay(other);
+    private static readonly Action<Component, Collider> ExitCall = static (component, other) => ((ITriggerListener)component).OnTriggerExit(other);
+    private static readonly Action<Component, Collision> CollisionCall = static (component, collision) => ((ICollisionListener)component).OnCollisionEnter(collision);
 
     /// <summary>Sends a trigger notice (one of the trigger kinds) about <paramref name="other"/> to a collider's object and its body's object.</summary>
     public static void SendTrigger(EngineRuntime runtime, int kind, SceneObject colliderObject, SceneObject? bodyObject, Collider other)
@@ -102,11 +101,20 @@ internal static class PhysicsNotices
     }
 
     private static int ListenedBy(Type type) => Listened.GetOrAdd(type, static type =>
-        (Overrides(type, nameof(Component.OnTriggerEnter), typeof(Collider)) ? TriggerEnter : 0) |
-        (Overrides(type, nameof(Component.OnTriggerStay), typeof(Collider)) ? TriggerStay : 0) |
-        (Overrides(type, nameof(Component.OnTriggerExit), typeof(Collider)) ? TriggerExit : 0) |
-        (Overrides(type, nameof(Component.OnCollisionEnter), typeof(Collision)) ? CollisionEnter : 0));
+        (Implements(type, nameof(ITriggerListener.OnTriggerEnter)) ? TriggerEnter : 0) |
+        (Implements(type, nameof(ITriggerListener.OnTriggerStay)) ? TriggerStay : 0) |
+        (Implements(type, nameof(ITriggerListener.OnTriggerExit)) ? TriggerExit : 0) |
+        (typeof(ICollisionListener).IsAssignableFrom(type) ? CollisionEnter : 0));
 
-    private static bool Overrides(Type type, string method, Type parameter) =>
-        type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [parameter])?.DeclaringType != typeof(Component);
+    /// <summary>Whether the type implements a trigger notice itself rather than keeping the listener's empty default.</summary>
+    private static bool Implements(Type type, string method)
+    {
+        if (!typeof(ITriggerListener).IsAssignableFrom(type))
+        {
+            return false;
+        }
+        var map = type.GetInterfaceMap(typeof(ITriggerListener));
+        var index = Array.FindIndex(map.InterfaceMethods, m => m.Name == method);
+        return map.TargetMethods[index].DeclaringType != typeof(ITriggerListener);
+    }
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Skitter.Engine.Core;
-using Skitter.Engine.Physics;
 using Skitter.Engine.Timing;
 
 namespace Skitter.Engine.Scenes;
@@ -44,7 +43,7 @@ public abstract class Component
                 return;
             }
             _enabled = value;
-            Runtime.Lifecycle.RefreshEnabled(this);
+            SceneObject.System.Lifecycle.RefreshEnabled(this);
         }
     }
 
@@ -116,33 +115,6 @@ public abstract class Component
     {
     }
 
-    /// <summary>
-    /// Runs after a physics step in which <paramref name="other"/> began to overlap a trigger
-    /// collider of this object (or of a child collider attached to this object's rigid body),
-    /// or this object's collider began to overlap the trigger <paramref name="other"/>.
-    /// </summary>
-    protected internal virtual void OnTriggerEnter(Collider other)
-    {
-    }
-
-    /// <summary>Runs after every later physics step in which that overlap still holds.</summary>
-    protected internal virtual void OnTriggerStay(Collider other)
-    {
-    }
-
-    /// <summary>
-    /// Runs after the first physics step in which that overlap no longer holds: the colliders
-    /// parted, or one of them was disabled, deactivated or destroyed (it may be destroyed by now).
-    /// </summary>
-    protected internal virtual void OnTriggerExit(Collider other)
-    {
-    }
-
-    /// <summary>Runs after the physics step in which a collider of this object began to touch another solid collider.</summary>
-    protected internal virtual void OnCollisionEnter(Collision collision)
-    {
-    }
-
     /// <summary>Runs when the application is paused (true: the window lost focus or was minimised) or resumed (false).</summary>
     protected internal virtual void OnApplicationPause(bool paused)
     {
@@ -159,22 +131,22 @@ public abstract class Component
     /// Starts a timed routine owned by this component. Its first step runs inside this call.
     /// It stops when the object is deactivated or destroyed (not when the component is disabled).
     /// </summary>
-    public RoutineHandle StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
+    public RoutineHandle StartRoutine(IEnumerator routine) => SceneObject.System.Routines.Start(this, routine);
 
     /// <summary>Stops a routine; it ends at its next wait. A null or finished handle does nothing.</summary>
     public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
 
     /// <summary>Stops every routine this component owns.</summary>
-    public void StopAllRoutines() => Runtime.Routines.StopAll(this);
+    public void StopAllRoutines() => SceneObject.System.Routines.StopAll(this);
 
     /// <summary>Calls the parameterless method <paramref name="methodName"/> of this component after <paramref name="seconds"/> of game time.</summary>
-    public void Invoke(string methodName, float seconds) => Runtime.DelayedCalls.Schedule(this, methodName, seconds);
+    public void Invoke(string methodName, float seconds) => SceneObject.System.DelayedCalls.Schedule(this, methodName, seconds);
 
     /// <summary>Cancels every pending delayed call of this component (or only those of one method).</summary>
-    public void CancelInvoke(string? methodName = null) => Runtime.DelayedCalls.Cancel(this, methodName);
+    public void CancelInvoke(string? methodName = null) => SceneObject.System.DelayedCalls.Cancel(this, methodName);
 
     /// <summary>Whether a delayed call of the method (any method when null) is pending.</summary>
-    public bool IsInvoking(string? methodName = null) => Runtime.DelayedCalls.IsPending(this, methodName);
+    public bool IsInvoking(string? methodName = null) => SceneObject.System.DelayedCalls.IsPending(this, methodName);
 
     // ---- objects -----------------------------------------------------------------------------
 
@@ -186,14 +158,14 @@ public abstract class Component
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
 
     /// <summary>Destroys an object at the end of the frame (its components, children and routines with it).</summary>
-    public void Destroy(SceneObject target) => Runtime.Lifecycle.Destroy(target);
+    public void Destroy(SceneObject target) => SceneObject.System.Lifecycle.Destroy(target);
 
     /// <summary>Destroys a single component at the end of the frame.</summary>
-    public void Destroy(Component target) => Runtime.Lifecycle.Destroy(target);
+    public void Destroy(Component target) => SceneObject.System.Lifecycle.Destroy(target);
 
     /// <summary>Creates an instance of a template at a pose, under a parent (world pose) or at the root of the active scene.</summary>
     public SceneObject Instantiate(SceneTemplate template, Vector3 position, Quaternion rotation, SceneObject? parent = null) =>
-        Runtime.Scenes.Instantiate(template, position, rotation, parent);
+        SceneObject.System.Scenes.Instantiate(template, position, rotation, parent);
 
     public override string ToString() => $"{GetType().Name} on {_sceneObject?.Name ?? "nothing"}";
 }

@@ -9,13 +9,13 @@ namespace Skitter.Engine.Scenes;
 /// </summary>
 internal sealed class Lifecycle
 {
-    private readonly EngineRuntime _runtime;
+    private readonly SceneSystem _system;
     private readonly List<Component> _pendingStart = [];
     private readonly List<SceneObject> _destroyObjects = [];
     private readonly List<Component> _destroyComponents = [];
     private int _deferDepth;
 
-    public Lifecycle(EngineRuntime runtime) => _runtime = runtime;
+    public Lifecycle(SceneSystem system) => _system = system;
 
     /// <summary>While above zero, added components wait for <see cref="EndDefer"/> to be created (template builds).</summary>
     public void BeginDefer() => _deferDepth++;
@@ -33,7 +33,7 @@ internal sealed class Lifecycle
 
     public void OnComponentAdded(Component component)
     {
-        _runtime.Registry.AddComponent(component);
+        _system.Registry.AddComponent(component);
         var owner = component.SceneObject;
         if (!IsDeferred(owner) && owner.ActiveInHierarchy && !owner.IsDestroyPending)
         {
@@ -63,7 +63,7 @@ internal sealed class Lifecycle
     private void Awaken(Component component)
     {
         component.State = ComponentState.Awake;
-        _runtime.Guard(component, component.Awake);
+        _system.Runtime.Guard(component, component.Awake);
         if (component.State == ComponentState.Awake)
         {
             _pendingStart.Add(component);
@@ -82,12 +82,12 @@ internal sealed class Lifecycle
         if (shouldBeEnabled && !component.EnableNotified)
         {
             component.EnableNotified = true;
-            _runtime.Guard(component, component.OnEnable);
+            _system.Runtime.Guard(component, component.OnEnable);
         }
         else if (!shouldBeEnabled && component.EnableNotified)
         {
             component.EnableNotified = false;
-            _runtime.Guard(component, component.OnDisable);
+            _system.Runtime.Guard(component, component.OnDisable);
         }
     }
 
@@ -114,7 +114,7 @@ internal sealed class Lifecycle
                 }
                 if (!active)
                 {
-                    _runtime.Routines.StopAll(component);
+                    _system.Routines.StopAll(component);
                 }
                 RefreshEnabled(component);
             }
@@ -143,7 +143,7 @@ internal sealed class Lifecycle
                 continue;
             }
             component.State = ComponentState.Started;
-            _runtime.Guard(component, component.Start);
+            _system.Runtime.Guard(component, component.Start);
         }
         _pendingStart.Clear();
         _pendingStart.AddRange(waiting);
@@ -189,7 +189,7 @@ internal sealed class Lifecycle
                 DestroyTree(root);
             }
         }
-        _runtime.Registry.Sweep();
+        _system.Registry.Sweep();
     }
 
     /// <summary>Destroys an object tree at once (scene unloads and shutdown).</summary>
@@ -227,17 +227,17 @@ internal sealed class Lifecycle
             return;
         }
         var wasCreated = component.State != ComponentState.Created;
-        _runtime.Routines.StopAll(component);
-        _runtime.DelayedCalls.Cancel(component, null);
+        _system.Routines.StopAll(component);
+        _system.DelayedCalls.Cancel(component, null);
         if (component.EnableNotified)
         {
             component.EnableNotified = false;
-            _runtime.Guard(component, component.OnDisable);
+            _system.Runtime.Guard(component, component.OnDisable);
         }
         component.State = ComponentState.Destroyed;
         if (wasCreated)
         {
-            _runtime.Guard(component, component.OnDestroy);
+            _system.Runtime.Guard(component, component.OnDestroy);
         }
     }
 }

@@ -18,9 +18,11 @@ public sealed class SceneManager
     private readonly List<(SceneLoadOperation Operation, IEnumerator<float> Steps)> _loading = [];
     private Scene? _kept;
 
-    internal SceneManager(EngineRuntime runtime) => Runtime = runtime;
+    internal SceneManager(SceneSystem system) => System = system;
 
-    public EngineRuntime Runtime { get; }
+    public EngineRuntime Runtime => System.Runtime;
+
+    internal SceneSystem System { get; }
 
     /// <summary>Loaded scenes in order of loading (the kept scene included once used).</summary>
     public IReadOnlyList<Scene> Scenes => _scenes;
@@ -82,7 +84,7 @@ public sealed class SceneManager
     {
         foreach (var root in scene.Roots.ToArray())
         {
-            Runtime.Lifecycle.DestroyNow(root);
+            System.Lifecycle.DestroyNow(root);
         }
         scene.IsLoaded = false;
         _scenes.Remove(scene);
@@ -90,7 +92,7 @@ public sealed class SceneManager
         {
             ActiveScene = _scenes.Find(s => s != _kept);
         }
-        Runtime.Registry.Sweep();
+        System.Registry.Sweep();
     }
 
     /// <summary>Moves a root object into the scene that survives scene loads and unloads.</summary>
@@ -110,7 +112,7 @@ public sealed class SceneManager
     public SceneObject Instantiate(SceneTemplate template, Vector3 position, Quaternion rotation, SceneObject? parent = null, Scene? scene = null)
     {
         scene = parent?.Scene ?? scene ?? ActiveScene ?? throw new InvalidOperationException("No scene is loaded.");
-        Runtime.Lifecycle.BeginDefer();
+        System.Lifecycle.BeginDefer();
         var root = scene.CreateObject(template.Name);
         try
         {
@@ -123,7 +125,7 @@ public sealed class SceneManager
         }
         finally
         {
-            Runtime.Lifecycle.EndDefer(root);
+            System.Lifecycle.EndDefer(root);
         }
         return root;
     }
@@ -131,7 +133,7 @@ public sealed class SceneManager
     /// <summary>The first active object with the tag, in order of creation, or null.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var sceneObject in Runtime.Registry.Objects)
+        foreach (var sceneObject in System.Registry.Objects)
         {
             if (sceneObject.Tag == tag && sceneObject.ActiveInHierarchy && !sceneObject.IsDestroyed)
             {
@@ -143,12 +145,12 @@ public sealed class SceneManager
 
     /// <summary>Every active object with the tag, in order of creation.</summary>
     public List<SceneObject> FindAllWithTag(string tag) =>
-        Runtime.Registry.Objects.FindAll(o => o.Tag == tag && o.ActiveInHierarchy && !o.IsDestroyed);
+        System.Registry.Objects.FindAll(o => o.Tag == tag && o.ActiveInHierarchy && !o.IsDestroyed);
 
     /// <summary>The first component of the type on an active object, in order of creation, or null.</summary>
     public T? FindFirst<T>() where T : class
     {
-        foreach (var component in Runtime.Registry.Components)
+        foreach (var component in System.Registry.Components)
         {
             if (component is T match && component.State != ComponentState.Destroyed && component.SceneObject.ActiveInHierarchy)
             {
@@ -162,7 +164,7 @@ public sealed class SceneManager
     public List<T> FindAll<T>() where T : class
     {
         var found = new List<T>();
-        foreach (var component in Runtime.Registry.Components)
+        foreach (var component in System.Registry.Components)
         {
             if (component is T match && component.State != ComponentState.Destroyed && component.SceneObject.ActiveInHierarchy)
             {
@@ -211,7 +213,7 @@ public sealed class SceneManager
         }
         foreach (var root in scene.Roots.ToArray())
         {
-            Runtime.Lifecycle.AwakenTree(root);
+            System.Lifecycle.AwakenTree(root);
         }
     }
 }

@@ -25,14 +25,16 @@ public sealed class SceneObject
     {
         Scene = scene;
         Name = name;
-        Runtime = scene.Manager.Runtime;
+        System = scene.Manager.System;
         scene.AddRoot(this);
-        Runtime.Registry.AddObject(this);
+        System.Registry.AddObject(this);
         ActiveInHierarchy = true;
     }
 
     /// <summary>The runtime this object lives in.</summary>
-    public EngineRuntime Runtime { get; }
+    public EngineRuntime Runtime => System.Runtime;
+
+    internal SceneSystem System { get; }
 
     /// <summary>The scene the object belongs to (for children, their root's scene).</summary>
     public Scene Scene { get; private set; }
@@ -261,7 +263,7 @@ public sealed class SceneObject
             Rotation = rotation;
             Position = position;
         }
-        Runtime.Lifecycle.RefreshActivity(this);
+        System.Lifecycle.RefreshActivity(this);
     }
 
     /// <summary>Creates a child object.</summary>
@@ -349,7 +351,7 @@ public sealed class SceneObject
             return;
         }
         _activeSelf = active;
-        Runtime.Lifecycle.RefreshActivity(this);
+        System.Lifecycle.RefreshActivity(this);
     }
 
     internal void SetActiveInHierarchy(bool active) => ActiveInHierarchy = active;
@@ -368,7 +370,7 @@ public sealed class SceneObject
         component.Attach(this);
         _components.Add(component);
         configure?.Invoke(component);
-        Runtime.Lifecycle.OnComponentAdded(component);
+        System.Lifecycle.OnComponentAdded(component);
         return component;
     }
 

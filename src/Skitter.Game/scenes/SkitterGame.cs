@@ -4,6 +4,7 @@ using Skitter.Engine.Input;
 using Skitter.Engine.Navigation;
 using Skitter.Engine.Physics;
 using Skitter.Engine.Platform;
+using Skitter.Engine.Scenes;
 using Skitter.Engine.UI;
 
 namespace Skitter.Game;

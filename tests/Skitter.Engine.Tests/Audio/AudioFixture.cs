@@ -1,6 +1,7 @@
 using Skitter.Engine.Audio;
 using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
+using Skitter.Engine.Scenes;
 
 namespace Skitter.Engine.Tests.Audio;
 

@@ -1,5 +1,6 @@
 using Skitter.Engine.Audio;
 using Skitter.Engine.Core;
+using Skitter.Engine.Scenes;
 
 namespace Skitter.Engine.Tests.Audio;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skitter.Engine.Core;
 using Skitter.Engine.Input;
 using Skitter.Engine.Physics;
+using Skitter.Engine.Scenes;
 using Skitter.Engine.Tests.Scenes;
 
 namespace Skitter.Engine.Tests.Hosting;

@@ -11,7 +11,7 @@ namespace Skitter.Engine.Tests.Hosting;
 /// Writes each phase of the frame it takes part in into a <see cref="CallLog"/>: its callbacks,
 /// one routine per kind of wait, and a delayed call. Fixed updates also log the horizontal axis.
 /// </summary>
-public sealed class PhaseProbe : Component
+public sealed class PhaseProbe : Component, ITriggerListener, ICollisionListener
 {
     public CallLog Calls { get; set; } = new();
 
@@ -55,9 +55,9 @@ public sealed class PhaseProbe : Component
         }
     }
 
-    protected internal override void OnTriggerEnter(Collider other) => Calls.Add("OnTriggerEnter");
+    public void OnTriggerEnter(Collider other) => Calls.Add("OnTriggerEnter");
 
-    protected internal override void OnCollisionEnter(Collision collision) => Calls.Add("OnCollisionEnter");
+    public void OnCollisionEnter(Collision collision) => Calls.Add("OnCollisionEnter");
 
     protected internal override void OnDestroy() => Calls.Add("OnDestroy");
 

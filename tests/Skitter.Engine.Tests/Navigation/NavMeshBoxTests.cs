@@ -2,6 +2,7 @@ using System.Numerics;
 using Skitter.Engine.Core;
 using Skitter.Engine.Mathematics;
 using Skitter.Engine.Navigation;
+using Skitter.Engine.Scenes;
 
 namespace Skitter.Engine.Tests.Navigation;
 

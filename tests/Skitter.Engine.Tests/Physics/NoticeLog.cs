@@ -4,7 +4,7 @@ using Skitter.Engine.Scenes;
 namespace Skitter.Engine.Tests.Physics;
 
 /// <summary>Writes down every physics notice its object receives, as "enter Name", "stay Name", "exit Name", "hit Name".</summary>
-internal sealed class NoticeLog : Component
+internal sealed class NoticeLog : Component, ITriggerListener, ICollisionListener
 {
     public List<string> Lines { get; } = [];
 
@@ -20,13 +20,13 @@ internal sealed class NoticeLog : Component
 
     public int Count(string line) => Lines.Count(l => l == line);
 
-    protected internal override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         Lines.Add($"enter {other.SceneObject.Name}");
         Entered?.Invoke(other);
     }
 
-    protected internal override void OnTriggerStay(Collider other)
+    public void OnTriggerStay(Collider other)
     {
         Stays++;
         if (WriteStays)
@@ -35,9 +35,9 @@ internal sealed class NoticeLog : Component
         }
     }
 
-    protected internal override void OnTriggerExit(Collider other) => Lines.Add($"exit {other.SceneObject.Name}");
+    public void OnTriggerExit(Collider other) => Lines.Add($"exit {other.SceneObject.Name}");
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision)
     {
         Lines.Add($"hit {collision.sceneObject.Name}");
         Collisions.Add(collision);

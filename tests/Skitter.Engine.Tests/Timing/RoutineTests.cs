@@ -1,6 +1,7 @@
 using System.Collections;
 using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
+using Skitter.Engine.Scenes;
 using Skitter.Engine.Timing;
 
 namespace Skitter.Engine.Tests.Timing;

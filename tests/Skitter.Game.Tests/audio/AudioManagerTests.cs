@@ -1,4 +1,5 @@
 using Skitter.Engine.Core;
+using Skitter.Engine.Scenes;
 
 namespace Skitter.Game.Tests;
 

@@ -4,6 +4,7 @@ using Skitter.Engine.Hosting;
 using Skitter.Engine.Mathematics;
 using Skitter.Engine.Navigation;
 using Skitter.Engine.Platform;
+using Skitter.Engine.Scenes;
 
 namespace Skitter.Game.Tests;
 

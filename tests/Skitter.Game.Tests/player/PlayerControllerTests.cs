@@ -2,6 +2,7 @@ using System.Numerics;
 using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Input;
+using Skitter.Engine.Scenes;
 using Skitter.Engine.UI;
 
 namespace Skitter.Game.Tests.player;

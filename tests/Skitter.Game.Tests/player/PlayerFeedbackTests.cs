@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skitter.Engine.Animation;
 using Skitter.Engine.Rendering;
+using Skitter.Engine.Scenes;
 
 namespace Skitter.Game.Tests.player;
 

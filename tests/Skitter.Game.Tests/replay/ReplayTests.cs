@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Skitter.Engine.Core;
 using Skitter.Engine.Input;
+using Skitter.Engine.Scenes;
 using Skitter.Engine.UI;
 using Skitter.Game.Tests.player;
 

@@ -3,6 +3,7 @@ using Skitter.Engine.Hosting;
 using Skitter.Engine.Input;
 using Skitter.Engine.Navigation;
 using Skitter.Engine.Platform;
+using Skitter.Engine.Scenes;
 
 namespace Skitter.Game.Tests.scenes;
 

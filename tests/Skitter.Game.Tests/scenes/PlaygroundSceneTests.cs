@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skitter.Engine.Physics;
 using Skitter.Engine.Rendering;
+using Skitter.Engine.Scenes;
 using Skitter.Game.Tests.player;
 
 namespace Skitter.Game.Tests.scenes;
