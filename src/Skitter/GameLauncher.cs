@@ -66,6 +66,7 @@ public static class GameLauncher
         List<InputScriptEntry>? script)
     {
         var host = new HeadlessHost(runtime);
+        using var signals = new QuitSignals(host.RequestQuit);
         var systems = SkitterGame.Install(runtime, new GameSetup
         {
             Platform = platform,
@@ -76,7 +77,7 @@ public static class GameLauncher
         SkitterGame.Start(runtime, sceneName);
         host.Run(options.Frames ?? DefaultHeadlessFrames);
         host.Quit();
-        return 0;
+        return signals.ExitCode;
     }
 
     private static int RunWindow(EngineRuntime runtime, PlatformOptions platform, GameOptions options, string sceneName,
@@ -101,6 +102,7 @@ public static class GameLauncher
             return StartFailure;
         }
         using (window)
+        using (var signals = new QuitSignals(window.Quit))
         {
             var systems = SkitterGame.Install(runtime, new GameSetup
             {
@@ -114,8 +116,8 @@ public static class GameLauncher
             AddRecorders(runtime, systems, options);
             SkitterGame.Start(runtime, sceneName);
             window.Run();
+            return signals.ExitCode;
         }
-        return 0;
     }
 
     /// <summary>The input recording and the player's trace, when asked for; the runtime closes them when it ends.</summary>

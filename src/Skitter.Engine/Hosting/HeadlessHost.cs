@@ -9,6 +9,8 @@ namespace Skitter.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost
 {
+    private volatile bool _quitRequested;
+
     /// <summary>The frame time a headless frame advances by, unless set otherwise.</summary>
     public const float DefaultFrameTime = 1f / 60f;
 
@@ -26,14 +28,17 @@ public sealed class HeadlessHost
     /// <summary>Runs one frame.</summary>
     public void Step() => Runtime.RunFrame(FrameTime);
 
-    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    /// <summary>Runs <paramref name="frames"/> frames, fewer when <see cref="RequestQuit"/> stops it.</summary>
     public void Run(int frames)
     {
-        for (var i = 0; i < frames; i++)
+        for (var i = 0; i < frames && !_quitRequested; i++)
         {
             Step();
         }
     }
+
+    /// <summary>Asks <see cref="Run"/> to stop after the current frame; safe to call from any thread.</summary>
+    public void RequestQuit() => _quitRequested = true;
 
     /// <summary>Runs frames until <paramref name="condition"/> holds; false when it still fails after <paramref name="maxFrames"/>.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames)

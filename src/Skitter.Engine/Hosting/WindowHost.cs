@@ -18,7 +18,7 @@ public sealed class WindowHost : IDisposable
         "the window could not be opened: there is no display. Run with --headless, or start the game under xvfb-run -a.";
 
     private readonly ScreenInfo _screen;
-    private bool _quitRequested;
+    private volatile bool _quitRequested;
     private bool _closed;
     private bool _paused;
 
@@ -81,7 +81,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
 
-    /// <summary>Asks the loop to stop after the current frame.</summary>
+    /// <summary>Asks the loop to stop after the current frame; safe to call from any thread.</summary>
     public void Quit() => _quitRequested = true;
 
     /// <summary>

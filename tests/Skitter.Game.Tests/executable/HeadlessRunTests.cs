@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Formats.Nrbf;
+using System.Runtime.InteropServices;
 
 namespace Skitter.Game.Tests.executable;
 
 public class HeadlessRunTests
 {
-    private static (int ExitCode, string Output) RunGame(params string[] args)
+    private static Process StartGame(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Skitter.dll"));
@@ -13,12 +14,25 @@ public class HeadlessRunTests
         {
             start.ArgumentList.Add(arg);
         }
-        using var process = Process.Start(start)!;
+        return Process.Start(start)!;
+    }
+
+    private static (int ExitCode, string Output) WaitForExit(Process process)
+    {
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         Assert.True(process.WaitForExit(TimeSpan.FromMinutes(2)), "the game did not exit");
         return (process.ExitCode, output.Result + error.Result);
     }
+
+    private static (int ExitCode, string Output) RunGame(params string[] args)
+    {
+        using var process = StartGame(args);
+        return WaitForExit(process);
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
 
     [Fact]
     public void A_headless_run_writes_the_player_save_at_exit_and_the_inspector_reads_it()
@@ -52,5 +66,37 @@ public class HeadlessRunTests
         var (exit, output) = RunGame("--headless", "--frames", "1", "--scene", "moon");
         Assert.Equal(2, exit);
         Assert.Contains("there is no scene 'moon'", output);
+    }
+
+    [Theory]
+    [InlineData(2, 130)]
+    [InlineData(15, 143)]
+    public void Ctrl_C_or_SIGTERM_quits_as_closing_the_window_does_and_saves(int signal, int exitCode)
+    {
+        var data = Directory.CreateTempSubdirectory("skitter-signal-");
+        try
+        {
+            var trace = Path.Combine(data.FullName, "trace.jsonl");
+            using var process = StartGame("--data-dir", data.FullName, "--headless", "--frames", "1000000", "--trace", trace, "--trace-every", "1");
+            // The trace's first line shows the game is playing, and so listening for signals.
+            var playing = Stopwatch.StartNew();
+            while (!process.HasExited && new FileInfo(trace) is not { Exists: true, Length: > 0 } && playing.Elapsed < TimeSpan.FromMinutes(1))
+            {
+                Thread.Sleep(50);
+            }
+            Assert.False(process.HasExited, "the game ended before it was signalled");
+            Assert.Equal(0, SendSignal(process.Id, signal));
+
+            var (exit, output) = WaitForExit(process);
+
+            Assert.True(exit == exitCode, output);
+            Assert.DoesNotContain("Exception", output);
+            using var file = File.OpenRead(Path.Combine(data.FullName, "gameData.bin"));
+            Assert.Equal("GameData", NrbfDecoder.DecodeClassRecord(file).TypeName.Name);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
     }
 }
