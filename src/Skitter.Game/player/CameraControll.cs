@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skitter.Engine.Mathematics;
 using Skitter.Engine.Physics;
+using Skitter.Engine.Rendering;
 using Skitter.Engine.Scenes;
 
 namespace Skitter.Game;
@@ -16,6 +17,9 @@ public sealed class CameraControll : Component
     private const float CheckRadius = 0.1f;
     private const float HitMargin = 0.1f;
     private const float MinimumDistance = 0.1f;
+
+    /// <summary>Room kept between a surface and the corners of the camera's near plane.</summary>
+    private const float SurfaceMargin = 0.02f;
 
     /// <summary>Offset of the pivot from the cockroach, in the cockroach's own axes.</summary>
     public Vector3 pivotOffset;
@@ -86,6 +90,7 @@ public sealed class CameraControll : Component
     public int RayFromCameraMask = PhysicsWorld.AllLayers;
 
     private PhysicsWorld _physics = null!;
+    private Camera? _view;
 
     /// <summary>On creation: finds the player and its input and puts the camera at full distance behind the pivot.</summary>
     protected override void Awake()
@@ -98,6 +103,7 @@ public sealed class CameraControll : Component
             Log.Warning("CameraControll: no object tagged \"Player\"; the camera stays where it is.");
         }
         cameraPivot ??= SceneObject.Parent;
+        _view = GetComponent<Camera>();
         SceneObject.LocalPosition = new Vector3(0f, 0f, -distance);
     }
 
@@ -169,6 +175,55 @@ public sealed class CameraControll : Component
         cameraPivot.Rotation = Rotations.Nlerp(cameraPivot.Rotation, wantedRotation, smoothRotation * dt);
         var wantedPosition = target.Position + Vector3.Transform(pivotOffset, targetRotation);
         cameraPivot.Position = Vector3.Lerp(cameraPivot.Position, wantedPosition, Math.Clamp(smoothFollow * dt, 0f, 1f));
+        KeepClearOfSurfaces();
+    }
+
+    /// <summary>
+    /// Keeps the camera, its near plane included, short of any surface between it and the pivot
+    /// and on the cockroach's side of the surface under it. The blocking casts start so close to
+    /// that surface that they never find it, the distance eases in over several steps, and the
+    /// pivot turns after the cockroach slowly: after a landing or a fast fall the camera's axis
+    /// may point through a surface for a second. The camera is pulled in along its axis at once.
+    /// </summary>
+    private void KeepClearOfSurfaces()
+    {
+        var pivot = cameraPivot!.Position;
+        var offset = SceneObject.Position - pivot;
+        var length = offset.Length();
+        if (length < 1e-5f)
+        {
+            return;
+        }
+        var clearance = NearPlaneReach() + SurfaceMargin;
+        var keep = length;
+        if (_physics.SphereCast(pivot, clearance, offset, out var hit, length, RayFromCameraMask, QueryTriggers.Ignore))
+        {
+            keep = hit.distance;
+        }
+        if (_physics.Raycast(target!.Position, -target.Up, out var surface, distance, RayFromCameraMask, QueryTriggers.Ignore))
+        {
+            var room = Vector3.Dot(pivot - surface.point, surface.normal) - clearance;
+            var sink = -Vector3.Dot(offset, surface.normal) / length;
+            if (sink * keep > room)
+            {
+                keep = MathF.Max(room, 0f) / sink;
+            }
+        }
+        if (keep < length)
+        {
+            SceneObject.LocalPosition *= keep / length;
+        }
+    }
+
+    /// <summary>How far the near plane's corners lie from the camera.</summary>
+    private float NearPlaneReach()
+    {
+        if (_view == null)
+        {
+            return 0f;
+        }
+        var tan = MathF.Tan(Angles.Deg2Rad * _view.FieldOfView * 0.5f);
+        return _view.NearClipPlane * MathF.Sqrt(1f + tan * tan * (1f + _view.Aspect * _view.Aspect));
     }
 
     /// <summary>A sphere cast from the cockroach towards <paramref name="cameraPosition"/>, <see cref="distance"/> long, solid colliders only.</summary>

@@ -56,4 +56,36 @@ public sealed class CameraControllTests : IDisposable
         Assert.True(Camera.SceneObject.Position.Y < _game.Player.Position.Y - 0.1f,
             $"camera at {Camera.SceneObject.Position}, cockroach at {_game.Player.Position}");
     }
+
+    [Fact]
+    public void Through_a_leap_off_a_wall_and_the_landing_the_camera_stays_inside_the_room()
+    {
+        // The playground is a box 20 across and 10 high; the near plane's corners reach about 0.03 from the camera.
+        const float half = 10f;
+        const float height = 10f;
+        _game.Device.SetAxis(InputNames.Vertical, 1f);
+        _game.RunUntil(() => _game.Player.Position.Y > 7f, 6f, "climbing the wall to 7");
+        _game.Device.SetAxis(InputNames.Vertical, 0f);
+        _game.Run(0.1f);
+        _game.Device.SetButton(InputNames.Jump, true);
+        _game.Host.Step();
+        _game.Device.SetButton(InputNames.Jump, false);
+
+        var closest = float.PositiveInfinity;
+        var worst = Vector3.Zero;
+        for (var step = 0; step < 300; step++)
+        {
+            _game.Host.Step();
+            var camera = Camera.SceneObject.Position;
+            var clearance = MathF.Min(MathF.Min(camera.Y, height - camera.Y), MathF.Min(half - MathF.Abs(camera.X), half - MathF.Abs(camera.Z)));
+            if (clearance < closest)
+            {
+                closest = clearance;
+                worst = camera;
+            }
+        }
+
+        Assert.True(_game.Movement.isGrounded && _game.Player.Up.Y > 0.99f, $"landed on the floor: at {_game.Player.Position}, up {_game.Player.Up}");
+        Assert.True(closest > 0.03f, $"the camera came within {closest} of a surface, at {worst}");
+    }
 }
