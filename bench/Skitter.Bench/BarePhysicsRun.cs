@@ -32,7 +32,7 @@ internal sealed class BarePhysicsRun : IPhysicsBenchRun
     {
         _room = room;
         _world.Gravity = JVector.Zero;
-        foreach (var (center, size, rotation) in room.Statics)
+        foreach (var (center, size, rotation, _) in room.Statics)
         {
             var body = _world.CreateRigidBody();
             body.AddShape(new TransformedShape(new BoxShape(size), JVector.Zero), MassInertiaUpdateMode.Preserve);
@@ -41,13 +41,14 @@ internal sealed class BarePhysicsRun : IPhysicsBenchRun
             body.Friction = 0f;
             body.MotionType = MotionType.Static;
         }
-        _movers = new RigidBody[PhysicsBenchRoom.MoverCount];
+        _movers = new RigidBody[room.Movers.Length];
         _places = new Vector3[_movers.Length];
         for (var i = 0; i < _movers.Length; i++)
         {
+            var (start, size, _) = room.Movers[i];
             var body = _world.CreateRigidBody();
-            body.AddShape(new TransformedShape(new BoxShape(PhysicsBenchRoom.MoverSize), JVector.Zero));
-            body.Position = room.MoverStarts[i];
+            body.AddShape(new TransformedShape(new BoxShape(size), JVector.Zero));
+            body.Position = start;
             body.AffectedByGravity = false;
             body.Damping = (0f, 0f);
             body.Friction = 0f;
@@ -55,7 +56,7 @@ internal sealed class BarePhysicsRun : IPhysicsBenchRun
             body.DeactivationThreshold = (0f, 0f);
             body.EnableCcd = true;
             _movers[i] = body;
-            _places[i] = room.MoverStarts[i];
+            _places[i] = start;
             _moverShapes.Add(body.Shapes[0]);
         }
         _rayStill = proxy => !_moverShapes.Contains(proxy);
@@ -83,16 +84,24 @@ internal sealed class BarePhysicsRun : IPhysicsBenchRun
                 body.Velocity = velocity - direction * Math.Clamp(Vector3.Dot(velocity, direction), 0f, PhysicsBenchRoom.Speed);
                 _places[m] = body.Position;
             }
-            foreach (var (center, size) in _room.Triggers)
+            foreach (var (center, size, carrier) in _room.Triggers)
             {
-                TouchTrigger(center, size);
+                if (carrier == PhysicsBenchRoom.NoMover)
+                {
+                    TouchTrigger(center, size, null);
+                }
+                else
+                {
+                    TouchTrigger(_places[carrier] + center, size, _movers[carrier]);
+                }
             }
             _room.Probe(this, _step);
             _step++;
         }
     }
 
-    private void TouchTrigger(Vector3 center, Vector3 size)
+    /// <summary>Tests a trigger box against what it touches: a fixed zone against the moving bodies, a carried one against every body but its carrier.</summary>
+    private void TouchTrigger(Vector3 center, Vector3 size, RigidBody? carrier)
     {
         _candidates.Clear();
         var box = new JBoundingBox(center - size / 2, center + size / 2);
@@ -101,7 +110,7 @@ internal sealed class BarePhysicsRun : IPhysicsBenchRun
         foreach (var candidate in _candidates)
         {
             var body = ((RigidBodyShape)candidate).RigidBody;
-            if (body.MotionType != MotionType.Static)
+            if (carrier == null ? body.MotionType != MotionType.Static : body != carrier)
             {
                 NarrowPhase.Overlap(support, (RigidBodyShape)candidate, JQuaternion.Identity, body.Orientation, center, body.Position);
             }

@@ -4,9 +4,10 @@ using System.Numerics;
 namespace Skitter.Bench;
 
 /// <summary>
-/// Steps the bench room through our physics facade and, in interleaved rounds, through a bare
-/// Jitter2 world doing the same work by hand; prints the facade / bare ratio of a step (the
-/// median round) and what each query kind costs through each.
+/// Steps each case (the main scene's own bodies, triggers and queries, then the synthetic room)
+/// through our physics facade and, in interleaved rounds, through a bare Jitter2 world doing the
+/// same work by hand; prints the facade / bare ratio of a step per case (the median round) and
+/// what each query kind costs through each.
 /// </summary>
 internal static class PhysicsBench
 {
@@ -16,7 +17,13 @@ internal static class PhysicsBench
 
     public static int Run(string[] args)
     {
-        var room = PhysicsBenchRoom.Build();
+        Measure(MainScenePhysics.Room());
+        Measure(PhysicsBenchRoom.Synthetic());
+        return 0;
+    }
+
+    private static void Measure(PhysicsBenchRoom room)
+    {
         using var facade = new FacadePhysicsRun(room);
         using var bare = new BarePhysicsRun(room);
         facade.Steps(StepsPerRound);
@@ -37,17 +44,16 @@ internal static class PhysicsBench
         }
         ratios.Sort();
         var steps = (double)Rounds * StepsPerRound;
-        Console.WriteLine($"physics: {PhysicsBenchRoom.StaticCount} static boxes, {PhysicsBenchRoom.MoverCount} code-moved bodies, " +
-                          $"{PhysicsBenchRoom.TriggerCount} triggers, {PhysicsBenchRoom.MoverCount * 2} queries per step; " +
+        Console.WriteLine($"physics, {room.Name}: {room.Statics.Length} static boxes, {room.Movers.Length} code-moved bodies, " +
+                          $"{room.Triggers.Length} triggers, {room.QueriesPerStep} queries per step; " +
                           $"{Rounds} interleaved rounds of {StepsPerRound} steps");
         Console.WriteLine($"step: facade {facadeTotal / steps * 1000:F3} ms, bare {bareTotal / steps * 1000:F3} ms; " +
                           $"the facade allocates {allocated / steps:F0} bytes per step");
-        Console.WriteLine($"physics overhead ratio: {ratios[ratios.Count / 2]:F2}");
+        Console.WriteLine($"physics overhead ratio, {room.Name}: {ratios[ratios.Count / 2]:F2}");
         Report("raycast", room, facade, bare, static (run, place, heading) => run.Raycast(place, heading));
         Report("spherecast", room, facade, bare, static (run, place, heading) => run.SphereCast(place, heading));
         Report("linecast", room, facade, bare, static (run, place, heading) => run.Linecast(place, heading * 3));
         Report("overlap sphere", room, facade, bare, static (run, place, heading) => run.Overlap(place, heading));
-        return 0;
     }
 
     private static void Report(string kind, PhysicsBenchRoom room, IPhysicsBenchRun facade, IPhysicsBenchRun bare,
@@ -68,8 +74,8 @@ internal static class PhysicsBench
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < QueryRepeats; i++)
         {
-            var mover = i % PhysicsBenchRoom.MoverCount;
-            hits += query(run, run.Place(mover), room.MoverHeadings[mover]) ? 1 : 0;
+            var mover = i % room.Movers.Length;
+            hits += query(run, run.Place(mover), room.Movers[mover].Heading) ? 1 : 0;
         }
         var cost = watch.Elapsed.TotalMilliseconds * 1000 / QueryRepeats;
         GC.KeepAlive(hits);
