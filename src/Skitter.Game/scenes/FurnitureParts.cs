@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Skitter.Game;
 
 /// <summary>
-/// What a furniture template builds with: the piece's size and placement data, and the boxes it
+/// What a furniture kind builds with: the piece's size and placement data, and the boxes it
 /// adds in the piece's own frame (x across, y up from the ground, z toward its front).
 /// </summary>
 public sealed class FurnitureParts
@@ -51,47 +51,90 @@ public sealed class FurnitureParts
     }
 
     /// <summary>A box turned by Euler degrees about its own centre.</summary>
-    public void Turned(string name, Vector3 center, Vector3 size, Vector3 euler, int slot = 0, bool obstacle = true, Vector3? tint = null) =>
-        _parts.Add(new FurniturePart(name, center, size, euler, slot, obstacle, true, tint));
+    public void Turned(string name, Vector3 center, Vector3 size, Vector3 euler, int slot = 0, bool obstacle = true, bool castShadows = true, Vector3? tint = null) =>
+        _parts.Add(new FurniturePart(name, center, size, euler, slot, obstacle, castShadows, tint));
 
     /// <summary>One of a few book-cover or glaze colours, picked by <see cref="Random"/>.</summary>
-    public Vector3 PickTint(ReadOnlySpan<Vector3> colors) => colors[Math.Min(colors.Length - 1, (int)(Random() * colors.Length))];
+    public Vector3 PickTint(IReadOnlyList<Vector3> colors) => colors[Math.Min(colors.Count - 1, (int)(Random() * colors.Count))];
 
-    /// <summary>Four square legs under the corners, <paramref name="inset"/> in from the edges.</summary>
-    public void Legs(float thickness, float height, float inset, int slot = 0, float bottom = 0f)
+    /// <summary>Four square legs of <paramref name="thickness"/> standing in the corners of the box between two corners.</summary>
+    public void Legs(string name, Vector3 min, Vector3 max, float thickness, int slot = 0, bool obstacle = true, bool castShadows = true)
     {
         foreach (var (sx, sz) in (ReadOnlySpan<(float, float)>)[(-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f)])
         {
-            var x = sx * (W * 0.5f - inset - thickness * 0.5f);
-            var z = sz * (D * 0.5f - inset - thickness * 0.5f);
-            Span("leg", x - thickness * 0.5f, bottom, z - thickness * 0.5f, x + thickness * 0.5f, bottom + height, z + thickness * 0.5f, slot);
+            var x = sx < 0f ? min.X : max.X - thickness;
+            var z = sz < 0f ? min.Z : max.Z - thickness;
+            Span(name, x, min.Y, z, x + thickness, max.Y, z + thickness, slot, obstacle, castShadows);
         }
     }
 
     /// <summary>
-    /// An open box: a bottom and four walls of <paramref name="wall"/> thickness around the
-    /// footprint from (x0, z0) to (x1, z1), between heights y0 and y1 (a bath, a bin, a bowl).
+    /// An open box filling the box between two corners: a bottom of <paramref name="bottom"/>
+    /// thickness and four walls of <paramref name="wall"/> thickness (a bath, a bin, a bowl).
     /// </summary>
-    public void Tub(string name, float x0, float z0, float x1, float z1, float y0, float y1, float wall, float bottom, int slot = 0)
+    public void Tub(string name, Vector3 min, Vector3 max, float wall, float bottom, int slot = 0, bool obstacle = true, bool castShadows = true)
     {
-        Span(name + " bottom", x0 + wall, y0, z0 + wall, x1 - wall, y0 + bottom, z1 - wall, slot);
-        Span(name + " left", x0, y0, z0, x0 + wall, y1, z1, slot);
-        Span(name + " right", x1 - wall, y0, z0, x1, y1, z1, slot);
-        Span(name + " back", x0 + wall, y0, z0, x1 - wall, y1, z0 + wall, slot);
-        Span(name + " front", x0 + wall, y0, z1 - wall, x1 - wall, y1, z1, slot);
+        Span(name + " bottom", min.X + wall, min.Y, min.Z + wall, max.X - wall, min.Y + bottom, max.Z - wall, slot, obstacle, castShadows);
+        Span(name + " left", min.X, min.Y, min.Z, min.X + wall, max.Y, max.Z, slot, obstacle, castShadows);
+        Span(name + " right", max.X - wall, min.Y, min.Z, max.X, max.Y, max.Z, slot, obstacle, castShadows);
+        Span(name + " back", min.X + wall, min.Y, min.Z, max.X - wall, max.Y, min.Z + wall, slot, obstacle, castShadows);
+        Span(name + " front", min.X + wall, min.Y, max.Z - wall, max.X - wall, max.Y, max.Z, slot, obstacle, castShadows);
     }
 
     /// <summary>
-    /// Four boards of <paramref name="board"/> thickness round the piece's face between heights
-    /// <paramref name="y0"/> and <see cref="H"/>, from depth <paramref name="z0"/> to <paramref name="z1"/>:
-    /// a bottom and a top across the full width, the sides between them (a cupboard, a frame).
+    /// Four boards of <paramref name="board"/> thickness round the face of the box between two
+    /// corners: a bottom and a top across its full width, the sides between them (a cupboard, a frame).
     /// </summary>
-    public void Frame(string name, float board, float y0, float z0, float z1, int slot = 0)
+    public void Frame(string name, Vector3 min, Vector3 max, float board, int slot = 0, bool obstacle = true, bool castShadows = true)
     {
-        Span(name + " bottom", -W / 2, y0, z0, W / 2, y0 + board, z1, slot);
-        Span(name + " top", -W / 2, H - board, z0, W / 2, H, z1, slot);
-        Span(name + " left", -W / 2, y0 + board, z0, -W / 2 + board, H - board, z1, slot);
-        Span(name + " right", W / 2 - board, y0 + board, z0, W / 2, H - board, z1, slot);
+        Span(name + " bottom", min.X, min.Y, min.Z, max.X, min.Y + board, max.Z, slot, obstacle, castShadows);
+        Span(name + " top", min.X, max.Y - board, min.Z, max.X, max.Y, max.Z, slot, obstacle, castShadows);
+        Span(name + " left", min.X, min.Y + board, min.Z, min.X + board, max.Y - board, max.Z, slot, obstacle, castShadows);
+        Span(name + " right", max.X - board, min.Y + board, min.Z, max.X, max.Y - board, max.Z, slot, obstacle, castShadows);
+    }
+
+    /// <summary>
+    /// A wall filling the box between two corners, cut round the placement's openings (each
+    /// [middle along x, width, bottom, top]). Where the two slots' materials differ each piece is
+    /// two slabs back to back, the front one in <paramref name="frontSlot"/>, so each room sees its own face.
+    /// </summary>
+    /// <exception cref="InvalidDataException">An opening overlaps another or leaves the wall.</exception>
+    public void Wall(string name, Vector3 min, Vector3 max, int frontSlot, int backSlot, bool obstacle = true, bool castShadows = true)
+    {
+        void Piece(string pieceName, float x0, float y0, float x1, float y1)
+        {
+            if (x1 - x0 < 1e-3f || y1 - y0 < 1e-3f)
+            {
+                return;
+            }
+            if (Materials[frontSlot] != Materials[backSlot])
+            {
+                var middle = (min.Z + max.Z) * 0.5f;
+                Span(pieceName, x0, y0, middle, x1, y1, max.Z, frontSlot, obstacle, castShadows);
+                Span(pieceName, x0, y0, min.Z, x1, y1, middle, backSlot, obstacle, castShadows);
+            }
+            else
+            {
+                Span(pieceName, x0, y0, min.Z, x1, y1, max.Z, frontSlot, obstacle, castShadows);
+            }
+        }
+
+        var cursor = min.X;
+        foreach (var opening in (Placement.openings ?? []).OrderBy(o => o[0]))
+        {
+            var (along, width, bottom, top) = (opening[0], opening[1], opening[2], opening[3]);
+            var x0 = along - width / 2;
+            var x1 = along + width / 2;
+            if (x0 < cursor - 1e-4f || x1 > max.X + 1e-4f || bottom < min.Y || top <= bottom || top > max.Y)
+            {
+                throw new InvalidDataException($"wall '{Placement.DisplayName}' has an opening [{string.Join(", ", opening)}] that overlaps another or leaves the wall");
+            }
+            Piece(name, cursor, min.Y, x0, max.Y);
+            Piece("sill", x0, min.Y, x1, bottom);
+            Piece("lintel", x0, top, x1, max.Y);
+            cursor = x1;
+        }
+        Piece(name, cursor, min.Y, max.X, max.Y);
     }
 
     /// <summary>A number in [0, 1), the same sequence for the same placement.</summary>

@@ -1,16 +1,16 @@
 namespace Skitter.Game;
 
 /// <summary>
-/// One piece of furniture (or wall, window, door...) in a level file: which template of
+/// One piece of furniture (or wall, window, door...) in a level file: which kind of
 /// <see cref="FurnitureCatalog"/>, where it stands and how it is turned, and what may differ
-/// from the template's defaults.
+/// from the kind's defaults.
 /// </summary>
 public sealed class FurniturePlacement
 {
     /// <summary>Name given to its boxes; the kind when empty.</summary>
     public string name { get; set; } = "";
 
-    /// <summary>The template's name in <see cref="FurnitureCatalog"/>.</summary>
+    /// <summary>The kind's name in <see cref="FurnitureCatalog"/>.</summary>
     public string kind { get; set; } = "";
 
     /// <summary>The middle of the piece's footprint at the height it stands on (a wall shelf: the height of its underside).</summary>
@@ -19,16 +19,16 @@ public sealed class FurniturePlacement
     /// <summary>Turn about the vertical axis in degrees; at 0 the piece's front faces +Z.</summary>
     public float yaw { get; set; }
 
-    /// <summary>Full extents (width along its x, height, depth along its z); the template's default when absent.</summary>
+    /// <summary>Full extents (width along its x, height, depth along its z); the kind's default when absent.</summary>
     public float[]? size { get; set; }
 
     /// <summary>Scales the default size when no <see cref="size"/> is given.</summary>
     public float scale { get; set; } = 1f;
 
-    /// <summary>Replaces the template's first material.</summary>
+    /// <summary>Replaces the kind's first material.</summary>
     public string? material { get; set; }
 
-    /// <summary>Replaces the template's materials in order (the catalogue lists each kind's slots).</summary>
+    /// <summary>Replaces the kind's materials in order (the catalogue lists each kind's slots).</summary>
     public List<string>? materials { get; set; }
 
     /// <summary>

@@ -49,7 +49,7 @@ public sealed class LevelData
         all.AddRange(boxes);
         foreach (var placement in furniture)
         {
-            all.AddRange(FurnitureCatalog.Expand(placement));
+            all.AddRange(FurnitureCatalog.Content.Expand(placement));
         }
         return all;
     }
@@ -133,8 +133,9 @@ public sealed class LevelData
     private static void ValidatePlacement(FurniturePlacement placement)
     {
         var what = $"furniture '{placement.DisplayName}'";
-        var template = FurnitureCatalog.Find(placement.kind)
-                       ?? throw new InvalidDataException($"{what} has the unknown kind '{placement.kind}'; the kinds are {string.Join(", ", FurnitureCatalog.Kinds)}");
+        var catalog = FurnitureCatalog.Content;
+        var kind = catalog.Find(placement.kind)
+                   ?? throw new InvalidDataException($"{what} has the unknown kind '{placement.kind}'; the kinds are {string.Join(", ", catalog.Kinds)}");
         RequireThree(placement.position, what + " position");
         if (!float.IsFinite(placement.yaw))
         {
@@ -144,18 +145,18 @@ public sealed class LevelData
         {
             RequireThree(placement.size, what + " size");
         }
-        var size = FurnitureCatalog.SizeOf(placement, template);
+        var size = FurnitureCatalog.SizeOf(placement, kind);
         if (!(size.X > 0f && size.Y > 0f && size.Z > 0f && float.IsFinite(size.X + size.Y + size.Z)))
         {
             throw new InvalidDataException($"{what} has a size or scale that is not positive");
         }
-        if (placement.materials != null && placement.materials.Count > template.Materials.Count)
+        if (placement.materials != null && placement.materials.Count > kind.materials.Count)
         {
-            throw new InvalidDataException($"{what} names {placement.materials.Count} materials; a {placement.kind} has {template.Materials.Count}");
+            throw new InvalidDataException($"{what} names {placement.materials.Count} materials; a {placement.kind} has {kind.materials.Count}");
         }
         if (placement.openings != null)
         {
-            if (placement.kind != "wall")
+            if (!kind.TakesOpenings)
             {
                 throw new InvalidDataException($"{what} has openings, which only walls take");
             }
@@ -164,8 +165,8 @@ public sealed class LevelData
                 RequireCount(opening, 4, what + " opening");
             }
         }
-        // Expanding checks what only the template knows (openings that overlap or leave the wall).
-        _ = FurnitureCatalog.Expand(placement).Count();
+        // Expanding checks what only the kind knows (openings that overlap or leave the wall).
+        _ = FurnitureCatalog.Content.Expand(placement).Count();
     }
 
     private static void RequireThree(float[]? values, string what) => RequireCount(values, 3, what);
