@@ -403,6 +403,11 @@ public sealed class PlayerMovement : Component
         rb.isKinematic = false;
         jumpingToWall = false;
         timeAfterCatch = 0f;
+        // A fresh grip: the body ends clear of the new surface and its own gravity along the new
+        // normal has to draw it in. A transition caught in a long fall would otherwise keep the
+        // world-down gravity and slide the body along the surface it had just turned onto.
+        timeNotGrounded = 0f;
+        notGroundedLongTime = false;
     }
 
     /// <summary>

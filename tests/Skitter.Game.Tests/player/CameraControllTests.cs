@@ -58,15 +58,15 @@ public sealed class CameraControllTests : IDisposable
     }
 
     [Fact]
-    public void Through_a_leap_off_a_wall_and_the_landing_the_camera_stays_inside_the_room()
+    public void Through_a_jump_off_the_ceiling_and_the_landing_on_the_floor_the_camera_stays_inside_the_room()
     {
         // The playground is a box 20 across and 10 high; the near plane's corners reach about 0.03 from the camera.
         const float half = 10f;
         const float height = 10f;
         _game.Device.SetAxis(InputNames.Vertical, 1f);
-        _game.RunUntil(() => _game.Player.Position.Y > 7f, 6f, "climbing the wall to 7");
+        _game.RunUntil(() => _game.Player.Up.Y < -0.999f && !_game.Movement.jumpingToWall, 8f, "reaching the ceiling");
+        _game.Run(1.5f);
         _game.Device.SetAxis(InputNames.Vertical, 0f);
-        _game.Run(0.1f);
         _game.Device.SetButton(InputNames.Jump, true);
         _game.Host.Step();
         _game.Device.SetButton(InputNames.Jump, false);

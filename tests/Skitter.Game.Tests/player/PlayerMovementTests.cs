@@ -190,4 +190,45 @@ public sealed class PlayerMovementTests : IDisposable
         Assert.True(Movement.notGroundedLongTime);
         _game.RunUntil(() => Movement.isGrounded && Vector3.Dot(_game.Player.Up, Vector3.UnitY) > 0.99f, 3f, "landing on the floor");
     }
+
+    [Fact]
+    public void After_a_leap_off_a_wall_every_transition_ends_on_its_surface_and_the_cockroach_lands()
+    {
+        _game.Device.SetAxis(InputNames.Vertical, 1f);
+        _game.RunUntil(() => _game.Player.Position.Y > 7f, 6f, "climbing the wall to 7");
+        _game.Device.SetAxis(InputNames.Vertical, 0f);
+        _game.Run(0.1f);
+        _game.Device.SetButton(InputNames.Jump, true);
+        _game.Host.Step();
+        _game.Device.SetButton(InputNames.Jump, false);
+
+        var time = 0f;
+        float? endOfTransition = null;
+        var longestLoose = 0f;
+        var transitions = 0;
+        var wasTransition = false;
+        for (var step = 0; step < 300; step++)
+        {
+            _game.Host.Step();
+            time += PlaygroundFixture.Step;
+            if (wasTransition && !Movement.jumpingToWall)
+            {
+                transitions++;
+                endOfTransition = time;
+            }
+            if (Movement.isGrounded)
+            {
+                endOfTransition = null;
+            }
+            else if (endOfTransition is { } end)
+            {
+                longestLoose = MathF.Max(longestLoose, time - end);
+            }
+            wasTransition = Movement.jumpingToWall;
+        }
+
+        Assert.True(Movement.isGrounded, $"landed: at {_game.Player.Position}, up {_game.Player.Up}");
+        Assert.True(transitions > 0, "the falling cockroach caught a surface");
+        Assert.True(longestLoose < 0.4f, $"after a transition it went {longestLoose} s without finding the surface it turned onto");
+    }
 }
