@@ -9,11 +9,12 @@ using Color = Skitter.Engine.Core.Color;
 namespace Skitter.Bench;
 
 /// <summary>
-/// The frame our renderer draws, drawn by a bare raylib loop: the draws are taken once from the
-/// render world (the renderers the camera sees and the moving casters in the light's volume, sorted
-/// by material; both shadow maps are drawn once, as the renderer keeps them while nothing moves) and replayed every
-/// frame with the same shaders, shadow maps, depth pre-pass, uniforms, textures and matrices,
-/// without any per-frame collection, culling or sorting.
+/// The frame our renderer draws, replayed through our own passes and helpers without the
+/// renderer's per-frame bookkeeping, which is all it measures: the draws are taken once from the
+/// render world (the renderers the camera sees and the moving casters in the light's volume,
+/// sorted by material; both shadow maps are drawn once, as the renderer keeps them while nothing
+/// moves) and replayed every frame with the same shaders, shadow maps, depth pre-pass, uniforms,
+/// textures and matrices, without any per-frame collection, culling or sorting.
 /// </summary>
 internal sealed unsafe class BareRenderRun : IDisposable
 {
