@@ -36,6 +36,10 @@ public sealed class PlayerMovement : Component
     private const float TransitionLift = 0.1f;
     private const float TransitionClearance = 0.3f;
 
+    /// <summary>Radius of the ball that keeps a transition's end clear of other surfaces (just under the box's half height), and the gap it keeps.</summary>
+    private const float ClearanceProbeRadius = 0.07f;
+    private const float ClearanceSkin = 0.01f;
+
     /// <summary>Seconds after a transition during which walking into a wall starts none.</summary>
     private const float CatchRefusal = 1f;
 
@@ -377,10 +381,38 @@ public sealed class PlayerMovement : Component
         rb.isKinematic = true;
         var orgPos = Position;
         var orgRot = Rotation;
-        var dstPos = point + normal * (distGround + TransitionClearance) + SceneObject.Up * TransitionClearance;
+        var dstPos = ClearOf(point, normal, point + normal * (distGround + TransitionClearance) + SceneObject.Up * TransitionClearance);
         var dstRot = StandingOn(normal);
         StopRoutine(routine);
         routine = StartRoutine(jumpTime(orgPos, orgRot, dstPos, dstRot, normal));
+    }
+
+    /// <summary>
+    /// The end of a transition pulled back to free space: the slide carries the body through
+    /// anything, so an end point past a nearby surface (a wall at the corner, the furniture over a
+    /// narrow gap, the far side of a thin board) would leave it inside that surface or behind it.
+    /// The way out from the target surface to <paramref name="wanted"/> is swept with a ball of the
+    /// body's half height and stops where that ball first touches something.
+    /// </summary>
+    private Vector3 ClearOf(Vector3 point, Vector3 normal, Vector3 wanted)
+    {
+        var start = point + normal * (ClearanceProbeRadius + ClearanceSkin);
+        var way = wanted - start;
+        var length = way.Length();
+        if (length < 1e-4f)
+        {
+            return wanted;
+        }
+        var reach = length;
+        if (_physics.Raycast(start, way, out var wall, length + ClearanceProbeRadius, layerToStop, QueryTriggers.Ignore))
+        {
+            reach = MathF.Min(reach, wall.distance - ClearanceProbeRadius);
+        }
+        if (_physics.SphereCast(start, ClearanceProbeRadius, way, out var touch, length, layerToStop, QueryTriggers.Ignore))
+        {
+            reach = MathF.Min(reach, touch.distance - ClearanceSkin);
+        }
+        return start + way * (MathF.Max(0f, reach) / length);
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skitter.Engine.Input;
+using Skitter.Engine.Physics;
 
 namespace Skitter.Game.Tests.player;
 
@@ -159,6 +160,26 @@ public sealed class PlayerMovementTests : IDisposable
         Assert.False(Movement.isGrounded);
         Assert.Equal(0, jumps);
         Assert.True(Movement.lockJumpTime > 0f, "the cooldown is spent all the same");
+    }
+
+    [Fact]
+    public void A_transition_whose_end_lies_inside_a_ledge_over_it_ends_below_the_ledge_instead()
+    {
+        // A board on the wall from 0.35 to 0.7 high, standing out 0.6: the transition's end, 0.3 up the
+        // wall and 0.375 off it, lies inside the board.
+        var ledge = _game.Runtime.Scenes.ActiveScene!.CreateObject("ledge");
+        ledge.Layer = GameLayers.Walkable;
+        ledge.Position = new Vector3(0f, 0.525f, WallZ - 0.3f);
+        ledge.AddComponent<BoxCollider>(collider => collider.size = new Vector3(2f, 0.35f, 0.6f));
+        _game.Spawn(new Vector3(0f, 0.08f, WallZ - 0.6f));
+        _game.Run(0.2f);
+
+        Movement.JumpToWall(new Vector3(0f, 0.2f, WallZ), -Vector3.UnitZ);
+        _game.RunUntil(() => !Movement.jumpingToWall, 0.3f, "the end of the transition");
+        _game.Run(0.5f);
+
+        var position = _game.Player.Position;
+        Assert.True(position.Y < 0.35f && position.Z < WallZ, $"the body ended at {position}, inside the ledge or the wall");
     }
 
     [Fact]
