@@ -22,7 +22,7 @@ internal sealed unsafe class BareRenderRun : IDisposable
     private readonly ShaderProgram _lit = new("lit");
     private readonly ShaderProgram _depth = new("depth");
     private readonly ShadowMap _shadow;
-    private readonly ShadowMap _moving = new(RenderSystem.MovingShadowResolution);
+    private readonly ShadowMap _moving = new(ShadowCaches.MovingResolution);
     private readonly LitUniforms _uniforms;
     private readonly Raylib_cs.Material _litMaterial = Raylib.LoadMaterialDefault();
     private readonly Raylib_cs.Material _depthMaterial = Raylib.LoadMaterialDefault();
@@ -46,8 +46,8 @@ internal sealed unsafe class BareRenderRun : IDisposable
         _uniforms = new LitUniforms(_lit);
         _litMaterial.Shader = _lit.Shader;
         _depthMaterial.Shader = _depth.Shader;
-        _lit.Set(_uniforms.Static.Map, RenderSystem.ShadowSlot);
-        _lit.Set(_uniforms.Moving.Map, RenderSystem.MovingShadowSlot);
+        _lit.Set(_uniforms.Static.Map, ShadowCaches.StaticSlot);
+        _lit.Set(_uniforms.Moving.Map, ShadowCaches.MovingSlot);
         _view = _camera.ViewMatrix;
         _projection = _camera.ProjectionMatrix;
         var view = _camera.Frustum;
@@ -101,9 +101,9 @@ internal sealed unsafe class BareRenderRun : IDisposable
         {
             _moving.Fit(around, _light.Direction, reach);
         }
-        RenderSystem.DrawShadowMap(_shadow, [.. statics], _depthMaterial);
+        RenderPass.DrawShadowMap(_shadow, [.. statics], _depthMaterial);
         casters.Sort(DrawItem.ByMaterialThenMesh);
-        RenderSystem.DrawShadowMap(_moving, [.. casters], _depthMaterial);
+        RenderPass.DrawShadowMap(_moving, [.. casters], _depthMaterial);
         visible.Sort(DrawItem.ByMaterialThenMesh);
         _visible = [.. visible];
         occluders.MinimumTriangleArea = _settings.DepthPrepassMinimumArea;
@@ -118,7 +118,7 @@ internal sealed unsafe class BareRenderRun : IDisposable
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibColor.From(_camera.BackgroundColor));
-        RenderSystem.Begin3D(_view, _projection);
+        RenderPass.Begin3D(_view, _projection);
         _lit.Set(_uniforms.ViewPosition, _camera.Position);
         _lit.Set(_uniforms.LightDirection, _light.Direction);
         _lit.Set(_uniforms.LightColor, _light.Color * _light.Intensity);
@@ -127,16 +127,16 @@ internal sealed unsafe class BareRenderRun : IDisposable
         _lit.Set(_uniforms.FogColor, _settings.FogColor ?? _settings.SkyHorizon);
         _lit.Set(_uniforms.FogDensity, 0f);
         _lit.Set(_uniforms.ShadowStrength, _light.ShadowStrength);
-        RenderSystem.SetShadowUniforms(_lit, _uniforms.Static, _shadow);
-        RenderSystem.SetShadowUniforms(_lit, _uniforms.Moving, _moving);
-        Rlgl.ActiveTextureSlot(RenderSystem.ShadowSlot);
+        ShadowCaches.SetUniforms(_lit, _uniforms.Static, _shadow);
+        ShadowCaches.SetUniforms(_lit, _uniforms.Moving, _moving);
+        Rlgl.ActiveTextureSlot(ShadowCaches.StaticSlot);
         Rlgl.EnableTexture(_shadow.Target.Depth.Id);
-        Rlgl.ActiveTextureSlot(RenderSystem.MovingShadowSlot);
+        Rlgl.ActiveTextureSlot(ShadowCaches.MovingSlot);
         Rlgl.EnableTexture(_moving.Target.Depth.Id);
         Rlgl.ActiveTextureSlot(0);
         if (_occluders != null)
         {
-            RenderSystem.DrawDepthPrepass(_occluders, _depthMaterial);
+            RenderPass.DrawDepthPrepass(_occluders, _depthMaterial);
         }
         Skitter.Engine.Rendering.Material? current = null;
         foreach (var item in _visible)
@@ -156,12 +156,12 @@ internal sealed unsafe class BareRenderRun : IDisposable
                 Raylib.DrawMesh(chunk, _litMaterial, item.Transform);
             }
         }
-        Rlgl.ActiveTextureSlot(RenderSystem.ShadowSlot);
+        Rlgl.ActiveTextureSlot(ShadowCaches.StaticSlot);
         Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(RenderSystem.MovingShadowSlot);
+        Rlgl.ActiveTextureSlot(ShadowCaches.MovingSlot);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
-        RenderSystem.End3D();
+        RenderPass.End3D();
         Raylib.EndDrawing();
     }
 

@@ -1,0 +1,61 @@
+using Raylib_cs;
+using Skitter.Engine.Core;
+
+namespace Skitter.Engine.Rendering;
+
+/// <summary>
+/// The debug view, toggled with F3: the lines of every debug geometry over the 3D view (nothing
+/// hides them), and a line of frame statistics at the top left over the overlays.
+/// </summary>
+internal sealed unsafe class DebugOverlay(EngineRuntime runtime)
+{
+    private readonly DebugLines _lines = new();
+    private readonly IDebugGeometry[] _engineViews = [new PhysicsDebugView(runtime), new NavigationDebugView(runtime)];
+
+    public bool Visible { get; set; }
+
+    /// <summary>Flips <see cref="Visible"/> when F3 went down this frame.</summary>
+    public void ToggleOnKey()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            Visible = !Visible;
+        }
+    }
+
+    /// <summary>Draws the debug lines; runs inside the 3D pass, after everything else in it.</summary>
+    public void DrawGeometry(IReadOnlyList<IDebugGeometry> geometry)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        foreach (var view in _engineViews)
+        {
+            view.DrawDebug(_lines);
+        }
+        for (var i = 0; i < geometry.Count; i++)
+        {
+            geometry[i].DrawDebug(_lines);
+        }
+    }
+
+    /// <summary>Writes the frame rate, draw calls, triangles and the view's resolution share, without allocating.</summary>
+    public static void DrawStatistics(FrameStatistics statistics)
+    {
+        Span<byte> text = stackalloc byte[96];
+        var line = new TextLine(text);
+        line.Append("FPS ");
+        line.Append((int)MathF.Round(statistics.FramesPerSecond));
+        line.Append("   draws ");
+        line.Append(statistics.DrawCalls);
+        line.Append("   triangles ");
+        line.Append(statistics.Triangles);
+        line.Append("   view ");
+        line.Append((int)MathF.Round(statistics.ResolutionScale * 100f));
+        line.Append("%");
+        Raylib.DrawRectangle(6, 6, 560, 28, new Raylib_cs.Color(0, 0, 0, 150));
+        fixed (byte* p = text)
+        {
+            Raylib.DrawText((sbyte*)p, 12, 10, 20, Raylib_cs.Color.RayWhite);
+        }
+    }
+}

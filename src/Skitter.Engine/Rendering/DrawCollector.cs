@@ -1,0 +1,111 @@
+using System.Numerics;
+using Skitter.Engine.Mathematics;
+
+namespace Skitter.Engine.Rendering;
+
+/// <summary>
+/// Gathers a frame's draws from the render world's renderers: those in the camera's view (culled
+/// by their world bounds, the coarse mesh for one that looks small), every static shadow caster,
+/// the moving casters near the camera, and the merged depth mesh of the static world. The lists
+/// are reused from frame to frame, so gathering allocates nothing in steady play.
+/// </summary>
+internal sealed class DrawCollector(RenderWorld world, GpuResources resources)
+{
+    private readonly List<DrawItem> _visible = [];
+    private readonly List<DrawItem> _movingCasters = [];
+    private readonly List<(DrawItem Item, Bounds Bounds)> _staticCasters = [];
+    private readonly StaticDepthMesh _staticDepth = new();
+
+    /// <summary>What the camera sees, sorted by material then mesh.</summary>
+    public List<DrawItem> Visible => _visible;
+
+    /// <summary>Moving renderers casting into the light's volume around the camera (coarse meshes where they have one), sorted by material then mesh.</summary>
+    public List<DrawItem> MovingCasters => _movingCasters;
+
+    /// <summary>Every static renderer that casts, with its world bounds.</summary>
+    public List<(DrawItem Item, Bounds Bounds)> StaticCasters => _staticCasters;
+
+    /// <summary>The box around <see cref="MovingCasters"/> (meaningless when there are none).</summary>
+    public Bounds MovingBounds { get; private set; }
+
+    /// <summary>The box around <see cref="StaticCasters"/> (meaningless when there are none).</summary>
+    public Bounds StaticBounds { get; private set; }
+
+    /// <summary>Every static mesh merged in world space for the depth pre-pass; null when there are none.</summary>
+    public Mesh? Occluders { get; private set; }
+
+    /// <summary>Whether anything casts a shadow this frame.</summary>
+    public bool HasCasters => _movingCasters.Count > 0 || _staticCasters.Count > 0;
+
+    /// <summary>
+    /// Gathers this frame's draws: renderers in the camera's view, every static shadow caster, and
+    /// the moving casters in the light's <paramref name="volume"/> around the camera (none without shadows).
+    /// A renderer that looks small on a view <paramref name="viewHeight"/> pixels tall draws its coarse
+    /// mesh, and moving casters always cast with theirs.
+    /// </summary>
+    public void Collect(Camera camera, ShadowFit? volume, float viewHeight)
+    {
+        _visible.Clear();
+        _staticDepth.Begin();
+        _movingCasters.Clear();
+        _staticCasters.Clear();
+        var view = camera.Frustum;
+        var shadow = volume != null;
+        var lightVolume = new Frustum(volume?.ViewProjection ?? Matrix4x4.Identity);
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var mesh = renderer.Mesh;
+            if (mesh == null || mesh.TriangleCount == 0)
+            {
+                continue;
+            }
+            var material = renderer.DrawMaterial;
+            var coarse = renderer.LowDetailMesh is { TriangleCount: > 0 } low ? low : null;
+            resources.Touch(mesh);
+            if (coarse != null)
+            {
+                resources.Touch(coarse);
+            }
+            resources.TouchTexture(material.MainTexture);
+            var matrix = renderer.SceneObject.LocalToWorld;
+            var bounds = mesh.Bounds.Transform(matrix);
+            var visible = view.Intersects(bounds);
+            if (renderer.IsStatic)
+            {
+                _staticDepth.Add(mesh, matrix);
+            }
+            var castsStatic = shadow && renderer.CastShadows && renderer.IsStatic;
+            var casts = shadow && renderer.CastShadows && !renderer.IsStatic && lightVolume.Intersects(bounds);
+            if (!visible && !casts && !castsStatic)
+            {
+                continue;
+            }
+            // Each of the two meshes is looked up (and re-uploaded when rewritten) only if a list takes it.
+            var transform = RaylibMatrix.ToRaylib(matrix);
+            DrawItem? fineItem = null, coarseItem = null;
+            if (visible)
+            {
+                var small = coarse != null && camera.ProjectedHeight(bounds.center, bounds.extents.Length(), viewHeight) < renderer.LowDetailBelowPixels;
+                _visible.Add(small ? Item(ref coarseItem, coarse!) : Item(ref fineItem, mesh));
+            }
+            if (casts)
+            {
+                MovingBounds = _movingCasters.Count == 0 ? bounds : MovingBounds.Encapsulate(bounds);
+                _movingCasters.Add(coarse != null ? Item(ref coarseItem, coarse) : Item(ref fineItem, mesh));
+            }
+            if (castsStatic)
+            {
+                StaticBounds = _staticCasters.Count == 0 ? bounds : StaticBounds.Encapsulate(bounds);
+                _staticCasters.Add((Item(ref fineItem, mesh), bounds));
+            }
+
+            DrawItem Item(ref DrawItem? made, Mesh drawn) => made ??= new DrawItem(material, drawn, resources.Mesh(drawn), transform);
+        }
+        _staticDepth.MinimumTriangleArea = world.Settings.DepthPrepassMinimumArea;
+        Occluders = _staticDepth.End();
+        _visible.Sort(DrawItem.ByMaterialThenMesh);
+        _movingCasters.Sort(DrawItem.ByMaterialThenMesh);
+    }
+}
