@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skitter.Engine.Input;
 using Skitter.Engine.Physics;
+using Skitter.Engine.Scenes;
 
 namespace Skitter.Game.Tests.player;
 
