@@ -70,7 +70,7 @@ public static class GameLauncher
         var systems = SkitterGame.Install(runtime, new GameSetup
         {
             Platform = platform,
-            InputDevice = script == null ? new ScriptedInputDevice() : new InputScriptPlayer(runtime, script),
+            InputDevice = script == null ? new ScriptedInputDevice(GameButtons.Table) : new InputScriptPlayer(runtime, script),
             Mute = true,
         });
         AddRecorders(runtime, systems, options);

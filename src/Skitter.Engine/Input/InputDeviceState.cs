@@ -25,8 +25,14 @@ public sealed class InputDeviceState
     /// <summary>Look movement in "Mouse X" / "Mouse Y" units; y up.</summary>
     public Vector2 Look { get; set; }
 
-    /// <summary>Names of the buttons held (see <see cref="InputNames.Buttons"/>).</summary>
+    /// <summary>Names of the buttons held by name (a script); held keys and gamepad buttons count through the bindings.</summary>
     public HashSet<string> Buttons { get; } = [];
+
+    /// <summary>Keys held; the system turns them into buttons through <see cref="InputButtons"/>.</summary>
+    public HashSet<Key> Keys { get; } = [];
+
+    /// <summary>Buttons of the first gamepad held; the system turns them into buttons through <see cref="InputButtons"/>.</summary>
+    public HashSet<PadButton> PadButtons { get; } = [];
 
     /// <summary>Fingers on the screen, in the order the platform lists them.</summary>
     public List<DevicePointer> Pointers { get; } = [];
@@ -42,7 +48,7 @@ public sealed class InputDeviceState
 
     /// <summary>
     /// Set by the system before the poll while a text field has the keyboard: devices then report
-    /// no key bindings (movement keys, buttons), only typed text and editing keys.
+    /// no movement keys, keys or buttons, only typed text and editing keys.
     /// </summary>
     public bool KeyboardCaptured { get; internal set; }
 
@@ -52,6 +58,8 @@ public sealed class InputDeviceState
         MoveAnalog = Vector2.Zero;
         Look = Vector2.Zero;
         Buttons.Clear();
+        Keys.Clear();
+        PadButtons.Clear();
         Pointers.Clear();
         MousePosition = null;
         TypedText.Clear();

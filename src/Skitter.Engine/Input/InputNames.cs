@@ -1,8 +1,9 @@
 namespace Skitter.Engine.Input;
 
 /// <summary>
-/// The names of the input system: axes, buttons (the jump button, the on-screen buttons and the
-/// back key), and the pointer and screen values that recordings carry.
+/// The names of the input system: axes, the engine's own buttons (the jump button, pause and the
+/// back key; a game adds its actions through <see cref="InputButtons"/>), and the pointer and
+/// screen values that recordings carry.
 /// </summary>
 public static class InputNames
 {
@@ -12,11 +13,6 @@ public static class InputNames
     public const string MouseY = "Mouse Y";
 
     public const string Jump = "Jump";
-    public const string Attack = "attack";
-    public const string Dirty = "dirty";
-    public const string WifeFollow = "wifeFollow";
-    public const string WifeCure = "wifeCure";
-    public const string Restore = "restore";
     public const string Pause = "pause";
 
     /// <summary>The back key: Escape on the keyboard, Start on a gamepad (the phone's back button).</summary>
@@ -36,12 +32,13 @@ public static class InputNames
     /// <summary>The axes <see cref="InputSystem.GetAxis"/> knows.</summary>
     public static readonly IReadOnlyList<string> Axes = [Horizontal, Vertical, MouseX, MouseY];
 
-    /// <summary>The buttons <see cref="InputSystem.GetButton"/> knows.</summary>
-    public static readonly IReadOnlyList<string> Buttons = [Jump, Attack, Dirty, WifeFollow, WifeCure, Restore, Pause, Back];
+    /// <summary>The screen values a recording carries.</summary>
+    public static readonly IReadOnlyList<string> ScreenValues = [ScreenWidth, ScreenHeight, ScreenDpi];
 
     public static bool IsAxis(string name) => Axes.Contains(name);
 
-    public static bool IsButton(string name) => Buttons.Contains(name);
+    /// <summary>Whether the name is an axis, a touch or a screen value: a name no button may take.</summary>
+    public static bool IsValueName(string name) => IsAxis(name) || ScreenValues.Contains(name) || TryParseTouch(name, out _, out _);
 
     /// <summary>"touchN": 1 while finger N touches the screen, 0 when it lifts.</summary>
     public static string Touch(int fingerId) => fingerId is >= 0 and < PreparedFingers ? TouchNames[fingerId] : $"touch{fingerId}";

@@ -8,8 +8,9 @@ namespace Skitter.Engine.Input;
 /// The game's input: named axes and buttons, touches, the screen's size and density. It polls its
 /// device once at the start of each frame, so every physics step and update of the frame sees the
 /// same values. Axes: "Horizontal" / "Vertical" (movement keys smoothed as <see cref="KeyAxis"/>,
-/// or the analog value when that is larger), "Mouse X" / "Mouse Y". Buttons: see
-/// <see cref="InputNames.Buttons"/>. Add it to the runtime before any system that reads it.
+/// or the analog value when that is larger), "Mouse X" / "Mouse Y". Buttons: those of its
+/// <see cref="InputButtons"/>, held by name or through their keys and gamepad buttons. Add it to
+/// the runtime before any system that reads it.
 /// </summary>
 public sealed class InputSystem : IFrameSystem
 {
@@ -28,11 +29,16 @@ public sealed class InputSystem : IFrameSystem
     private float _vertical;
     private bool _polledCaptured;
 
-    public InputSystem(EngineRuntime runtime, IInputDevice device)
+    /// <param name="buttons">The game's buttons and their bindings; the engine's own when null.</param>
+    public InputSystem(EngineRuntime runtime, IInputDevice device, InputButtons? buttons = null)
     {
         _runtime = runtime;
         Device = device;
+        Buttons = buttons ?? InputButtons.Engine;
     }
+
+    /// <summary>The buttons this system knows.</summary>
+    public InputButtons Buttons { get; }
 
     /// <summary>Where input comes from; can be swapped between frames (a replay taking over the window).</summary>
     public IInputDevice Device { get; set; }
@@ -84,7 +90,7 @@ public sealed class InputSystem : IFrameSystem
     };
 
     /// <summary>Whether the button is held this frame.</summary>
-    /// <exception cref="ArgumentException">The name is not one of <see cref="InputNames.Buttons"/>.</exception>
+    /// <exception cref="ArgumentException">The name is not one of <see cref="Buttons"/>.</exception>
     public bool GetButton(string name) => CheckButton(name) && _held.Contains(name);
 
     /// <summary>Whether the button went down this frame.</summary>
@@ -106,6 +112,14 @@ public sealed class InputSystem : IFrameSystem
         {
             _held.Add(button);
         }
+        var bindings = Buttons.Bindings;
+        for (var i = 0; i < bindings.Count; i++)
+        {
+            if (bindings[i].IsHeldIn(_state))
+            {
+                _held.Add(bindings[i].Name);
+            }
+        }
         if (_polledCaptured && !KeyboardCaptured)
         {
             // Keys still down from typing (Escape, Enter) are not fresh presses of their buttons.
@@ -126,10 +140,7 @@ public sealed class InputSystem : IFrameSystem
         Polled?.Invoke();
     }
 
-    private static bool CheckButton(string name) =>
-        InputNames.IsButton(name)
-            ? true
-            : throw new ArgumentException($"Input button '{name}' does not exist; the buttons are {string.Join(", ", InputNames.Buttons)}.", nameof(name));
+    private bool CheckButton(string name) => Buttons.Contains(name) ? true : throw Buttons.Unknown(name, nameof(name));
 
     private static float Larger(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? Math.Clamp(b, -1f, 1f) : a;
 
@@ -196,7 +207,7 @@ public sealed class InputSystem : IFrameSystem
         _values.Add(new InputValue(InputNames.Vertical, _vertical));
         _values.Add(new InputValue(InputNames.MouseX, _state.Look.X));
         _values.Add(new InputValue(InputNames.MouseY, _state.Look.Y));
-        var buttons = InputNames.Buttons;
+        var buttons = Buttons.Names;
         for (var i = 0; i < buttons.Count; i++)
         {
             var button = buttons[i];

@@ -9,10 +9,10 @@ namespace Skitter.Engine.Input;
 /// The window's keyboard, mouse and first gamepad. Movement: WASD and the arrows (smoothed by the
 /// input system), the left stick. Look ("Mouse X" / "Mouse Y"): mouse movement × 0.1 while the
 /// right button is held, so the free cursor can reach the on-screen buttons without turning the
-/// camera; the right stick. The held left button is finger 0. Buttons: Space / A jump, E / X
-/// attack, Q / Y dirt, F / left bumper wife follow, C / right bumper wife cure, R / Back restore,
-/// P pause, Escape / Start the back key. The screen's size and density are those the window
-/// host keeps in <see cref="ScreenInfo"/>. Create it after the window is open.
+/// camera; the right stick. The held left button is finger 0. It reports every <see cref="Key"/>
+/// and <see cref="PadButton"/> held; the input system's <see cref="InputButtons"/> say which
+/// buttons they hold. The screen's size and density are those the window host keeps in
+/// <see cref="ScreenInfo"/>. Create it after the window is open.
 /// </summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
@@ -24,28 +24,9 @@ public sealed class RaylibInputDevice : IInputDevice
 
     private const int Gamepad = 0;
 
-    private static readonly (KeyboardKey Key, string Button)[] KeyButtons =
-    [
-        (KeyboardKey.Space, InputNames.Jump),
-        (KeyboardKey.E, InputNames.Attack),
-        (KeyboardKey.Q, InputNames.Dirty),
-        (KeyboardKey.F, InputNames.WifeFollow),
-        (KeyboardKey.C, InputNames.WifeCure),
-        (KeyboardKey.R, InputNames.Restore),
-        (KeyboardKey.P, InputNames.Pause),
-        (KeyboardKey.Escape, InputNames.Back),
-    ];
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
 
-    private static readonly (GamepadButton Pad, string Button)[] PadButtons =
-    [
-        (GamepadButton.RightFaceDown, InputNames.Jump),
-        (GamepadButton.RightFaceLeft, InputNames.Attack),
-        (GamepadButton.RightFaceUp, InputNames.Dirty),
-        (GamepadButton.LeftTrigger1, InputNames.WifeFollow),
-        (GamepadButton.RightTrigger1, InputNames.WifeCure),
-        (GamepadButton.MiddleLeft, InputNames.Restore),
-        (GamepadButton.MiddleRight, InputNames.Back),
-    ];
+    private static readonly PadButton[] AllPadButtons = Enum.GetValues<PadButton>();
 
     private static readonly (KeyboardKey Key, EditKeys Edit)[] EditBindings =
     [
@@ -129,11 +110,11 @@ public sealed class RaylibInputDevice : IInputDevice
         var x = Held(KeyboardKey.D, KeyboardKey.Right) - Held(KeyboardKey.A, KeyboardKey.Left);
         var y = Held(KeyboardKey.W, KeyboardKey.Up) - Held(KeyboardKey.S, KeyboardKey.Down);
         state.MoveKeys = new Vector2(x, y);
-        foreach (var (key, button) in KeyButtons)
+        foreach (var key in AllKeys)
         {
-            if (Raylib.IsKeyDown(key))
+            if (Raylib.IsKeyDown((KeyboardKey)key))
             {
-                state.Buttons.Add(button);
+                state.Keys.Add(key);
             }
         }
     }
@@ -144,11 +125,11 @@ public sealed class RaylibInputDevice : IInputDevice
     {
         state.MoveAnalog = Stick(GamepadAxis.LeftX, GamepadAxis.LeftY);
         state.Look += Stick(GamepadAxis.RightX, GamepadAxis.RightY);
-        foreach (var (pad, button) in PadButtons)
+        foreach (var button in AllPadButtons)
         {
-            if (Raylib.IsGamepadButtonDown(Gamepad, pad))
+            if (Raylib.IsGamepadButtonDown(Gamepad, (GamepadButton)button))
             {
-                state.Buttons.Add(button);
+                state.PadButtons.Add(button);
             }
         }
     }

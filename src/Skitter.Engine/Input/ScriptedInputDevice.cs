@@ -10,9 +10,12 @@ namespace Skitter.Engine.Input;
 /// saw replays to the same values. Every value also has a name (<see cref="Set"/>), the same
 /// names <see cref="InputSystem.Values"/> reports.
 /// </summary>
-public sealed class ScriptedInputDevice : IInputDevice
+/// <param name="buttons">The buttons it accepts by name (those of the input system it feeds); the engine's own when null.</param>
+public sealed class ScriptedInputDevice(InputButtons? buttons = null) : IInputDevice
 {
+    private readonly InputButtons _table = buttons ?? InputButtons.Engine;
     private readonly HashSet<string> _buttons = [];
+    private readonly HashSet<Key> _keys = [];
     private readonly List<int> _fingers = [];
     private readonly Dictionary<int, Vector2> _fingerPositions = [];
     private readonly StringBuilder _typed = new();
@@ -52,21 +55,29 @@ public sealed class ScriptedInputDevice : IInputDevice
         }
     }
 
-    /// <summary>Holds or releases a button of <see cref="InputNames.Buttons"/>.</summary>
+    /// <summary>Holds or releases a button of its table by name.</summary>
     /// <exception cref="ArgumentException">Not a button name.</exception>
     public void SetButton(string name, bool down)
     {
-        if (!InputNames.IsButton(name))
+        if (!_table.Contains(name))
         {
-            throw new ArgumentException($"'{name}' is not a button; the buttons are {string.Join(", ", InputNames.Buttons)}.", nameof(name));
+            throw _table.Unknown(name, nameof(name));
         }
+        Hold(_buttons, name, down);
+    }
+
+    /// <summary>Holds or releases a key, as the keyboard would: the input system's bindings say which button it holds.</summary>
+    public void SetKey(Key key, bool down) => Hold(_keys, key, down);
+
+    private static void Hold<T>(HashSet<T> held, T item, bool down)
+    {
         if (down)
         {
-            _buttons.Add(name);
+            held.Add(item);
         }
         else
         {
-            _buttons.Remove(name);
+            held.Remove(item);
         }
     }
 
@@ -118,7 +129,7 @@ public sealed class ScriptedInputDevice : IInputDevice
         {
             SetAxis(name, value);
         }
-        else if (InputNames.IsButton(name))
+        else if (_table.Contains(name))
         {
             SetButton(name, value != 0f);
         }
@@ -171,7 +182,7 @@ public sealed class ScriptedInputDevice : IInputDevice
                 break;
             default:
                 throw new ArgumentException(
-                    $"Unknown input '{name}'; known: {string.Join(", ", InputNames.Axes.Concat(InputNames.Buttons))}, touchN, touchN.x, touchN.y, " +
+                    $"Unknown input '{name}'; known: {string.Join(", ", InputNames.Axes.Concat(_table.Names))}, touchN, touchN.x, touchN.y, " +
                     $"{InputNames.ScreenWidth}, {InputNames.ScreenHeight}, {InputNames.ScreenDpi}.",
                     nameof(name));
         }
@@ -202,6 +213,10 @@ public sealed class ScriptedInputDevice : IInputDevice
         foreach (var button in _buttons)
         {
             state.Buttons.Add(button);
+        }
+        foreach (var key in _keys)
+        {
+            state.Keys.Add(key);
         }
     }
 }

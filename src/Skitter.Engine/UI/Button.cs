@@ -13,7 +13,7 @@ public sealed class Button : PointerEvents
 {
     public bool Interactable { get; set; } = true;
 
-    /// <summary>The input button (one of <see cref="Input.InputNames.Buttons"/>) that presses this button, or null.</summary>
+    /// <summary>The input button (one of the input system's <see cref="Input.InputButtons"/>) that presses this button, or null.</summary>
     public string? InputButton { get; set; }
 
     /// <summary>The graphic that takes the tint; by default the first graphic on the same object.</summary>

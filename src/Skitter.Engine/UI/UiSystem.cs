@@ -187,7 +187,7 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
 
     private void HandleInputButtons()
     {
-        var names = InputNames.Buttons;
+        var names = _input.Buttons.Names;
         for (var n = 0; n < names.Count; n++)
         {
             var name = names[n];

@@ -16,13 +16,13 @@ namespace Skitter.Game;
 public static class InputScript
 {
     /// <summary>Axes the script can drive.</summary>
-    public static readonly IReadOnlyList<string> Axes = ["Horizontal", "Vertical", "Mouse X", "Mouse Y"];
+    public static readonly IReadOnlyList<string> Axes = InputNames.Axes;
 
-    /// <summary>Buttons the script can press: the jump button and the on-screen buttons.</summary>
-    public static readonly IReadOnlyList<string> Buttons = ["Jump", "attack", "dirty", "wifeFollow", "wifeCure", "restore", "pause", "back"];
+    /// <summary>Buttons the script can press: the game's buttons (the jump button, the on-screen buttons, the back key).</summary>
+    public static readonly IReadOnlyList<string> Buttons = GameButtons.Table.Names;
 
     /// <summary>The screen values a recording starts with.</summary>
-    public static readonly IReadOnlyList<string> ScreenValues = [InputNames.ScreenWidth, InputNames.ScreenHeight, InputNames.ScreenDpi];
+    public static readonly IReadOnlyList<string> ScreenValues = InputNames.ScreenValues;
 
     /// <summary>Whether <paramref name="name"/> is one of the axes, buttons, pointer or screen values a script may set.</summary>
     public static bool IsKnownName(string name) =>

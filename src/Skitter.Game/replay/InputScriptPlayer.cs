@@ -23,7 +23,7 @@ public sealed class InputScriptPlayer : IInputDevice
     {
         _entries = entries;
         _clock = new ScriptClock(runtime.Time);
-        Device = device ?? new ScriptedInputDevice();
+        Device = device ?? new ScriptedInputDevice(GameButtons.Table);
     }
 
     /// <summary>The device holding the script's current values.</summary>

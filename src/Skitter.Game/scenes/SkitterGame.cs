@@ -28,7 +28,7 @@ public static class SkitterGame
         platform.Install(runtime);
         platform.OpenLogFile();
 
-        var input = new InputSystem(runtime, setup.InputDevice);
+        var input = new InputSystem(runtime, setup.InputDevice, GameButtons.Table);
         runtime.AddSystem(input);
         PhysicsWorld.Of(runtime);
         NavigationSystem.Install(runtime);

@@ -7,15 +7,21 @@ namespace Skitter.Engine.Tests.Input;
 
 public class InputSystemTests
 {
+    /// <summary>A game's own action, known only through the table the game hands over.</summary>
+    private const string Dash = "dash";
+
+    private static readonly InputButtons Buttons =
+        InputButtons.Engine.With(new ButtonBinding(Dash, [Key.LeftShift, Key.X], [PadButton.RightFaceRight]));
+
     private readonly EngineRuntime _runtime = new() { RethrowExceptions = true };
-    private readonly ScriptedInputDevice _device = new();
+    private readonly ScriptedInputDevice _device = new(Buttons);
     private readonly InputSystem _input;
     private readonly HeadlessHost _host;
 
     public InputSystemTests()
     {
         _runtime.Log.WriteToConsole = false;
-        _input = new InputSystem(_runtime, _device);
+        _input = new InputSystem(_runtime, _device, Buttons);
         _runtime.AddSystem(_input);
         _host = new HeadlessHost(_runtime, 0.05f);
     }
@@ -96,7 +102,7 @@ public class InputSystemTests
         var scripted = Assert.Throws<ArgumentException>(() => _device.Set("warp", 1));
 
         Assert.Contains("Mouse X", axis.Message);
-        Assert.Contains("attack", button.Message);
+        Assert.Contains(Dash, button.Message);
         Assert.Contains("touchN", scripted.Message);
     }
 
@@ -147,11 +153,11 @@ public class InputSystemTests
         {
             _ => _device.SetMoveKeys(1, 0),
             _ => _device.SetTouch(0, new Vector2(400, 300)),
-            _ => _device.SetButton(InputNames.Attack, true),
+            _ => _device.SetButton(Dash, true),
             _ => _device.SetTouch(0, new Vector2(420, 280)),
             _ => _device.ReleaseTouch(0),
             _ => _device.SetMoveKeys(0, 0),
-            _ => _device.SetButton(InputNames.Attack, false),
+            _ => _device.SetButton(Dash, false),
         };
         foreach (var step in script)
         {
@@ -163,8 +169,8 @@ public class InputSystemTests
 
         using var replayRuntime = new EngineRuntime { RethrowExceptions = true };
         replayRuntime.Log.WriteToConsole = false;
-        var replayDevice = new ScriptedInputDevice();
-        var replay = new InputSystem(replayRuntime, replayDevice);
+        var replayDevice = new ScriptedInputDevice(Buttons);
+        var replay = new InputSystem(replayRuntime, replayDevice, Buttons);
         replayRuntime.AddSystem(replay);
         var replayHost = new HeadlessHost(replayRuntime, 0.05f);
         for (var frame = 0; frame < recorded.Count; frame++)
@@ -176,7 +182,7 @@ public class InputSystemTests
             replayHost.Step();
             Assert.Equal(seen[frame], replay.Values);
         }
-        Assert.Contains(new InputValue(InputNames.Attack, 1), recorded[2]);
+        Assert.Contains(new InputValue(Dash, 1), recorded[2]);
         Assert.Contains(new InputValue("touch0", 0), recorded[4]);
         // A value never seen counts as 0, so the first frame records only what is not.
         Assert.DoesNotContain(recorded[0], v => v.Value == 0f);
@@ -198,5 +204,42 @@ public class InputSystemTests
 
         Assert.True(_input.GetButton(InputNames.Back));
         Assert.False(_input.GetButtonDown(InputNames.Back));
+    }
+
+    [Fact]
+    public void A_button_the_game_adds_is_held_by_any_of_its_keys_and_by_name()
+    {
+        var frames = new (Action Set, bool Held, bool Down)[]
+        {
+            (() => _device.SetKey(Key.LeftShift, true), true, true),
+            (() => _device.SetKey(Key.X, true), true, false),
+            (() => _device.SetKey(Key.LeftShift, false), true, false),
+            (() => _device.SetKey(Key.X, false), false, false),
+            (() => _device.Set(Dash, 1), true, true),
+            (() => _device.Set(Dash, 0), false, false),
+            (() => _device.SetKey(Key.Space, true), false, false),
+        };
+        foreach (var (set, held, down) in frames)
+        {
+            set();
+            _host.Step();
+            Assert.Equal((held, down), (_input.GetButton(Dash), _input.GetButtonDown(Dash)));
+        }
+        Assert.True(_input.GetButton(InputNames.Jump));
+        Assert.Contains(new InputValue(Dash, 0), _input.Values);
+    }
+
+    [Fact]
+    public void Without_the_game_table_its_buttons_are_unknown_and_a_table_refuses_names_no_button_may_take()
+    {
+        var engineOnly = new InputSystem(_runtime, new ScriptedInputDevice());
+        var unknown = Assert.Throws<ArgumentException>(() => engineOnly.GetButton(Dash));
+        Assert.Contains("'dash' does not exist; the buttons are Jump, pause, back", unknown.Message);
+        Assert.Throws<ArgumentException>(() => new ScriptedInputDevice().SetButton(Dash, true));
+
+        foreach (var taken in new[] { InputNames.Jump, InputNames.Horizontal, "touch0", InputNames.ScreenDpi, "", "two words" })
+        {
+            Assert.Throws<ArgumentException>(() => Buttons.With(new ButtonBinding(taken, [Key.B], [])));
+        }
     }
 }

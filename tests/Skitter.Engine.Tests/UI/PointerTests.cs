@@ -92,16 +92,16 @@ public class PointerTests : IDisposable
     {
         var root = _bed.Canvas().SceneObject;
         var attack = _bed.Button(root, "attack", new Vector2(100, 100), Size, _log);
-        attack.InputButton = InputNames.Attack;
+        attack.InputButton = InputNames.Pause;
         var hidden = _bed.Button(root, "hidden", new Vector2(400, 100), Size, _log);
-        hidden.InputButton = InputNames.Attack;
+        hidden.InputButton = InputNames.Pause;
         hidden.SceneObject.SetActive(false);
 
-        _bed.Device.Set(InputNames.Attack, 1);
+        _bed.Device.Set(InputNames.Pause, 1);
         _bed.Host.Step();
         var tintWhileHeld = attack.CurrentTint;
         _bed.Host.Step();
-        _bed.Device.Set(InputNames.Attack, 0);
+        _bed.Device.Set(InputNames.Pause, 0);
         _bed.Host.Step();
 
         Assert.Equal(["attack down", "attack up", "attack click"], _log);

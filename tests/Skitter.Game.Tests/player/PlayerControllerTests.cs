@@ -14,7 +14,7 @@ public sealed class PlayerControllerTests : IDisposable
     private const float Dpi = 100f;
 
     private readonly EngineRuntime _runtime = new() { RethrowExceptions = true };
-    private readonly ScriptedInputDevice _device = new();
+    private readonly ScriptedInputDevice _device = new(GameButtons.Table);
     private readonly HeadlessHost _host;
     private readonly Canvas _canvas;
     private readonly Joystick _joystick;
@@ -24,7 +24,7 @@ public sealed class PlayerControllerTests : IDisposable
     {
         _runtime.Log.WriteToConsole = false;
         _device.SetScreen(Width, Height, Dpi);
-        var input = new InputSystem(_runtime, _device);
+        var input = new InputSystem(_runtime, _device, GameButtons.Table);
         _runtime.AddSystem(input);
         _runtime.AddSystem(new UiSystem(_runtime, input));
         _host = new HeadlessHost(_runtime, 0.02f);
@@ -206,7 +206,7 @@ public sealed class PlayerControllerTests : IDisposable
         jump.OnPointerDown.AddListener(_controller.onJumpDown);
         jump.OnPointerUp.AddListener(_controller.onJumpUp);
         var bite = UiFactory.CreateButton(root, "Bite", "Bite", Engine.Core.Color.White,
-            r => r.Place(Vector2.One, new Vector2(-200, -20), new Vector2(120, 120)), InputNames.Attack);
+            r => r.Place(Vector2.One, new Vector2(-200, -20), new Vector2(120, 120)), GameButtons.Attack);
         bite.OnPointerDown.AddListener(_controller.onAttackDown);
         var bites = 0;
         _controller.onAttack.AddListener(() => bites++);
@@ -214,15 +214,38 @@ public sealed class PlayerControllerTests : IDisposable
         var jumpCentre = jump.RectTransform.ScreenRect.Center;
 
         _device.SetTouch(2, new Vector2(jumpCentre.X, Height - jumpCentre.Y));
-        _device.Set(InputNames.Attack, 1);
+        _device.Set(GameButtons.Attack, 1);
         _host.Step();
         var heldJump = _controller.isJump;
         _device.ReleaseTouch(2);
-        _device.Set(InputNames.Attack, 0);
+        _device.Set(GameButtons.Attack, 0);
         _host.Step();
 
         Assert.True(heldJump);
         Assert.False(_controller.isJump);
         Assert.Equal(1, bites);
+    }
+
+    [Fact]
+    public void The_bite_button_reaches_the_controller_through_its_key_and_through_a_script_line()
+    {
+        var bite = UiFactory.CreateButton(_canvas.SceneObject, "Bite", "Bite", Engine.Core.Color.White,
+            r => r.Place(Vector2.One, new Vector2(-200, -20), new Vector2(120, 120)), GameButtons.Attack);
+        bite.OnPointerDown.AddListener(_controller.onAttackDown);
+        var bites = 0;
+        _controller.onAttack.AddListener(() => bites++);
+
+        _device.SetKey(Key.E, true);
+        _host.Step();
+        _device.SetKey(Key.E, false);
+        _host.Step();
+        var byKey = bites;
+        _runtime.Get<InputSystem>().Device = new InputScriptPlayer(_runtime, InputScript.Parse("at 0 set attack 1\nat 0.05 set attack 0\n"), _device);
+        for (var i = 0; i < 5; i++)
+        {
+            _host.Step();
+        }
+
+        Assert.Equal((1, 2), (byKey, bites));
     }
 }

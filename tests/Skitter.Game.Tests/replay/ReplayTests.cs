@@ -101,7 +101,7 @@ public sealed class ReplayTests
     {
         using var game = new PlaygroundFixture();
         var canvas = game.Runtime.Scenes.FindWithTag("MainCanvas")!;
-        var attack = UiFactory.CreateButton(canvas, "Attack", "", Color.White, rect => rect.Place(Vector2.One, Vector2.Zero, new Vector2(80f, 80f)), InputNames.Attack);
+        var attack = UiFactory.CreateButton(canvas, "Attack", "", Color.White, rect => rect.Place(Vector2.One, Vector2.Zero, new Vector2(80f, 80f)), GameButtons.Attack);
         var presses = new List<string>();
         attack.OnPointerDown.AddListener(() => presses.Add("down"));
         attack.OnPointerUp.AddListener(() => presses.Add("up"));

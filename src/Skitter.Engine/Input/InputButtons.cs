@@ -1,0 +1,57 @@
+namespace Skitter.Engine.Input;
+
+/// <summary>
+/// The input buttons a game knows and what holds each. The engine's own are the jump button
+/// (Space, A), pause (P) and the back key (Escape, Start: the phone's back button); a game adds
+/// its actions with <see cref="With"/> and hands the table to the input system and to scripted
+/// devices, which reject any other button name.
+/// </summary>
+public sealed class InputButtons
+{
+    private readonly ButtonBinding[] _bindings;
+    private readonly string[] _names;
+
+    private InputButtons(ButtonBinding[] bindings)
+    {
+        _bindings = bindings;
+        _names = Array.ConvertAll(bindings, binding => binding.Name);
+    }
+
+    /// <summary>The engine's buttons alone.</summary>
+    public static InputButtons Engine { get; } = new(
+    [
+        new ButtonBinding(InputNames.Jump, [Key.Space], [PadButton.RightFaceDown]),
+        new ButtonBinding(InputNames.Pause, [Key.P], []),
+        new ButtonBinding(InputNames.Back, [Key.Escape], [PadButton.MiddleRight]),
+    ]);
+
+    public IReadOnlyList<ButtonBinding> Bindings => _bindings;
+
+    /// <summary>The button names, in the order they were added.</summary>
+    public IReadOnlyList<string> Names => _names;
+
+    public bool Contains(string name) => Array.IndexOf(_names, name) >= 0;
+
+    /// <summary>This table with more buttons after its own.</summary>
+    /// <exception cref="ArgumentException">A name that is empty, taken by a button or another input value, or given twice.</exception>
+    public InputButtons With(params ButtonBinding[] bindings)
+    {
+        var all = new List<ButtonBinding>(_bindings);
+        foreach (var binding in bindings)
+        {
+            var name = binding.Name;
+            if (name.Length == 0 || name.Any(char.IsWhiteSpace) || InputNames.IsValueName(name) || all.Exists(b => b.Name == name))
+            {
+                throw new ArgumentException(
+                    $"Input button '{name}' cannot be added: a button name is one word, not an axis, touch or screen value, and given once.",
+                    nameof(bindings));
+            }
+            all.Add(binding);
+        }
+        return new InputButtons([.. all]);
+    }
+
+    /// <summary>The error for a name that is none of these buttons.</summary>
+    internal ArgumentException Unknown(string name, string parameter) =>
+        new($"Input button '{name}' does not exist; the buttons are {string.Join(", ", _names)}.", parameter);
+}
