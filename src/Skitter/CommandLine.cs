@@ -24,9 +24,13 @@ public static class CommandLine
         output ??= Console.Out;
         error ??= Console.Error;
 
-        var dataDir = new Option<string>("--data-dir") { Description = "Folder for saves and the log (default: $XDG_DATA_HOME/skitter).", HelpName = "DIR" };
-        var lang = new Option<string>("--lang") { Description = "Language of the texts: en or ru (default: the system's).", HelpName = "en|ru" };
-        lang.AcceptOnlyFromAmong(Languages);
+        var dataDir = new Option<string>("--data-dir")
+        {
+            Description = "Folder for saves and the log (default: $XDG_DATA_HOME/skitter).",
+            HelpName = "DIR",
+            CustomParser = r => NonEmptyPath(r, "--data-dir"),
+        };
+        var lang = new Option<string>("--lang") { Description = "Language of the texts: en or ru (default: the system's).", HelpName = "en|ru", CustomParser = ParseLanguage };
         var window = new Option<(int Width, int Height)?>("--window")
         {
             Description = "Window size, e.g. 1280x720.",
@@ -37,11 +41,21 @@ public static class CommandLine
         var mute = new Option<bool>("--mute") { Description = "No sound." };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (with --frames: that many frames, then exit)." };
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit.", HelpName = "N", CustomParser = r => PositiveCount(r, "--frames") };
-        var screenshot = new Option<string>("--screenshot") { Description = "Save the frame given by --frames (default 60) as a PNG and exit.", HelpName = "FILE" };
+        var screenshot = new Option<string>("--screenshot")
+        {
+            Description = "Save the frame given by --frames (default 60) as a PNG and exit.",
+            HelpName = "FILE",
+            CustomParser = r => NonEmptyPath(r, "--screenshot"),
+        };
         var scene = new Option<string>("--scene") { Description = "Open a scene directly (e.g. playground).", HelpName = "NAME" };
-        var input = new Option<string>("--input") { Description = "Play an input script (lines 'at SECONDS set NAME VALUE').", HelpName = "FILE" };
-        var record = new Option<string>("--record") { Description = "Record the player's input to a script.", HelpName = "FILE" };
-        var trace = new Option<string>("--trace") { Description = "Write the player's state as JSON lines.", HelpName = "FILE" };
+        var input = new Option<string>("--input")
+        {
+            Description = "Play an input script (lines 'at SECONDS set NAME VALUE').",
+            HelpName = "FILE",
+            CustomParser = r => NonEmptyPath(r, "--input"),
+        };
+        var record = new Option<string>("--record") { Description = "Record the player's input to a script.", HelpName = "FILE", CustomParser = r => NonEmptyPath(r, "--record") };
+        var trace = new Option<string>("--trace") { Description = "Write the player's state as JSON lines.", HelpName = "FILE", CustomParser = r => NonEmptyPath(r, "--trace") };
         var traceEvery = new Option<int?>("--trace-every") { Description = "Frames between trace lines (default 10).", HelpName = "N", CustomParser = r => PositiveCount(r, "--trace-every") };
 
         var root = new RootCommand("Skitter: a cockroach's life in a house.");
@@ -100,6 +114,29 @@ public static class CommandLine
             return UsageError;
         }
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    /// <summary>A file or folder name; an empty one would quietly mean the default or the current folder.</summary>
+    private static string? NonEmptyPath(ArgumentResult result, string option)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (!string.IsNullOrWhiteSpace(text))
+        {
+            return text;
+        }
+        result.AddError($"{option} expects a name, not an empty one.");
+        return null;
+    }
+
+    private static string? ParseLanguage(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (Languages.Contains(text))
+        {
+            return text;
+        }
+        result.AddError($"--lang expects {string.Join(" or ", Languages)} (got '{text}').");
+        return null;
     }
 
     private static int? PositiveCount(ArgumentResult result, string option)

@@ -23,6 +23,10 @@ public static class GameLauncher
         {
             return Refuse($"there is no scene '{sceneName}'; scenes: {string.Join(", ", SkitterGame.SceneNames)}.");
         }
+        if (LaunchChecks.FindProblem(options) is { } problem)
+        {
+            return Refuse(problem);
+        }
         List<InputScriptEntry>? script = null;
         if (options.InputScript != null)
         {
@@ -33,14 +37,6 @@ public static class GameLauncher
             catch (Exception exception) when (exception is FormatException or IOException or UnauthorizedAccessException)
             {
                 return Refuse(exception.Message);
-            }
-        }
-        foreach (var output in new[] { options.RecordFile, options.TraceFile })
-        {
-            var folder = output == null ? null : Path.GetDirectoryName(Path.GetFullPath(output));
-            if (folder != null && !Directory.Exists(folder))
-            {
-                return Refuse($"cannot write {output}: the folder {folder} does not exist.");
             }
         }
 

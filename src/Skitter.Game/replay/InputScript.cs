@@ -15,6 +15,9 @@ namespace Skitter.Game;
 /// </summary>
 public static class InputScript
 {
+    /// <summary>About the most characters of a bad line an error message quotes.</summary>
+    public const int MaxExcerpt = 40;
+
     /// <summary>Axes the script can drive.</summary>
     public static readonly IReadOnlyList<string> Axes = InputNames.Axes;
 
@@ -54,38 +57,68 @@ public static class InputScript
         var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         if (words.Length < 5 || words[0] != "at" || words[2] != "set")
         {
-            throw new FormatException($"line {lineNumber}: expected 'at SECONDS set NAME VALUE', got '{line}'");
+            throw new FormatException($"line {lineNumber}: expected 'at SECONDS set NAME VALUE', got '{Excerpt(line)}'");
         }
         if (!double.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds) || seconds < 0)
         {
-            throw new FormatException($"line {lineNumber}: '{words[1]}' is not a time in seconds (a number from 0 up)");
+            throw new FormatException($"line {lineNumber}: '{Excerpt(words[1])}' is not a time in seconds (a number from 0 up)");
         }
         var name = string.Join(' ', words[3..^1]);
         if (!IsKnownName(name))
         {
-            throw new FormatException($"line {lineNumber}: unknown input '{name}'; known: {string.Join(", ", Axes.Concat(Buttons).Concat(ScreenValues))}, touchN, touchN.x, touchN.y");
+            throw new FormatException($"line {lineNumber}: unknown input '{Excerpt(name)}'; known: {string.Join(", ", Axes.Concat(Buttons).Concat(ScreenValues))}, touchN, touchN.x, touchN.y");
         }
         if (!float.TryParse(words[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
         {
-            throw new FormatException($"line {lineNumber}: '{words[^1]}' is not a number");
+            throw new FormatException($"line {lineNumber}: '{Excerpt(words[^1])}' is not a number");
         }
         if (name is "Horizontal" or "Vertical" && MathF.Abs(value) > 1f)
         {
-            throw new FormatException($"line {lineNumber}: {name} must lie in [-1, 1], got {words[^1]}");
+            throw new FormatException($"line {lineNumber}: {name} must lie in [-1, 1], got {Excerpt(words[^1])}");
         }
         if (Buttons.Contains(name) && value is not (0f or 1f))
         {
-            throw new FormatException($"line {lineNumber}: button {name} takes 1 (down) or 0 (up), got {words[^1]}");
+            throw new FormatException($"line {lineNumber}: button {name} takes 1 (down) or 0 (up), got {Excerpt(words[^1])}");
         }
         if (InputNames.TryParseTouch(name, out _, out var part) && part.Length == 0 && value is not (0f or 1f))
         {
-            throw new FormatException($"line {lineNumber}: {name} takes 1 (down) or 0 (up), got {words[^1]}");
+            throw new FormatException($"line {lineNumber}: {name} takes 1 (down) or 0 (up), got {Excerpt(words[^1])}");
         }
-        if (ScreenValues.Contains(name) && !(value > 0f || (name == InputNames.ScreenDpi && value == 0f)))
+        // The device keeps whole pixels: 0.4 would be a screen of no pixels at all.
+        if (name is InputNames.ScreenWidth or InputNames.ScreenHeight && value < 1f)
         {
-            throw new FormatException($"line {lineNumber}: {name} must be positive, got {words[^1]}");
+            throw new FormatException($"line {lineNumber}: {name} must be at least one pixel, got {Excerpt(words[^1])}");
+        }
+        if (name == InputNames.ScreenDpi && value < 0f)
+        {
+            throw new FormatException($"line {lineNumber}: {name} must be 0 (unknown) or positive, got {Excerpt(words[^1])}");
         }
         return new InputScriptEntry(seconds, name, value);
+    }
+
+    /// <summary>
+    /// The start of a bad line for a message, about <see cref="MaxExcerpt"/> characters, control
+    /// and undecodable characters escaped, so a binary file does not spill raw bytes onto the console.
+    /// </summary>
+    private static string Excerpt(string text)
+    {
+        var excerpt = new StringBuilder();
+        foreach (var character in text)
+        {
+            if (excerpt.Length >= MaxExcerpt)
+            {
+                return excerpt.Append('…').ToString();
+            }
+            if (char.IsControl(character) || char.IsSurrogate(character) || character == '\uFFFD')
+            {
+                excerpt.Append(CultureInfo.InvariantCulture, $"\\u{(int)character:X4}");
+            }
+            else
+            {
+                excerpt.Append(character);
+            }
+        }
+        return excerpt.ToString();
     }
 
     /// <summary>Writes one entry as a script line; the time keeps enough digits to replay the same frame.</summary>

@@ -34,6 +34,10 @@ internal static class SaveFile
     /// <summary>Reads and checks a save file; throws <see cref="NrbfFormatException"/> or an I/O exception.</summary>
     public static NrbfGraph Read(string path)
     {
+        if (Directory.Exists(path))
+        {
+            throw new IOException($"{path} is a folder, not a save file");
+        }
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         if (stream.Length > MaxLength)
         {

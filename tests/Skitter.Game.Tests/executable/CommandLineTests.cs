@@ -58,6 +58,21 @@ public class CommandLineTests
         Assert.Contains("--help", _error.ToString());
     }
 
+    [Theory]
+    [InlineData("--lang", "de", "--lang expects en or ru (got 'de').")]
+    [InlineData("--data-dir", "", "--data-dir expects a name, not an empty one.")]
+    [InlineData("--data-dir", " ", "--data-dir expects a name, not an empty one.")]
+    [InlineData("--input", "", "--input expects a name, not an empty one.")]
+    [InlineData("--record", "", "--record expects a name, not an empty one.")]
+    [InlineData("--trace", "", "--trace expects a name, not an empty one.")]
+    [InlineData("--screenshot", "", "--screenshot expects a name, not an empty one.")]
+    public void A_wrong_value_is_reported_with_its_option(string option, string value, string message)
+    {
+        Assert.Equal(CommandLine.UsageError, Run(option, value));
+        Assert.Null(_started);
+        Assert.Equal($"skitter: {message}", _error.ToString().Split('\n')[0].TrimEnd());
+    }
+
     [Fact]
     public void Help_lists_the_options_without_starting_the_game()
     {

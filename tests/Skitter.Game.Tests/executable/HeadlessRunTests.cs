@@ -60,6 +60,33 @@ public class HeadlessRunTests
         }
     }
 
+    [Theory]
+    [InlineData("--trace", "trace", "--trace '{path}' names a folder, not a file.")]
+    [InlineData("--record", "trace/none/input.txt", "--record '{path}' is in a folder that does not exist")]
+    [InlineData("--data-dir", "file", "--data-dir '{path}' names a file, not a folder.")]
+    [InlineData("--screenshot", "trace", "--screenshot '{path}' names a folder, not a file.")]
+    public void A_path_an_option_cannot_use_ends_the_start_with_one_line_and_exit_2(string option, string name, string message)
+    {
+        var folder = Directory.CreateTempSubdirectory("skitter-paths-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder.FullName, "trace"));
+            File.WriteAllText(Path.Combine(folder.FullName, "file"), "");
+            var path = Path.Combine(folder.FullName, name);
+
+            // No --headless: the window would open next, so the refusal must come first.
+            var (exit, output) = option == "--data-dir" ? RunGame(option, path) : RunGame("--data-dir", folder.FullName, option, path);
+
+            Assert.True(exit == 2, output);
+            Assert.StartsWith($"skitter: {message.Replace("{path}", path, StringComparison.Ordinal)}", output);
+            Assert.Single(output.TrimEnd().Split('\n'));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void An_unknown_scene_is_refused_with_exit_2()
     {

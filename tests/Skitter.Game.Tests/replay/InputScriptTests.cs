@@ -32,10 +32,25 @@ public class InputScriptTests
     [InlineData("at 1 set Vertical lots", "'lots' is not a number")]
     [InlineData("at 1 set Vertical 2", "must lie in [-1, 1]")]
     [InlineData("at 1 set attack 0.5", "takes 1 (down) or 0 (up)")]
+    [InlineData("at 0 set screenWidth 0.4", "screenWidth must be at least one pixel, got 0.4")]
+    [InlineData("at 0 set screenHeight 0", "screenHeight must be at least one pixel")]
+    [InlineData("at 0 set screenDpi -1", "screenDpi must be 0 (unknown) or positive")]
     public void A_bad_line_is_reported_with_its_number_and_fault(string line, string message)
     {
         var error = Assert.Throws<FormatException>(() => InputScript.Parse(line));
         Assert.Contains(message, error.Message);
+    }
+
+    [Theory]
+    [InlineData("\u0001PK\u0003\uFFFD bin", "'\\u0001PK\\u0003\\uFFFD bin'")]
+    [InlineData("\u007FELF\u0002\u0001\u0001\u0000\u0000\u0000\u0000\u0000", "'\\u007FELF\\u0002\\u0001\\u0001\\u0000\\u0000\\u0000…'")]
+    [InlineData("at 1 jump and then a great deal more text than anyone would read", "expected 'at SECONDS set NAME VALUE', got 'at 1 jump and then a great deal more tex…'")]
+    public void A_bad_line_is_quoted_as_a_short_excerpt_with_control_bytes_escaped(string line, string quote)
+    {
+        var error = Assert.Throws<FormatException>(() => InputScript.Parse(line));
+
+        Assert.Contains(quote, error.Message);
+        Assert.DoesNotContain(error.Message, char.IsControl);
     }
 
     [Fact]

@@ -85,6 +85,8 @@ public sealed class SaveInspectorTests : IDisposable
         Assert.False(ok);
         Assert.Empty(output);
         Assert.Equal("the file ends inside a member count (at byte 107)", error.Trim());
+
+        Assert.Equal($"{_folder.Folder} is a folder, not a save file", SaveInspector.Check(_folder.Folder));
     }
 
     [Fact]
