@@ -381,10 +381,23 @@ public sealed class PlayerMovement : Component
         rb.isKinematic = true;
         var orgPos = Position;
         var orgRot = Rotation;
-        var dstPos = ClearOf(point, normal, point + normal * (distGround + TransitionClearance) + SceneObject.Up * TransitionClearance);
+        var dstPos = ClearOf(point, normal, EndOver(point, normal));
         var dstRot = StandingOn(normal);
         StopRoutine(routine);
         routine = StartRoutine(jumpTime(orgPos, orgRot, dstPos, dstRot, normal));
+    }
+
+    /// <summary>
+    /// Where a transition onto the surface through <paramref name="point"/> ends: clear of it by
+    /// the bottom-face distance and the clearance, and shifted by the clearance along the body's
+    /// present up, away from the corner it leaves; but not shifted where that would carry the body
+    /// off the surface, as onto the underside of a ledge not much deeper than the shift.
+    /// </summary>
+    private Vector3 EndOver(Vector3 point, Vector3 normal)
+    {
+        var clear = point + normal * (distGround + TransitionClearance);
+        var shifted = clear + SceneObject.Up * TransitionClearance;
+        return _physics.Raycast(shifted, -normal, distGround + TransitionClearance + deltaGround, layerToStop, QueryTriggers.Ignore) ? shifted : clear;
     }
 
     /// <summary>

@@ -10,19 +10,19 @@ using Skitter.Engine.Scenes;
 namespace Skitter.Game.Tests.player;
 
 /// <summary>
-/// The playground started headless as the game starts it (scripted input, mute), with a temporary
-/// data folder, stepped one physics step per frame.
+/// The playground (or another scene) started headless as the game starts it (scripted input,
+/// mute), with a temporary data folder, stepped one physics step per frame.
 /// </summary>
 internal sealed class PlaygroundFixture : IDisposable
 {
-    public PlaygroundFixture()
+    public PlaygroundFixture(string scene = PlaygroundScene.Name)
     {
         GameState.Reset();
         Runtime = new EngineRuntime(new DevLog { WriteToConsole = false }) { RethrowExceptions = true };
         Host = new HeadlessHost(Runtime, Engine.Core.FrameClock.FixedStep);
         var platform = new PlatformOptions { PackageIdentifier = BuildSettings.PackageIdentifier, DataDirectory = _data.FullName };
         Input = SkitterGame.Install(Runtime, new GameSetup { Platform = platform, InputDevice = Device, Mute = true }).Input;
-        SkitterGame.Start(Runtime, PlaygroundScene.Name);
+        SkitterGame.Start(Runtime, scene);
         Player = Runtime.Scenes.FindWithTag("Player")!;
         Camera = Runtime.Scenes.FindWithTag("MainCamera")!.GetComponent<CameraControll>()!;
     }
