@@ -14,7 +14,11 @@ public sealed class NavigationSystem : INavigationQuery
     private readonly List<NavMeshAgent> _agents = [];
     private readonly EngineRuntime _runtime;
 
-    public NavigationSystem(EngineRuntime runtime) => _runtime = runtime;
+    public NavigationSystem(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        DebugView = new NavigationDebugView(this);
+    }
 
     /// <summary>Creates the system and registers it on <paramref name="runtime"/> under its own type and as <see cref="INavigationQuery"/>.</summary>
     public static NavigationSystem Install(EngineRuntime runtime)
@@ -37,6 +41,12 @@ public sealed class NavigationSystem : INavigationQuery
 
     /// <summary>The enabled agents, in the order they were enabled.</summary>
     public IReadOnlyList<NavMeshAgent> Agents => _agents;
+
+    /// <summary>
+    /// The mesh and the agents' paths as debug lines, for whoever sets up the runtime to hand to the
+    /// renderer's debug view.
+    /// </summary>
+    public IDebugGeometry DebugView { get; }
 
     /// <summary>
     /// Bakes a new mesh from walkable slabs and obstacles (see <see cref="NavMesh.Bake"/>) and makes

@@ -54,6 +54,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         _rayPost = static result => result.Normal != JVector.Zero;
         _sweepPre = Accepts;
         _sweepPost = static result => result.Lambda > 0f;
+        DebugView = new PhysicsDebugView(this);
     }
 
     /// <summary>Whether queries that say <see cref="QueryTriggers.UseGlobal"/> hit trigger colliders (true by default).</summary>
@@ -61,6 +62,12 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     /// <summary>Every collider in the world, in the order they entered it (for debug drawing).</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
+
+    /// <summary>
+    /// The world's colliders and triggers as debug lines, for whoever sets up the runtime to hand
+    /// to the renderer's debug view.
+    /// </summary>
+    public IDebugGeometry DebugView { get; }
 
     /// <summary>The runtime's physics world, added to it (as a frame system) when it has none yet.</summary>
     public static PhysicsWorld Of(EngineRuntime runtime)

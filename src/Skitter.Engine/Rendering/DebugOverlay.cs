@@ -4,13 +4,13 @@ using Skitter.Engine.Core;
 namespace Skitter.Engine.Rendering;
 
 /// <summary>
-/// The debug view, toggled with F3: the lines of every debug geometry over the 3D view (nothing
-/// hides them), and a line of frame statistics at the top left over the overlays.
+/// The debug view, toggled with F3: the lines of every debug geometry handed to the render world
+/// (<see cref="RenderWorld.AddDebugGeometry"/>) over the 3D view, nothing hiding them, and a line
+/// of frame statistics at the top left over the overlays.
 /// </summary>
-internal sealed unsafe class DebugOverlay(EngineRuntime runtime)
+internal sealed unsafe class DebugOverlay
 {
     private readonly DebugLines _lines = new();
-    private readonly IDebugGeometry[] _engineViews = [new PhysicsDebugView(runtime), new NavigationDebugView(runtime)];
 
     public bool Visible { get; set; }
 
@@ -28,10 +28,6 @@ internal sealed unsafe class DebugOverlay(EngineRuntime runtime)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
-        foreach (var view in _engineViews)
-        {
-            view.DrawDebug(_lines);
-        }
         for (var i = 0; i < geometry.Count; i++)
         {
             geometry[i].DrawDebug(_lines);

@@ -53,14 +53,14 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         _depthMaterial.Shader = _depth.Shader;
         _shadows = new ShadowCaches(_draws, _world.Settings.ShadowResolution, _depthMaterial, _statistics, runtime.Log);
         _particles = new ParticlePass(_resources);
-        _debug = new DebugOverlay(runtime);
+        _debug = new DebugOverlay();
         _screenshot = new ScreenshotCapture(runtime.Log);
     }
 
     /// <summary>
-    /// Whether the debug view is shown (F3 toggles it): frame rate and draw counts, physics
-    /// colliders and triggers, the navigation mesh and agents' paths, and every registered
-    /// <see cref="IDebugGeometry"/>.
+    /// Whether the debug view is shown (F3 toggles it): frame rate and draw counts, and every
+    /// <see cref="IDebugGeometry"/> handed to the render world (the game hands over the physics
+    /// colliders and triggers, the navigation mesh and agents' paths).
     /// </summary>
     public bool DebugView
     {

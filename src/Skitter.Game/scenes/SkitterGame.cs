@@ -4,6 +4,7 @@ using Skitter.Engine.Input;
 using Skitter.Engine.Navigation;
 using Skitter.Engine.Physics;
 using Skitter.Engine.Platform;
+using Skitter.Engine.Rendering;
 using Skitter.Engine.Scenes;
 using Skitter.Engine.UI;
 
@@ -30,8 +31,12 @@ public static class SkitterGame
 
         var input = new InputSystem(runtime, setup.InputDevice, GameButtons.Table);
         runtime.AddSystem(input);
-        PhysicsWorld.Of(runtime);
-        NavigationSystem.Install(runtime);
+        var physics = PhysicsWorld.Of(runtime);
+        var navigation = NavigationSystem.Install(runtime);
+        // F3 outlines the colliders and triggers and draws the navigation mesh.
+        var render = RenderWorld.Of(runtime);
+        render.AddDebugGeometry(physics.DebugView);
+        render.AddDebugGeometry(navigation.DebugView);
         var ui = new UiSystem(runtime, input, setup.UiPainter);
         runtime.AddSystem(ui);
         if (!setup.Mute)

@@ -1,8 +1,11 @@
+using System.Numerics;
 using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Input;
 using Skitter.Engine.Navigation;
+using Skitter.Engine.Physics;
 using Skitter.Engine.Platform;
+using Skitter.Engine.Rendering;
 using Skitter.Engine.Scenes;
 
 namespace Skitter.Game.Tests.scenes;
@@ -48,6 +51,21 @@ public sealed class MainSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_debug_view_shows_the_house_colliders_and_its_navigation_mesh()
+    {
+        _host.Step();
+        var geometry = RenderWorld.Of(_runtime).DebugGeometry;
+
+        foreach (var view in new[] { _runtime.Get<PhysicsWorld>().DebugView, _runtime.Get<NavigationSystem>().DebugView })
+        {
+            Assert.Contains(view, geometry);
+            var lines = new LineCounter();
+            view.DrawDebug(lines);
+            Assert.True(lines.Count > 100, $"{view} drew {lines.Count} lines");
+        }
+    }
+
+    [Fact]
     public void Steady_play_allocates_nothing_per_frame()
     {
         _device.SetAxis("Vertical", 1f);
@@ -64,5 +82,12 @@ public sealed class MainSceneTests : IDisposable
             least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         Assert.Equal(0, least);
+    }
+
+    private sealed class LineCounter : IDebugDraw
+    {
+        public int Count { get; private set; }
+
+        public void Line(Vector3 from, Vector3 to, Color color) => Count++;
     }
 }

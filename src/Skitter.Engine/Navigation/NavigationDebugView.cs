@@ -1,11 +1,10 @@
 using System.Numerics;
 using Skitter.Engine.Core;
-using Skitter.Engine.Navigation;
 
-namespace Skitter.Engine.Rendering;
+namespace Skitter.Engine.Navigation;
 
-/// <summary>The debug drawing of the runtime's navigation: the mesh's edges (its outline brighter) and each agent's path.</summary>
-internal sealed class NavigationDebugView(EngineRuntime runtime) : IDebugGeometry
+/// <summary>The debug drawing of a navigation system: its mesh's edges (the outline brighter) and each agent's path.</summary>
+internal sealed class NavigationDebugView(NavigationSystem navigation) : IDebugGeometry
 {
     /// <summary>Lines float this far above the floor so the floor does not hide them.</summary>
     private static readonly Vector3 Lift = new(0f, 0.02f, 0f);
@@ -15,10 +14,6 @@ internal sealed class NavigationDebugView(EngineRuntime runtime) : IDebugGeometr
 
     public void DrawDebug(IDebugDraw draw)
     {
-        if (runtime.TryGet<NavigationSystem>() is not { } navigation)
-        {
-            return;
-        }
         if (navigation.Mesh is { } mesh)
         {
             var lines = mesh.DebugLines;

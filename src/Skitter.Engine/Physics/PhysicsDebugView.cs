@@ -1,10 +1,9 @@
 using Skitter.Engine.Core;
-using Skitter.Engine.Physics;
 
-namespace Skitter.Engine.Rendering;
+namespace Skitter.Engine.Physics;
 
-/// <summary>The debug drawing of the runtime's physics world: solid colliders green (cyan on rigid bodies), triggers yellow.</summary>
-internal sealed class PhysicsDebugView(EngineRuntime runtime) : IDebugGeometry
+/// <summary>The debug drawing of a physics world: solid colliders green (cyan on rigid bodies), triggers yellow.</summary>
+internal sealed class PhysicsDebugView(PhysicsWorld world) : IDebugGeometry
 {
     private static readonly Color StaticColor = new(0.2f, 0.9f, 0.3f);
     private static readonly Color BodyColor = new(0.2f, 0.8f, 1f);
@@ -12,10 +11,6 @@ internal sealed class PhysicsDebugView(EngineRuntime runtime) : IDebugGeometry
 
     public void DrawDebug(IDebugDraw draw)
     {
-        if (runtime.TryGet<PhysicsWorld>() is not { } world)
-        {
-            return;
-        }
         var colliders = world.Colliders;
         for (var i = 0; i < colliders.Count; i++)
         {
