@@ -10,13 +10,18 @@ namespace Skitter.Engine.Rendering;
 /// parts are given coarse meshes too, a coarse combined mesh is made alongside, the renderer's
 /// <see cref="MeshRenderer.LowDetailMesh"/>. <see cref="Build"/> makes them at the parts' current
 /// poses; <see cref="Refresh"/> rewrites their vertices from the poses again, without allocating;
-/// call it after each posing.
+/// call it after each posing. A refresh that finds no part moved leaves the meshes alone, so a
+/// still cockroach's meshes (and the shadows drawn from them) are not redone.
 /// </summary>
 public sealed class CombinedMesh : Component
 {
     private readonly List<(SceneObject Part, Mesh Mesh, Mesh? Coarse, Color Tint)> _parts = [];
     private (Vector3[] Vertices, Vector3[] Normals) _fineBuffers;
     private (Vector3[] Vertices, Vector3[] Normals) _coarseBuffers;
+    private Matrix4x4[] _poses = [];
+
+    /// <summary>How far (in this object's units, per matrix element) a part must move for a refresh to redo the meshes: more than the rounding of the world matrices it is read from.</summary>
+    private const float Stillness = 1e-5f;
 
     /// <summary>The combined mesh, or null before <see cref="Build"/>.</summary>
     public Mesh? mesh { get; private set; }
@@ -41,6 +46,8 @@ public sealed class CombinedMesh : Component
     /// <summary>Makes the combined meshes at the parts' current poses and gives them to the renderer on this object, if there is one.</summary>
     public Mesh Build(string name)
     {
+        _poses = new Matrix4x4[_parts.Count];
+        TakePoses(WorldToLocal());
         mesh = Combine(name, coarse: false);
         _fineBuffers = ((Vector3[])mesh.Vertices.Clone(), (Vector3[])mesh.Normals.Clone());
         if (_parts.Exists(static part => part.Coarse != null))
@@ -63,33 +70,67 @@ public sealed class CombinedMesh : Component
         {
             return;
         }
-        var toLocal = WorldToLocal();
-        Pose(mesh, _fineBuffers, toLocal, coarse: false);
+        if (!TakePoses(WorldToLocal()))
+        {
+            return;
+        }
+        Pose(mesh, _fineBuffers, coarse: false);
         if (LowDetailMesh != null)
         {
-            Pose(LowDetailMesh, _coarseBuffers, toLocal, coarse: true);
+            Pose(LowDetailMesh, _coarseBuffers, coarse: true);
         }
+    }
+
+    /// <summary>Reads the parts' poses in this object's space; true when one moved since the last read.</summary>
+    private bool TakePoses(Matrix4x4 toLocal)
+    {
+        var moved = false;
+        for (var i = 0; i < _parts.Count; i++)
+        {
+            var pose = _parts[i].Part.LocalToWorld * toLocal;
+            if (!Near(pose, _poses[i]))
+            {
+                _poses[i] = pose;
+                moved = true;
+            }
+        }
+        return moved;
+    }
+
+    private static bool Near(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        var difference = a - b;
+        for (var row = 0; row < 4; row++)
+        {
+            for (var column = 0; column < 4; column++)
+            {
+                if (MathF.Abs(difference[row, column]) > Stillness)
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
     }
 
     private Mesh Combine(string name, bool coarse)
     {
         var builder = new MeshBuilder();
-        var toLocal = WorldToLocal();
-        foreach (var part in _parts)
+        for (var i = 0; i < _parts.Count; i++)
         {
-            builder.Append(PartMesh(part, coarse), part.Part.LocalToWorld * toLocal, part.Tint);
+            builder.Append(PartMesh(_parts[i], coarse), _poses[i], _parts[i].Tint);
         }
         return builder.Build(name);
     }
 
-    private void Pose(Mesh combined, (Vector3[] Vertices, Vector3[] Normals) buffers, Matrix4x4 toLocal, bool coarse)
+    private void Pose(Mesh combined, (Vector3[] Vertices, Vector3[] Normals) buffers, bool coarse)
     {
         var first = 0;
-        foreach (var part in _parts)
+        for (var p = 0; p < _parts.Count; p++)
         {
             // Parts are posed rigidly, so their normals turn with the same matrix.
-            var transform = part.Part.LocalToWorld * toLocal;
-            var partMesh = PartMesh(part, coarse);
+            var transform = _poses[p];
+            var partMesh = PartMesh(_parts[p], coarse);
             var vertices = partMesh.Vertices;
             var normals = partMesh.Normals;
             for (var i = 0; i < vertices.Length; i++)

@@ -8,10 +8,11 @@ namespace Skitter.Game;
 /// <summary>
 /// The cockroach's model, built by code around the origin of its 0.4 × 0.15 × 0.6 body box
 /// (+Z forward, +Y up), in parts that <see cref="CockroachRig"/> moves: a body of head, head
-/// shield and six abdomen segments that wears the skin texture (mapped from above, see
-/// <see cref="SkinTextures"/>); six jointed legs, each built around its hip; two long antennae
-/// around their bases; two wing covers around their roots; and the fixed details (eyes,
-/// mouthparts, tail cerci). Every mesh is built once and shared by every cockroach.
+/// shield and six abdomen segments and two wing covers around their roots, which wear the skin
+/// texture (mapped from above, see <see cref="SkinTextures"/>: the covers show the pattern of the
+/// back they lie on); six jointed legs, each built around its hip; two long antennae around
+/// their bases; and the fixed details (eyes, mouthparts, tail cerci). Every mesh is built once
+/// and shared by every cockroach.
 /// </summary>
 public static class CockroachMesh
 {
@@ -73,7 +74,7 @@ public static class CockroachMesh
     /// <summary>Where the right (0) or left (1) antenna joins the head.</summary>
     public static Vector3 AntennaRoot(int side) => AntennaBase * Mirror(Sign(side));
 
-    /// <summary>The right (0) or left (1) wing cover, around its root at the front of the abdomen; <paramref name="coarse"/> takes fewer facets.</summary>
+    /// <summary>The right (0) or left (1) wing cover, around its root at the front of the abdomen, textured by the skin; <paramref name="coarse"/> takes fewer facets.</summary>
     public static Mesh Wing(int side, bool coarse = false) => WingMeshes[coarse ? 1 : 0].Value[side];
 
     /// <summary>Where the right (0) or left (1) wing cover is hinged.</summary>
@@ -98,11 +99,16 @@ public static class CockroachMesh
             var radii = new Vector3(0.135f - i * 0.013f, 0.042f - i * 0.004f, 0.072f);
             AddEllipsoid(builder, radii, new Vector3(0f, -0.002f * i, 0.045f - i * 0.056f), 0f, Facets(16), Facets(9));
         }
-        var mesh = builder.Build(name);
+        return MappedFromAbove(builder.Build(name), Vector3.Zero);
+    }
+
+    /// <summary>The mesh with the skin's uvs, each vertex taking the texel above it where the mesh lies <paramref name="offset"/> from the body's origin.</summary>
+    private static Mesh MappedFromAbove(Mesh mesh, Vector3 offset)
+    {
         var uvs = new Vector2[mesh.VertexCount];
         for (var i = 0; i < uvs.Length; i++)
         {
-            var p = mesh.Vertices[i];
+            var p = mesh.Vertices[i] + offset;
             uvs[i] = new Vector2(Math.Clamp(0.5f + p.X / (2f * TextureHalfWidth), 0f, 1f), Math.Clamp((Front - p.Z) / Length, 0f, 1f));
         }
         return new Mesh(mesh.Vertices, mesh.Normals, uvs, null, mesh.Indices, mesh.Name);
@@ -145,7 +151,7 @@ public static class CockroachMesh
         var center = new Vector3(0.035f * mirror, 0.002f, -0.13f);
         builder.Append(Meshes.Ellipsoid(new Vector3(0.06f, 0.008f, 0.17f), coarse ? 6 : 10, coarse ? 3 : 5),
             Matrix4x4.CreateFromQuaternion(Angles.FromEuler(0f, -6f * mirror, 4f * mirror)) * Matrix4x4.CreateTranslation(center));
-        return builder.Build("cockroach wing");
+        return MappedFromAbove(builder.Build("cockroach wing"), WingHinge(side));
     }
 
     private static Mesh BuildDetails(bool coarse)

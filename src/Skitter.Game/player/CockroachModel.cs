@@ -9,10 +9,11 @@ namespace Skitter.Game;
 
 /// <summary>
 /// Builds a cockroach's visible model under a scene object: a "Model" pivot holding the body
-/// (always the first renderer, so <see cref="PlayerSkin"/> finds it), the pivots of the details,
-/// six legs, two antennae and two wing covers, whose meshes are drawn combined in one ("Limbs",
-/// coloured per vertex), and the variant's extras; plus an <see cref="Animator"/> (unless the
-/// object has one) and the <see cref="CockroachRig"/> that poses the parts from its parameters.
+/// with its two wing covers, drawn combined in one mesh that wears the skin (always the first
+/// renderer, so <see cref="PlayerSkin"/> finds it), the pivots of the details, six legs and two
+/// antennae, whose meshes are drawn combined in another ("Limbs", coloured per vertex), and the
+/// variant's extras; plus an <see cref="Animator"/> (unless the object has one) and the
+/// <see cref="CockroachRig"/> that poses the parts from its parameters.
 /// </summary>
 public static class CockroachModel
 {
@@ -21,9 +22,10 @@ public static class CockroachModel
     private static readonly Lazy<TextureData> WifeTexture = new(() => SkinTextures.Paint("spots", [Color.FromHex("#8E3B22"), Color.FromHex("#C96A4A")], "cockroach wife"));
 
     private static readonly Material Limbs = new("cockroach limbs") { Specular = 0.4f, Shininess = 40f };
-    private static readonly Color WingColor = new(0.46f, 0.27f, 0.12f);
     private static readonly Color EnemyLimbColor = new(0.09f, 0.055f, 0.035f);
-    private static readonly Color EnemyWingColor = new(0.2f, 0.11f, 0.06f);
+
+    /// <summary>The wing covers wear the skin a shade darker than the back, so they read as covers lying on it.</summary>
+    private static readonly Color WingShade = new(0.85f, 0.85f, 0.85f);
     private static readonly Material White = new("cockroach cap") { BaseColor = new Color(0.95f, 0.95f, 0.93f), Specular = 0.3f, Shininess = 32f };
     private static readonly Material Red = new("cockroach red") { BaseColor = new Color(0.85f, 0.1f, 0.12f), Specular = 0.4f, Shininess = 32f };
 
@@ -33,10 +35,21 @@ public static class CockroachModel
         var model = root.CreateChild("Model");
         var enemy = variant == CockroachVariant.Enemy;
         var limbColor = enemy ? EnemyLimbColor : CockroachMesh.LimbColor;
-        var wingColor = enemy ? EnemyWingColor : WingColor;
-        var body = Part(model, "Body", CockroachMesh.Body, BodyMaterial(variant), Vector3.Zero).GetComponent<MeshRenderer>()!;
-        body.LowDetailMesh = CockroachMesh.CoarseBody;
-        body.LowDetailBelowPixels = CockroachMesh.CoarseBelowPixels;
+        var bodyObject = Pivot(model, "Body", Vector3.Zero);
+        var body = bodyObject.AddComponent<MeshRenderer>(renderer =>
+        {
+            renderer.SharedMaterial = BodyMaterial(variant);
+            renderer.LowDetailBelowPixels = CockroachMesh.CoarseBelowPixels;
+        });
+        var skinned = bodyObject.AddComponent<CombinedMesh>();
+        skinned.AddPart(bodyObject, CockroachMesh.Body, Color.White, CockroachMesh.CoarseBody);
+        var wings = new SceneObject[2];
+        for (var side = 0; side < 2; side++)
+        {
+            wings[side] = Pivot(model, "Wing " + side, CockroachMesh.WingHinge(side));
+            skinned.AddPart(wings[side], CockroachMesh.Wing(side), WingShade, CockroachMesh.Wing(side, coarse: true));
+        }
+        skinned.Build("cockroach body");
         var limbs = Pivot(model, "Limbs", Vector3.Zero);
         var limbsRenderer = limbs.AddComponent<MeshRenderer>(renderer =>
         {
@@ -54,18 +67,15 @@ public static class CockroachModel
             combined.AddPart(legs[i], CockroachMesh.Leg(i), limbColor, CockroachMesh.Leg(i, coarse: true));
         }
         var antennae = new SceneObject[2];
-        var wings = new SceneObject[2];
         for (var side = 0; side < 2; side++)
         {
             antennae[side] = Pivot(model, "Antenna " + side, CockroachMesh.AntennaRoot(side));
             combined.AddPart(antennae[side], CockroachMesh.Antenna(side), limbColor, CockroachMesh.Antenna(side, coarse: true));
-            wings[side] = Pivot(model, "Wing " + side, CockroachMesh.WingHinge(side));
-            combined.AddPart(wings[side], CockroachMesh.Wing(side), wingColor, CockroachMesh.Wing(side, coarse: true));
         }
         combined.Build("cockroach limbs");
         // Legs and antennae reach past the body, so the limbs look taller: scaled by that reach, they
         // turn coarse at the same distance as the body.
-        var reach = limbsRenderer.Mesh!.Bounds.extents.Length() / CockroachMesh.Body.Bounds.extents.Length();
+        var reach = limbsRenderer.Mesh!.Bounds.extents.Length() / body.Mesh!.Bounds.extents.Length();
         limbsRenderer.LowDetailBelowPixels = CockroachMesh.CoarseBelowPixels * reach;
         AddExtras(model, variant);
         if (root.GetComponent<Animator>() == null)
@@ -79,6 +89,7 @@ public static class CockroachModel
             rig.antennae = antennae;
             rig.wings = wings;
             rig.limbs = combined;
+            rig.body = skinned;
         });
     }
 

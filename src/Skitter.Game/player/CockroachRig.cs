@@ -32,8 +32,11 @@ public sealed class CockroachRig : Component
     /// <summary>The right and the left wing cover.</summary>
     public SceneObject[] wings = [];
 
-    /// <summary>The combined mesh of the posed parts, moved after each posing.</summary>
+    /// <summary>The combined mesh of the legs, antennae and details, moved after each posing.</summary>
     public CombinedMesh? limbs;
+
+    /// <summary>The combined mesh of the body and its wing covers, moved after each posing.</summary>
+    public CombinedMesh? body;
 
     private Animator? animator;
     private float _phase;
@@ -109,6 +112,7 @@ public sealed class CockroachRig : Component
         PoseWings();
         PoseModel(source.GetFloat("verticalVelocity"));
         limbs?.Refresh();
+        body?.Refresh();
     }
 
     private void PoseLegs(float stride)

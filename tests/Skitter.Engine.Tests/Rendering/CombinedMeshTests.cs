@@ -47,6 +47,30 @@ public class CombinedMeshTests
     }
 
     [Fact]
+    public void A_refresh_leaves_the_mesh_alone_until_a_part_moves_against_the_holder()
+    {
+        var root = _world.Scene.CreateObject("root");
+        var holder = root.CreateChild("holder");
+        holder.AddComponent<MeshRenderer>();
+        var combined = holder.AddComponent<CombinedMesh>();
+        var arm = root.CreateChild("arm");
+        combined.AddPart(arm, Meshes.Box(new Vector3(0.2f)), Color.White);
+        var mesh = combined.Build("arm");
+        var version = mesh.Version;
+
+        combined.Refresh();
+        // The whole rig carried far off and turned: nothing moved against the holder.
+        root.Position = new Vector3(123.4f, -56.7f, 89.1f);
+        root.Rotation = Rotations.AngleAxis(37f, Vector3.Normalize(new Vector3(1f, 2f, 3f)));
+        combined.Refresh();
+        Assert.Equal(version, mesh.Version);
+
+        arm.LocalPosition = new Vector3(0f, 0.001f, 0f);
+        combined.Refresh();
+        Assert.True(mesh.Version > version);
+    }
+
+    [Fact]
     public void Coarse_parts_make_the_renderers_low_detail_mesh_which_follows_the_poses_too()
     {
         var holder = _world.Scene.CreateObject("holder");

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skitter.Engine.Rendering;
 
 namespace Skitter.Game.Tests.player;
@@ -63,6 +64,57 @@ public sealed class PlayerSkinTests : IDisposable
         Assert.Same(Skin.listSkinDefinition[2].texture, Shown);
         replacement.currentSkinId = Skin.listSkinDefinition[3].id;
         Assert.Same(Skin.listSkinDefinition[3].texture, Shown);
+    }
+
+    [Fact]
+    public void Seen_from_above_the_whole_back_wears_the_skin_head_shield_and_wing_covers_included()
+    {
+        Skin.currentSkinDefinition = Skin.listSkinDefinition[2];
+        var model = _game.Player.FindChild("Model")!;
+        Assert.True(Matrix4x4.Invert(model.LocalToWorld, out var toModel));
+        var renderers = model.GetComponentsInChildren<MeshRenderer>();
+
+        // From the tail to the head shield and across the back, what is topmost under each point.
+        var bare = new List<string>();
+        for (var z = -0.2f; z <= 0.2f; z += 0.05f)
+        {
+            for (var x = -0.06f; x <= 0.061f; x += 0.03f)
+            {
+                var top = renderers.MaxBy(renderer => HighestAt(renderer, toModel, x, z))!;
+                Assert.True(float.IsFinite(HighestAt(top, toModel, x, z)), $"nothing lies at ({x}, {z})");
+                if (top.Material.MainTexture != Skin.listSkinDefinition[2].texture)
+                {
+                    bare.Add($"{top.SceneObject.Name} at ({x:0.00}, {z:0.00})");
+                }
+            }
+        }
+        Assert.Empty(bare);
+    }
+
+    /// <summary>The height of the highest triangle of the renderer's mesh over (x, z) of the model, or -infinity.</summary>
+    private static float HighestAt(MeshRenderer renderer, Matrix4x4 toModel, float x, float z)
+    {
+        var mesh = renderer.Mesh!;
+        var transform = renderer.SceneObject.LocalToWorld * toModel;
+        var highest = float.NegativeInfinity;
+        for (var i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            var a = Vector3.Transform(mesh.Vertices[mesh.Indices[i]], transform);
+            var b = Vector3.Transform(mesh.Vertices[mesh.Indices[i + 1]], transform);
+            var c = Vector3.Transform(mesh.Vertices[mesh.Indices[i + 2]], transform);
+            var area = (b.X - a.X) * (c.Z - a.Z) - (c.X - a.X) * (b.Z - a.Z);
+            if (MathF.Abs(area) < 1e-12f)
+            {
+                continue;
+            }
+            var u = ((b.X - x) * (c.Z - z) - (c.X - x) * (b.Z - z)) / area;
+            var v = ((c.X - x) * (a.Z - z) - (a.X - x) * (c.Z - z)) / area;
+            if (u >= 0f && v >= 0f && u + v <= 1f)
+            {
+                highest = MathF.Max(highest, u * a.Y + v * b.Y + (1f - u - v) * c.Y);
+            }
+        }
+        return highest;
     }
 
     [Fact]
