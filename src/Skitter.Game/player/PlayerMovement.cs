@@ -329,8 +329,14 @@ public sealed class PlayerMovement : Component
         }
         var remembered = direction.Z;
         direction.Z = 0f;
-        if (!_physics.Raycast(hitPosition, sign * forward, out var hit, distanceCatch, layerToStop, QueryTriggers.Ignore) ||
-            Helpers.CheckLayerInMask(hit.sceneObject.Layer, layerIgnoreCatch))
+        if (!FindObstacle(sign * forward, out var hit))
+        {
+            // Touched but not in the way: the contact is left to the physics engine, which lets the
+            // body slide past; stopping here held it against the thing for as long as the stick was.
+            direction.Z = remembered;
+            return true;
+        }
+        if (Helpers.CheckLayerInMask(hit.sceneObject.Layer, layerIgnoreCatch))
         {
             return false;
         }
@@ -346,6 +352,16 @@ public sealed class PlayerMovement : Component
         direction.Z = remembered;
         return true;
     }
+
+    /// <summary>
+    /// The face of the obstacle the probe touches, along <paramref name="way"/>: first by the ray from
+    /// the probe's centre, then, for something thin off the middle (a table leg) or something the
+    /// centre is already in, by the probe's ball swept from just behind it.
+    /// </summary>
+    private bool FindObstacle(Vector3 way, out RaycastHit hit) =>
+        _physics.Raycast(hitPosition, way, out hit, distanceCatch, layerToStop, QueryTriggers.Ignore) ||
+        _physics.SphereCast(hitPosition - way * ObstacleProbeRadius, ObstacleProbeRadius, way, out hit, distanceCatch + ObstacleProbeRadius,
+            layerToStop, QueryTriggers.Ignore);
 
     /// <summary>
     /// A jump: facing a surface within <see cref="jumpRange"/>, a transition onto it; otherwise, on

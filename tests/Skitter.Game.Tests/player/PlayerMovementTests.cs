@@ -183,6 +183,25 @@ public sealed class PlayerMovementTests : IDisposable
         Assert.True(position.Y < 0.35f && position.Z < WallZ, $"the body ended at {position}, inside the ledge or the wall");
     }
 
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(-0.15f)]
+    public void Walking_into_a_thin_leg_off_its_middle_it_climbs_the_leg(float offset)
+    {
+        // A table leg 0.15 square, its face 3 ahead, off the middle of the body: the obstacle ray from the
+        // middle of the front face passes beside it while the probe's ball touches it.
+        var leg = _game.Runtime.Scenes.ActiveScene!.CreateObject("leg");
+        leg.Layer = GameLayers.Walkable;
+        leg.Position = new Vector3(offset, 1.5f, 3.075f);
+        leg.AddComponent<BoxCollider>(collider => collider.size = new Vector3(0.15f, 3f, 0.15f));
+        _game.Spawn(new Vector3(0f, 0.08f, 0f));
+        _game.Run(0.2f);
+
+        _game.Device.SetAxis(InputNames.Vertical, 1f);
+
+        _game.RunUntil(() => _game.Player.Position.Y > 1f && Movement.isGrounded, 4f, "climbing the leg");
+    }
+
     [Fact]
     public void Within_a_second_after_a_transition_walking_into_a_wall_only_stops_the_cockroach()
     {
