@@ -7,10 +7,13 @@ namespace Skitter.Game;
 /// Reads a save file into an <see cref="NrbfGraph"/>. Save files are outside input, so the reader
 /// accepts only the records the game writes (header, library, class records, single arrays of
 /// primitives and objects, strings, references, nulls and null runs, end) and only the classes of
-/// its schema with their exact member lists and types. Every length is checked against the bytes
-/// that remain before anything is allocated, every id must be unique, every reference must resolve
-/// to an object of the declared kind, and the end record must close the file. Any violation
-/// throws <see cref="NrbfFormatException"/> saying what and where.
+/// its schema with their exact member lists and types. Every length is checked before anything is
+/// allocated: against the bytes that remain, against the longest array a member keeps, and, as a
+/// null run fills any number of elements from five bytes, the arrays' lengths together against
+/// the file's size; so what a file makes the reader allocate grows with the file, not with what it
+/// claims. Every id must be unique, every reference must resolve to an object of the declared kind,
+/// and the end record must close the file. Any violation throws <see cref="NrbfFormatException"/>
+/// saying what and where.
 /// </summary>
 internal sealed class NrbfReader
 {
@@ -27,11 +30,13 @@ internal sealed class NrbfReader
     private readonly HashSet<int> _ids = [];
     private readonly List<(int Target, SaveMember? Member, string Owner)> _references = [];
     private int _position;
+    private int _elementsLeft;
 
     private NrbfReader(byte[] data, SaveSchema schema)
     {
         _data = data;
         _schema = schema;
+        _elementsLeft = data.Length;
     }
 
     private int Remaining => _data.Length - _position;
@@ -107,7 +112,7 @@ internal sealed class NrbfReader
             {
                 null => true,
                 NrbfBinaryType.Class => value is NrbfClassRecord record && record.Class.Name == member.ClassName,
-                NrbfBinaryType.PrimitiveArray => member.Primitive == NrbfPrimitiveType.Single ? value is float[] : value is uint[],
+                NrbfBinaryType.PrimitiveArray => member.HoldsArray(value),
                 _ => value is NrbfClassRecord,
             };
             if (!fits)
@@ -275,10 +280,15 @@ internal sealed class NrbfReader
         {
             throw Fail($"arrays of primitive type {(byte)type} are not part of a save", start);
         }
-        if (length < 0 || length * 4L > Remaining)
+        if (length < 0 || length > _schema.MaxArrayLength)
+        {
+            throw Fail($"an array of {length} elements does not fit in any member of a save (at most {_schema.MaxArrayLength})", start);
+        }
+        if (length * 4L > Remaining)
         {
             throw Fail($"an array of {length} elements does not fit in the {Remaining} bytes left", start);
         }
+        ClaimElements(length, start);
         ClaimId(id, inline: false);
         if (type == NrbfPrimitiveType.Single)
         {
@@ -305,11 +315,12 @@ internal sealed class NrbfReader
         var start = _position - 1;
         var id = ReadInt32("an array record");
         var length = ReadInt32("an array record");
-        // Every element takes at least one byte, or a null run of at most that many elements per byte.
+        // An element takes at least one byte; the elements of null runs are paid for by the file's allowance.
         if (length < 0 || length > Remaining)
         {
             throw Fail($"an array of {length} elements does not fit in the {Remaining} bytes left", start);
         }
+        ClaimElements(length, start);
         ClaimId(id, inline: false);
         var elements = new object?[length];
         var index = 0;
@@ -365,6 +376,16 @@ internal sealed class NrbfReader
         {
             throw Fail($"the object id {id} is used twice");
         }
+    }
+
+    /// <summary>Takes an array's elements from the file's allowance: one per byte of the file, for all its arrays together.</summary>
+    private void ClaimElements(int length, int start)
+    {
+        if (length > _elementsLeft)
+        {
+            throw Fail($"the arrays declare more elements than a file of {_data.Length} bytes can hold", start);
+        }
+        _elementsLeft -= length;
     }
 
     private void RequireLibrary(int id)

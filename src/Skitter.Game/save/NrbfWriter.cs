@@ -236,13 +236,13 @@ internal sealed class NrbfWriter
         var fits = member.Kind switch
         {
             NrbfBinaryType.Class => value.GetType() == _schema.ClassOf(member).Type,
-            NrbfBinaryType.PrimitiveArray => value is float[] && member.Primitive == NrbfPrimitiveType.Single
-                || value is uint[] && member.Primitive == NrbfPrimitiveType.UInt32,
+            NrbfBinaryType.PrimitiveArray => member.HoldsArray(value),
             _ => _schema.Find(value.GetType()) is { IsEnum: false },
         };
         if (!fits)
         {
-            throw new NrbfFormatException($"{owner.Name}.{member.Name} cannot hold a {value.GetType().Name}");
+            var what = value is Array array ? $"{array.Length} elements of {value.GetType().GetElementType()!.Name}" : $"a {value.GetType().Name}";
+            throw new NrbfFormatException($"{owner.Name}.{member.Name} cannot hold {what}");
         }
         WriteReference(IdOf(value));
     }

@@ -24,7 +24,7 @@ internal sealed class SaveSchema
                 {
                     NrbfBinaryType.Primitive => !saveClass.IsEnum || member.Primitive == NrbfPrimitiveType.Int32,
                     NrbfBinaryType.Class => !saveClass.IsEnum && member.ClassName != null && _byName.ContainsKey(member.ClassName),
-                    NrbfBinaryType.PrimitiveArray => !saveClass.IsEnum && member.Primitive is NrbfPrimitiveType.Single or NrbfPrimitiveType.UInt32,
+                    NrbfBinaryType.PrimitiveArray => !saveClass.IsEnum && member.Primitive is NrbfPrimitiveType.Single or NrbfPrimitiveType.UInt32 && member.MaxLength > 0,
                     NrbfBinaryType.Object => !saveClass.IsEnum,
                     _ => false,
                 };
@@ -32,6 +32,7 @@ internal sealed class SaveSchema
                 {
                     throw new InvalidOperationException($"Member {member.Name} of {saveClass.Name} cannot be saved as declared.");
                 }
+                MaxArrayLength = Math.Max(MaxArrayLength, member.MaxLength);
             }
         }
     }
@@ -54,8 +55,8 @@ internal sealed class SaveSchema
                 SaveMember.Class("coins", nameof(Coins)),
                 SaveMember.Class("xp", nameof(XP)),
                 SaveMember.Class("skin", nameof(Skin)),
-                SaveMember.Array("_position", NrbfPrimitiveType.Single),
-                SaveMember.Array("_rotation", NrbfPrimitiveType.Single),
+                SaveMember.Array("_position", NrbfPrimitiveType.Single, 3),
+                SaveMember.Array("_rotation", NrbfPrimitiveType.Single, 3),
             ],
             player =>
             {
@@ -97,7 +98,7 @@ internal sealed class SaveSchema
             [
                 SaveMember.Value("_currentSkinId", NrbfPrimitiveType.UInt32),
                 SaveMember.Value("_skinUseNowId", NrbfPrimitiveType.UInt32),
-                SaveMember.Array("skinIdOwned", NrbfPrimitiveType.UInt32),
+                SaveMember.Array("skinIdOwned", NrbfPrimitiveType.UInt32, Skin.MAX_SKIN_COUNT),
                 SaveMember.Value("countSkinOwned", NrbfPrimitiveType.UInt32),
             ],
             skin =>
@@ -108,8 +109,8 @@ internal sealed class SaveSchema
             values => Skin.FromSaved((uint)values[0]!, (uint)values[1]!, (uint[]?)values[2], (uint)values[3]!)),
         SaveClass.Of<GameSaveItemRaw>(
             [
-                SaveMember.Array("position", NrbfPrimitiveType.Single),
-                SaveMember.Array("rotation", NrbfPrimitiveType.Single),
+                SaveMember.Array("position", NrbfPrimitiveType.Single, 3),
+                SaveMember.Array("rotation", NrbfPrimitiveType.Single, 3),
                 SaveMember.AnyRecord("data"),
             ],
             item => [item.position, item.rotation, item.data],
@@ -130,6 +131,9 @@ internal sealed class SaveSchema
                 health = (int)values[3]!,
             }),
     ]);
+
+    /// <summary>The most elements any primitive array member keeps.</summary>
+    public int MaxArrayLength { get; }
 
     public SaveClass? Find(string name) => _byName.GetValueOrDefault(name);
 

@@ -63,6 +63,21 @@ public sealed class DamagedSaveFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BothFiles))]
+    public void A_file_of_null_runs_is_rejected_without_allocating_what_it_claims(bool player)
+    {
+        var (path, _, load, failure) = Prepare(player);
+        // Each of its arrays claims 32,000 elements from five bytes: 1.2 GB had the reader believed them.
+        var hostile = NrbfReaderTests.NullRunArrays(4600, 32_000);
+        File.WriteAllBytes(path, hostile);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        AssertRejected(path, load, failure);
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 16L * hostile.Length);
+    }
+
+    [Theory]
+    [MemberData(nameof(BothFiles))]
     public void Flipped_bits_give_either_a_readable_record_or_a_clean_failure(bool player)
     {
         var (path, good, load, failure) = Prepare(player);

@@ -31,6 +31,17 @@ public sealed class NrbfReaderTests
         return bytes.End().ToArray();
     }
 
+    /// <summary><paramref name="count"/> object arrays of <paramref name="length"/> elements each, every one filled by a single five-byte null run.</summary>
+    internal static byte[] NullRunArrays(int count, int length)
+    {
+        var bytes = new NrbfBytes().Header();
+        for (var id = 1; id <= count; id++)
+        {
+            bytes.ObjectArray(id, length).Byte(14).Int32(length);
+        }
+        return bytes.End().ToArray();
+    }
+
     public static TheoryData<string, byte[], string> HostileFiles => new()
     {
         { "empty", [], "the file is empty" },
@@ -45,6 +56,9 @@ public sealed class NrbfReaderTests
         { "overlong string length", new NrbfBytes().Header().Byte(12).Int32(2).Byte(0xFF).Byte(0xFF).Byte(0xFF).Byte(0xFF).Byte(0x7F).ToArray(), "out of range" },
         { "invalid UTF-8", new NrbfBytes().Header().Byte(12).Int32(2).Byte(2).Byte(0xC3).Byte(0x28).End().ToArray(), "not valid UTF-8" },
         { "huge primitive array", new NrbfBytes().Header().Byte(15).Int32(1).Int32(int.MaxValue).Byte(11).End().ToArray(), "does not fit" },
+        { "primitive array longer than any member", Enumerable.Range(0, 21).Aggregate(new NrbfBytes().Header().Byte(15).Int32(1).Int32(21).Byte(15), (bytes, _) => bytes.UInt32(0)).End().ToArray(), "does not fit in any member of a save (at most 20)" },
+        { "position of four", WorldWithOneEntry().Reference(5).Null().Null().SingleArray(5, 1f, 2f, 3f, 4f).End().ToArray(), "refers to object 5, an array of 4 Single, which it cannot hold" },
+        { "null runs claiming more than the file", NullRunArrays(10, 60), "the arrays declare more elements than a file of" },
         { "negative array length", new NrbfBytes().Header().Byte(16).Int32(1).Int32(-1).End().ToArray(), "does not fit" },
         { "huge object array", new NrbfBytes().Header().ObjectArray(1, 1 << 30).Byte(14).Int32(1 << 30).End().ToArray(), "does not fit" },
         { "array of doubles", new NrbfBytes().Header().Byte(15).Int32(1).Int32(1).Byte(6).Int32(0).Int32(0).End().ToArray(), "primitive type 6 are not part" },
@@ -105,6 +119,7 @@ public sealed class NrbfReaderTests
             new NrbfBytes().Header().ObjectArray(1, int.MaxValue).ToArray(),
             new NrbfBytes().Header().Byte(6).Int32(1).Byte(0xFF).Byte(0xFF).Byte(0xFF).Byte(0xFF).Byte(0x07).ToArray(),
             Coins(1, memberCount: int.MaxValue).ToArray(),
+            NullRunArrays(500, 3000),
         };
         var before = GC.GetAllocatedBytesForCurrentThread();
 
