@@ -202,6 +202,32 @@ public sealed class PlayerMovementTests : IDisposable
         _game.RunUntil(() => _game.Player.Position.Y > 1f && Movement.isGrounded, 4f, "climbing the leg");
     }
 
+    public static TheoryData<string> HouseRugs =>
+        [.. LevelData.LoadContent(MainScene.LevelName).furniture.Where(f => f.kind == "rug").Select(f => f.name)];
+
+    [Theory]
+    [MemberData(nameof(HouseRugs))]
+    public void It_walks_from_the_floor_onto_each_rug_of_the_house_and_off_it_again(string rug)
+    {
+        // The rug as the house has it, laid in the playground with its near edge 2 ahead.
+        var placement = LevelData.LoadContent(MainScene.LevelName).furniture.Single(f => f.name == rug);
+        var depth = placement.size![2];
+        var moved = new FurniturePlacement { kind = placement.kind, size = placement.size, material = placement.material, position = [0f, 0f, -4f + depth / 2f] };
+        foreach (var box in FurnitureCatalog.Content.Expand(moved))
+        {
+            var part = _game.Runtime.Scenes.ActiveScene!.CreateObject(box.name);
+            part.Layer = GameLayers.Walkable;
+            part.SetPositionAndRotation(LevelData.ToVector(box.center), Engine.Mathematics.Angles.FromEuler(LevelData.ToVector(box.euler)));
+            part.AddComponent<BoxCollider>(collider => collider.size = LevelData.ToVector(box.size));
+        }
+        _game.Spawn(new Vector3(0f, 0.08f, -6f));
+        _game.Run(0.2f);
+
+        _game.Device.SetAxis(InputNames.Vertical, 1f);
+        _game.RunUntil(() => _game.Player.Position.Z > -3.5f, 3f, "stepping onto the rug");
+        _game.RunUntil(() => _game.Player.Position.Z > -3.5f + depth, 3f, "stepping off the rug's far edge");
+    }
+
     [Fact]
     public void Within_a_second_after_a_transition_walking_into_a_wall_only_stops_the_cockroach()
     {
