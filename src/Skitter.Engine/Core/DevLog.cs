@@ -3,11 +3,22 @@ namespace Skitter.Engine.Core;
 /// <summary>
 /// The developer log: lines at info, warning and error level to the console (standard error) and,
 /// once <see cref="OpenFile"/> was called, to a log file. Players never see it in the game.
+/// Logging never throws: a write the disk refuses closes the file with one line saying so, and
+/// the console's own failures drop their lines, as there is nowhere left to tell.
 /// </summary>
 public sealed class DevLog : IDisposable
 {
     private readonly List<(LogLevel Level, string Message)> _recent = [];
+    private readonly TextWriter? _console;
     private StreamWriter? _file;
+    private string? _filePath;
+    private bool _consoleFailed;
+
+    /// <param name="console">Where console lines go; standard error when null.</param>
+    public DevLog(TextWriter? console = null)
+    {
+        _console = console;
+    }
 
     /// <summary>Lines below this level are not written to the console (the file gets everything).</summary>
     public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
@@ -26,13 +37,13 @@ public sealed class DevLog : IDisposable
     {
         try
         {
+            CloseFile();
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file?.Dispose();
             _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            _filePath = path;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            _file = null;
             Warning($"Log file {path} could not be opened: {exception.Message}");
         }
     }
@@ -46,22 +57,57 @@ public sealed class DevLog : IDisposable
     public void Write(LogLevel level, string message)
     {
         var line = $"{DateTime.Now:HH:mm:ss.fff} [{level.ToString().ToLowerInvariant()}] {message}";
-        if (WriteToConsole && level >= ConsoleLevel)
+        if (WriteToConsole && level >= ConsoleLevel && !_consoleFailed)
         {
-            Console.Error.WriteLine(line);
+            try
+            {
+                (_console ?? Console.Error).WriteLine(line);
+            }
+            catch (Exception exception) when (exception is IOException or ObjectDisposedException)
+            {
+                _consoleFailed = true;
+            }
         }
-        _file?.WriteLine(line);
+        string? fileFailure = null;
+        if (_file != null)
+        {
+            try
+            {
+                _file.WriteLine(line);
+            }
+            catch (Exception exception) when (exception is IOException or ObjectDisposedException)
+            {
+                fileFailure = $"Log file {_filePath} could not be written: {exception.Message}; later lines go to the console only";
+                CloseFile();
+            }
+        }
         if (_recent.Count == 200)
         {
             _recent.RemoveAt(0);
         }
         _recent.Add((level, message));
         Written?.Invoke(level, message);
+        if (fileFailure != null)
+        {
+            Error(fileFailure);
+        }
     }
 
-    public void Dispose()
+    public void Dispose() => CloseFile();
+
+    /// <summary>Closes the log file; what it still buffered is lost when the disk refuses it.</summary>
+    private void CloseFile()
     {
-        _file?.Dispose();
+        var file = _file;
         _file = null;
+        _filePath = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception exception) when (exception is IOException or ObjectDisposedException)
+        {
+            // The write that failed has been reported; its bytes cannot be kept.
+        }
     }
 }
