@@ -15,14 +15,17 @@ public sealed class Cockroach : Component, IPlayerSaveSource
     public PlayerXP playerXP = null!;
     public PlayerSkin playerSkin = null!;
 
+    private PlayerSafetyNet? _safetyNet;
+
     /// <summary>
-    /// Reading: a new record of the live state, referring to the live meters, purse, experience and
+    /// Reading: a new record of the live state (of a body lost outside the level or to a fall, the
+    /// position where it last stood), referring to the live meters, purse, experience and
     /// skin themselves. Writing: copies the values (not the maxima) into the live objects, and hands
     /// the record's own <see cref="Skin"/> to the skin display.
     /// </summary>
     public PlayerData playerData
     {
-        get => new(Position, Rotation, playerHungry.hungry, playerHealth.health, playerCoins.coins, playerXP.xp, playerSkin.skin);
+        get => new(_safetyNet?.SavedPosition ?? Position, Rotation, playerHungry.hungry, playerHealth.health, playerCoins.coins, playerXP.xp, playerSkin.skin);
         set
         {
             playerHungry.hungry.Value = value.hungry.Value;
@@ -41,6 +44,7 @@ public sealed class Cockroach : Component, IPlayerSaveSource
         playerCoins = Require<PlayerCoins>();
         playerXP = Require<PlayerXP>();
         playerSkin = Require<PlayerSkin>();
+        _safetyNet = GetComponent<PlayerSafetyNet>();
         var menuSkin = Runtime.Scenes.FindWithTag("CockroachMenu")?.GetComponent<PlayerSkin>();
         if (menuSkin != null)
         {

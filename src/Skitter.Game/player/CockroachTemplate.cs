@@ -62,6 +62,8 @@ public static class CockroachTemplate
             movement.rayToGroundPosition = probe;
             movement.layerToStop = GameLayers.WalkableMask;
         });
+        root.AddComponent<PlayerRespawn>();
+        root.AddComponent<PlayerSafetyNet>();
         root.AddComponent<PlayerHealth>(health =>
         {
             health.healthSlider = screen?.HealthSlider;

@@ -33,6 +33,9 @@ public sealed class LevelBuilder
     /// <summary>The box objects in file order, once built.</summary>
     public IReadOnlyList<SceneObject> Boxes => _boxes.ConvertAll(entry => entry.Object);
 
+    /// <summary>The box round every part of the level, once built: the place a cockroach never leaves.</summary>
+    public Bounds Extent { get; private set; }
+
     /// <summary>The sun, once built.</summary>
     public DirectionalLight? Sun { get; private set; }
 
@@ -43,7 +46,10 @@ public sealed class LevelBuilder
         Root = scene.CreateObject("Level " + _level.name);
         foreach (var box in _level.ExpandedBoxes())
         {
-            _boxes.Add((box, CreateBox(Root, box)));
+            var sceneObject = CreateBox(Root, box);
+            var bounds = new Bounds(Vector3.Zero, LevelData.ToVector(box.size)).Transform(sceneObject.LocalToWorld);
+            Extent = _boxes.Count == 0 ? bounds : Extent.Encapsulate(bounds);
+            _boxes.Add((box, sceneObject));
         }
         yield return 0.3f;
 

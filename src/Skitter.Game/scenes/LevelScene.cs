@@ -17,7 +17,8 @@ public static class LevelScene
         var level = LevelData.LoadContent(levelName);
         var skins = SkinCatalogue.LoadContent();
         yield return 0.1f;
-        foreach (var progress in new LevelBuilder(level).Build(scene))
+        var builder = new LevelBuilder(level);
+        foreach (var progress in builder.Build(scene))
         {
             yield return 0.1f + progress * 0.7f;
         }
@@ -27,6 +28,7 @@ public static class LevelScene
         respawn.Tag = "Respawn";
         respawn.SetPositionAndRotation(position, rotation);
         var player = scene.Manager.Instantiate(CockroachTemplate.Create(skins, screen), position, rotation, null, scene);
+        player.GetComponent<PlayerSafetyNet>()!.levelBounds = builder.Extent;
         CameraRig.Create(scene, player);
     }
 

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Skitter.Engine.Physics;
+using Skitter.Engine.Scenes;
+
+namespace Skitter.Game;
+
+/// <summary>Puts the cockroach back at the level's respawn point, optionally refilling its meters and taking a fine.</summary>
+public sealed class PlayerRespawn : Component
+{
+    public Rigidbody rb = null!;
+    public PlayerHungry playerHungry = null!;
+    public PlayerHealth playerHealth = null!;
+    public PlayerCoins playerCoins = null!;
+
+    /// <summary>The first scene object tagged "Respawn", found on creation; null when the scene has none.</summary>
+    public SceneObject? respawn;
+
+    /// <summary>On creation: finds the body, the meters, the purse and the respawn point.</summary>
+    protected override void Awake()
+    {
+        rb = Require<Rigidbody>();
+        playerHungry = Require<PlayerHungry>();
+        playerHealth = Require<PlayerHealth>();
+        playerCoins = Require<PlayerCoins>();
+        respawn = Runtime.Scenes.FindWithTag("Respawn");
+    }
+
+    /// <summary>
+    /// Stops the body and puts it at the respawn point, takes <paramref name="fineAmount"/> coins when
+    /// the purse holds them, and with <paramref name="needResetValues"/> fills satiety and health.
+    /// </summary>
+    public void Respawn(bool needResetValues, uint fineAmount)
+    {
+        if (respawn == null)
+        {
+            Log.Info("not found respawn");
+            return;
+        }
+        rb.velocity = Vector3.Zero;
+        rb.position = respawn.Position;
+        rb.rotation = respawn.Rotation;
+        playerCoins.coins.Pay(fineAmount);
+        if (needResetValues)
+        {
+            playerHungry.hungry.Reset();
+            playerHealth.health.Reset();
+        }
+    }
+
+    private T Require<T>() where T : Component =>
+        GetComponent<T>() ?? throw new InvalidOperationException($"{SceneObject.Name} needs a {typeof(T).Name} to respawn.");
+}

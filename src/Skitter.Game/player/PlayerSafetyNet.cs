@@ -1,0 +1,91 @@
+using System.Numerics;
+using Skitter.Engine.Mathematics;
+using Skitter.Engine.Physics;
+using Skitter.Engine.Scenes;
+
+namespace Skitter.Game;
+
+/// <summary>
+/// The last line against a cockroach lost to the level: one found outside the level's bounds, or
+/// falling with nothing below it for <see cref="FallSecondsMax"/>, is put back at the respawn point
+/// without a fine, and the developer log says where it was. Until then it keeps the last place
+/// where the body stood on something inside the bounds, which the save records instead of a place
+/// outside or in mid-fall, so a fall never reaches the save file.
+/// </summary>
+public sealed class PlayerSafetyNet : Component
+{
+    /// <summary>Seconds of falling with no surface below after which the body is taken back.</summary>
+    public const float FallSecondsMax = 3f;
+
+    /// <summary>The box the level's parts fill; null: only a fall is caught.</summary>
+    public Bounds? levelBounds;
+
+    private PlayerMovement _movement = null!;
+    private PlayerRespawn _respawn = null!;
+    private PhysicsWorld _physics = null!;
+    private float _fallingFor;
+
+    /// <summary>The last place where the body stood on something inside the level.</summary>
+    public Vector3 SafePosition { get; private set; }
+
+    /// <summary>Where the save should put the body: where it is, or where it last stood while it is outside the level or falling with nothing below.</summary>
+    public Vector3 SavedPosition => _fallingFor > 0f || levelBounds is { } bounds && !bounds.Contains(Position) ? SafePosition : Position;
+
+    /// <summary>On creation: finds the movement (for its ground and its walking layers) and the respawn.</summary>
+    protected override void Awake()
+    {
+        _movement = GetComponent<PlayerMovement>() ?? throw new InvalidOperationException($"{SceneObject.Name} needs a PlayerMovement to be kept in the level.");
+        _respawn = GetComponent<PlayerRespawn>() ?? throw new InvalidOperationException($"{SceneObject.Name} needs a PlayerRespawn to be kept in the level.");
+        _physics = PhysicsWorld.Of(Runtime);
+    }
+
+    /// <summary>Before the first frame: where the body starts is safe.</summary>
+    protected override void Start() => SafePosition = Position;
+
+    /// <summary>Each physics step: notes a safe place, or counts the fall, and takes a lost body back.</summary>
+    protected override void FixedUpdate()
+    {
+        var position = Position;
+        if (levelBounds is { } bounds && !bounds.Contains(position))
+        {
+            TakeBack($"outside the level's bounds at {position}");
+            return;
+        }
+        if (_movement.isGrounded || _movement.jumpingToWall)
+        {
+            _fallingFor = 0f;
+            if (_movement.isGrounded)
+            {
+                SafePosition = position;
+            }
+            return;
+        }
+        // A body sunk into a floor finds nothing below it either: the cast ignores what it starts in.
+        _fallingFor = _physics.Raycast(position, -Vector3.UnitY, float.PositiveInfinity, _movement.layerToStop, QueryTriggers.Ignore)
+            ? 0f
+            : _fallingFor + Time.DeltaTime;
+        if (_fallingFor > FallSecondsMax)
+        {
+            TakeBack($"falling with nothing below it for {_fallingFor:0.0} s at {position}");
+        }
+    }
+
+    private void TakeBack(string where)
+    {
+        if (_respawn.respawn == null)
+        {
+            Log.Warning($"The player's cockroach was {where}; the scene has no respawn point, so it goes back to where it last stood, {SafePosition}.");
+            _respawn.rb.velocity = Vector3.Zero;
+            _respawn.rb.position = SafePosition;
+        }
+        else
+        {
+            Log.Warning($"The player's cockroach was {where}; it is put back at the respawn point.");
+            _respawn.Respawn(false, 0);
+        }
+        _fallingFor = 0f;
+        _movement.myNormal = SceneObject.Up;
+        _movement.prevVelocity = Position;
+        SafePosition = Position;
+    }
+}
