@@ -6,11 +6,12 @@ namespace Skitter.Game.Tests.executable;
 
 public class HeadlessRunTests
 {
-    private static Process StartGame(params string[] args)
+    private static string Game => Path.Combine(AppContext.BaseDirectory, "Skitter.dll");
+
+    private static Process Start(params string[] command)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Skitter.dll"));
-        foreach (var arg in args)
+        var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in command[1..])
         {
             start.ArgumentList.Add(arg);
         }
@@ -27,7 +28,7 @@ public class HeadlessRunTests
 
     private static (int ExitCode, string Output) RunGame(params string[] args)
     {
-        using var process = StartGame(args);
+        using var process = Start(["dotnet", Game, .. args]);
         return WaitForExit(process);
     }
 
@@ -101,10 +102,12 @@ public class HeadlessRunTests
     public void Ctrl_C_or_SIGTERM_quits_as_closing_the_window_does_and_saves(int signal, int exitCode)
     {
         var data = Directory.CreateTempSubdirectory("skitter-signal-");
+        var trace = Path.Combine(data.FullName, "trace.jsonl");
+        // A test run started in the background ignores SIGINT, and the game would inherit that.
+        using var process = Start("env", "--default-signal=INT", "dotnet", Game,
+            "--data-dir", data.FullName, "--headless", "--frames", "1000000", "--trace", trace, "--trace-every", "1");
         try
         {
-            var trace = Path.Combine(data.FullName, "trace.jsonl");
-            using var process = StartGame("--data-dir", data.FullName, "--headless", "--frames", "1000000", "--trace", trace, "--trace-every", "1");
             // The trace's first line shows the game is playing, and so listening for signals.
             var playing = Stopwatch.StartNew();
             while (!process.HasExited && new FileInfo(trace) is not { Exists: true, Length: > 0 } && playing.Elapsed < TimeSpan.FromMinutes(1))
@@ -123,6 +126,11 @@ public class HeadlessRunTests
         }
         finally
         {
+            if (!process.HasExited)
+            {
+                process.Kill();
+                process.WaitForExit();
+            }
             data.Delete(recursive: true);
         }
     }
