@@ -179,28 +179,39 @@ public sealed class CameraControll : Component
     }
 
     /// <summary>
-    /// Keeps the camera, its near plane included, short of any surface between it and the pivot
-    /// and on the cockroach's side of the surface under it. The blocking casts start so close to
-    /// that surface that they never find it, the distance eases in over several steps, and the
-    /// pivot turns after the cockroach slowly: after a landing or a fast fall the camera's axis
-    /// may point through a surface for a second. The camera is pulled in along its axis at once.
+    /// Keeps the camera, its near plane included, short of any surface between it and the
+    /// cockroach (by way of the pivot) and on the cockroach's side of the surface under it. The
+    /// blocking casts start so close to that surface that they never find it, the distance eases in
+    /// over several steps, and the pivot turns after the cockroach slowly: after a landing or a fast
+    /// fall the camera's axis may point through a surface for a second. The camera is pulled in
+    /// along its axis at once; when even the pivot lies behind a surface (below a cockroach that
+    /// hangs under a low board, in the floor) it is pulled in towards the cockroach.
     /// </summary>
     private void KeepClearOfSurfaces()
     {
+        var clearance = NearPlaneReach() + SurfaceMargin;
+        var origin = target!.Position;
         var pivot = cameraPivot!.Position;
+        var toPivot = pivot - origin;
+        var pivotDistance = toPivot.Length();
+        if (pivotDistance > 1e-5f &&
+            _physics.SphereCast(origin, clearance, toPivot, out var behind, pivotDistance, RayFromCameraMask, QueryTriggers.Ignore))
+        {
+            SceneObject.Position = origin + toPivot * (behind.distance / pivotDistance);
+            return;
+        }
         var offset = SceneObject.Position - pivot;
         var length = offset.Length();
         if (length < 1e-5f)
         {
             return;
         }
-        var clearance = NearPlaneReach() + SurfaceMargin;
         var keep = length;
         if (_physics.SphereCast(pivot, clearance, offset, out var hit, length, RayFromCameraMask, QueryTriggers.Ignore))
         {
             keep = hit.distance;
         }
-        if (_physics.Raycast(target!.Position, -target.Up, out var surface, distance, RayFromCameraMask, QueryTriggers.Ignore))
+        if (_physics.Raycast(origin, -target.Up, out var surface, distance, RayFromCameraMask, QueryTriggers.Ignore))
         {
             var room = Vector3.Dot(pivot - surface.point, surface.normal) - clearance;
             var sink = -Vector3.Dot(offset, surface.normal) / length;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Skitter.Engine.Input;
 using Skitter.Engine.Mathematics;
+using Skitter.Engine.Physics;
+using Skitter.Engine.Scenes;
 
 namespace Skitter.Game.Tests.player;
 
@@ -87,5 +89,32 @@ public sealed class CameraControllTests : IDisposable
 
         Assert.True(_game.Movement.isGrounded && _game.Player.Up.Y > 0.99f, $"landed on the floor: at {_game.Player.Position}, up {_game.Player.Up}");
         Assert.True(closest > 0.03f, $"the camera came within {closest} of a surface, at {worst}");
+    }
+
+    [Fact]
+    public void Hanging_under_a_low_board_the_camera_stays_above_the_floor()
+    {
+        // The board's underside is 0.335 above the floor, as under a kitchen unit: the pivot, 0.25 off
+        // the hanging cockroach's back, lies just above the floor, and the camera behind it below.
+        var board = _game.Runtime.Scenes.ActiveScene!.CreateObject("board");
+        board.Layer = GameLayers.Walkable;
+        board.Position = new Vector3(0f, 0.385f, 0f);
+        board.AddComponent<BoxCollider>(collider => collider.size = new Vector3(6f, 0.1f, 6f));
+        var upsideDown = Angles.FromEuler(0f, 0f, 180f);
+        _game.Spawn(new Vector3(0f, 0.26f, 0f));
+        _game.Body.rotation = upsideDown;
+        _game.Movement.myNormal = -Vector3.UnitY;
+        Camera.cameraPivot!.Rotation = upsideDown;
+
+        var lowest = float.PositiveInfinity;
+        for (var step = 0; step < 150; step++)
+        {
+            _game.Device.SetAxis(InputNames.Vertical, step < 100 ? 0f : 0.5f);
+            _game.Host.Step();
+            lowest = MathF.Min(lowest, Camera.SceneObject.Position.Y);
+        }
+
+        Assert.True(_game.Movement.isGrounded && _game.Player.Up.Y < -0.99f, $"hangs under the board: at {_game.Player.Position}, up {_game.Player.Up}");
+        Assert.True(lowest > 0.03f, $"the camera went down to {lowest}");
     }
 }
