@@ -105,7 +105,13 @@ internal static class LaunchChecks
         }
     }
 
-    private static string Reason(Exception exception) => exception is UnauthorizedAccessException ? "permission denied" : exception.Message;
+    /// <summary>A failure's reason for the end of a one-line message: the system's own words, but not a "not found" for a place that exists.</summary>
+    private static string Reason(Exception exception) => exception switch
+    {
+        UnauthorizedAccessException => "permission denied",
+        FileNotFoundException or DirectoryNotFoundException => "nothing can be made there",
+        _ => exception.Message.TrimEnd('.'),
+    };
 
     /// <summary>Whether two paths lead to one file, through links too.</summary>
     private static bool SameFile(string first, string second) => Resolve(first) == Resolve(second);
