@@ -85,17 +85,20 @@ public sealed class WindowHost : IDisposable
     public void Quit() => _quitRequested = true;
 
     /// <summary>
-    /// Runs frames until the window closes, <see cref="Quit"/> is called or the frame count of the
+    /// Prepares the renderer for the scene built so far (<see cref="RenderSystem.Prepare"/>), then
+    /// runs frames until the window closes, <see cref="Quit"/> is called or the frame count of the
     /// options is reached (saving the screenshot of the options with the last frame), then quits
     /// the application, disposes the runtime and closes the window. Returns the frames run.
     /// </summary>
     public int Run()
     {
         var limit = Options.Frames ?? (Options.ScreenshotPath != null ? WindowOptions.DefaultScreenshotFrames : (int?)null);
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed.TotalSeconds;
         try
         {
+            // The scene is built: what its first frames would do on first use belongs to loading.
+            Renderer.Prepare();
+            var clock = Stopwatch.StartNew();
+            var last = clock.Elapsed.TotalSeconds;
             while (!_quitRequested && !Raylib.WindowShouldClose() && (limit == null || FrameCount < limit))
             {
                 var now = clock.Elapsed.TotalSeconds;

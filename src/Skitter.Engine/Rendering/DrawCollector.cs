@@ -31,8 +31,8 @@ internal sealed class DrawCollector(RenderWorld world, GpuResources resources)
     /// <summary>The box around <see cref="StaticCasters"/> (meaningless when there are none).</summary>
     public Bounds StaticBounds { get; private set; }
 
-    /// <summary>Every static mesh merged in world space for the depth pre-pass; null when there are none.</summary>
-    public Mesh? Occluders { get; private set; }
+    /// <summary>Every static mesh merged in world space for the depth pre-pass, uploaded; null when there are none.</summary>
+    public GpuMesh? Occluders { get; private set; }
 
     /// <summary>Whether anything casts a shadow this frame.</summary>
     public bool HasCasters => _movingCasters.Count > 0 || _staticCasters.Count > 0;
@@ -68,7 +68,9 @@ internal sealed class DrawCollector(RenderWorld world, GpuResources resources)
             {
                 resources.Touch(coarse);
             }
-            resources.TouchTexture(material.MainTexture);
+            // Uploaded now, before the frame queues a draw: a software rasteriser makes an upload
+            // in the middle of a frame wait for the draws queued before it.
+            resources.Texture(material.MainTexture);
             var matrix = renderer.SceneObject.LocalToWorld;
             var bounds = mesh.Bounds.Transform(matrix);
             var visible = view.Intersects(bounds);
@@ -104,7 +106,7 @@ internal sealed class DrawCollector(RenderWorld world, GpuResources resources)
             DrawItem Item(ref DrawItem? made, Mesh drawn) => made ??= new DrawItem(material, drawn, resources.Mesh(drawn), transform);
         }
         _staticDepth.MinimumTriangleArea = world.Settings.DepthPrepassMinimumArea;
-        Occluders = _staticDepth.End();
+        Occluders = _staticDepth.End() is { } merged ? resources.Mesh(merged) : null;
         _visible.Sort(DrawItem.ByMaterialThenMesh);
         _movingCasters.Sort(DrawItem.ByMaterialThenMesh);
     }

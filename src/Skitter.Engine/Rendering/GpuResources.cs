@@ -69,15 +69,6 @@ internal sealed unsafe class GpuResources : IDisposable
         }
     }
 
-    /// <summary>Marks an uploaded texture as still needed without uploading it.</summary>
-    public void TouchTexture(TextureData? texture)
-    {
-        if (texture != null && _textures.TryGetValue(texture, out var gpu))
-        {
-            gpu.LastUsedFrame = _frame;
-        }
-    }
-
     /// <summary>The uploaded texture (white for none), uploading or refreshing it now if needed.</summary>
     public Texture2D Texture(TextureData? texture)
     {

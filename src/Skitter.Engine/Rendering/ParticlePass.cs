@@ -16,9 +16,7 @@ internal sealed class ParticlePass(GpuResources resources)
     {
         var right = camera.SceneObject.Right;
         var up = camera.SceneObject.Up;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
+        BeginPass();
         for (var i = 0; i < effects.Count; i++)
         {
             var effect = effects[i];
@@ -26,10 +24,7 @@ internal sealed class ParticlePass(GpuResources resources)
             {
                 continue;
             }
-            var texture = resources.Texture(ParticleTextures.For(effect.Shape));
-            Raylib.BeginBlendMode(effect.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            Rlgl.SetTexture(texture.Id);
-            Rlgl.Begin(DrawMode.Quads);
+            BeginEffect(effect.Shape, effect.Additive);
             foreach (ref readonly var particle in effect.LiveParticles)
             {
                 effect.Appearance(particle, out var size, out var color);
@@ -43,12 +38,56 @@ internal sealed class ParticlePass(GpuResources resources)
                 Vertex(p + r - u, 1f, 1f);
                 Vertex(p + r + u, 1f, 0f);
             }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-            Raylib.EndBlendMode();
+            EndEffect();
         }
+        EndPass();
+    }
+
+    /// <summary>
+    /// Draws a quad of no area with each blending, inside the 3D pass: the driver builds the
+    /// states' shader variants now rather than at the first puff of play.
+    /// </summary>
+    public void Prime()
+    {
+        BeginPass();
+        foreach (var additive in (ReadOnlySpan<bool>)[false, true])
+        {
+            BeginEffect(ParticleShape.Dust, additive);
+            for (var corner = 0; corner < 4; corner++)
+            {
+                Vertex(Vector3.Zero, 0f, 0f);
+            }
+            EndEffect();
+        }
+        EndPass();
+    }
+
+    private static void BeginPass()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private static void EndPass()
+    {
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    private void BeginEffect(ParticleShape shape, bool additive)
+    {
+        var texture = resources.Texture(ParticleTextures.For(shape));
+        Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+    }
+
+    private static void EndEffect()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
     }
 
     private static void Vertex(Vector3 position, float u, float v)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Skitter.Engine.Core;
 using RlMaterial = Raylib_cs.Material;
@@ -136,13 +137,10 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         }
         else
         {
-            DrawScene(camera, width, height);
+            // A screenshot keeps every pixel: it is looked at, not played.
+            DrawScene(camera, width, height, _screenshot.Pending ? 1f : _resolution.Scale, priming: false);
         }
-        // By index: an overlay may remove itself while drawing.
-        for (var i = 0; i < _overlays.Count; i++)
-        {
-            _overlays[i].DrawOverlay(width, height);
-        }
+        DrawOverlays(width, height);
         if (DebugView)
         {
             DebugOverlay.DrawStatistics(_statistics);
@@ -151,18 +149,72 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         Raylib.EndDrawing();
     }
 
-    private void DrawScene(Camera camera, int width, int height)
+    /// <summary>
+    /// Does the work the first frames would otherwise do on first use, so that no frame of play
+    /// stalls for it: uploads every mesh and texture the render world's renderers and the particle
+    /// shapes use, then draws the scene (at full and at the lowest dynamic resolution), an invisible
+    /// particle of each blending and the overlays once, unseen (the frame is cleared before it is
+    /// shown), so the static depth mesh is merged, the shadow maps drawn, font atlases made and the
+    /// driver's shader variants built (a software rasteriser compiles one on the first draw in each
+    /// new state). Call once the scene is built, before its first frame; the window host does.
+    /// </summary>
+    public void Prepare()
+    {
+        var watch = Stopwatch.StartNew();
+        var renderers = _world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (renderer.Mesh is { TriangleCount: > 0 } mesh)
+            {
+                _resources.Mesh(mesh);
+            }
+            if (renderer.LowDetailMesh is { TriangleCount: > 0 } coarse)
+            {
+                _resources.Mesh(coarse);
+            }
+            _resources.Texture(renderer.DrawMaterial.MainTexture);
+        }
+        foreach (var shape in Enum.GetValues<ParticleShape>())
+        {
+            _resources.Texture(ParticleTextures.For(shape));
+        }
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        if (_world.ActiveCamera is { } camera)
+        {
+            // The lowered resolution first: the full one then releases its target, as a frame of play would.
+            DrawScene(camera, width, height, _world.Settings.MinimumResolutionScale, priming: true);
+            DrawScene(camera, width, height, 1f, priming: true);
+        }
+        DrawOverlays(width, height);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
+        _runtime.Log.Info($"Renderer prepared {_resources.MeshCount} meshes and {_resources.TextureCount} textures in {watch.ElapsedMilliseconds} ms");
+    }
+
+    private void DrawOverlays(int width, int height)
+    {
+        // By index: an overlay may remove itself while drawing.
+        for (var i = 0; i < _overlays.Count; i++)
+        {
+            _overlays[i].DrawOverlay(width, height);
+        }
+    }
+
+    /// <summary>Draws the 3D view at <paramref name="scale"/> of the window's size; <paramref name="priming"/> adds the particle primer.</summary>
+    private void DrawScene(Camera camera, int width, int height, float scale, bool priming)
     {
         var settings = _world.Settings;
         var light = _world.MainLight;
         var shadows = light is { Shadows: true, ShadowStrength: > 0f } && _shadows.Available ? _shadows : null;
         // The volume around the camera in which moving meshes cast.
         ShadowFit? volume = shadows?.MovingVolume(camera, light!.Direction, settings.ShadowDistance);
-        // A screenshot keeps every pixel: it is looked at, not played.
-        var target = _screenshot.Pending ? null : _viewTarget.For(width, height, _resolution.Scale);
+        var target = _viewTarget.For(width, height, scale);
         if (target != null)
         {
-            _statistics.ResolutionScale = _resolution.Scale;
+            _statistics.ResolutionScale = scale;
         }
         _draws.Collect(camera, volume, target?.Texture.Height ?? height);
         if (shadows != null && _draws.HasCasters)
@@ -193,9 +245,9 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         Raylib.ClearBackground(RaylibColor.From(camera.Clear == CameraClear.SolidColor ? camera.BackgroundColor : settings.SkyHorizon));
         RenderPass.Begin3D(camera.ViewMatrix, camera.ProjectionMatrix);
         _lit.SetFrameUniforms(camera, light, settings, shadows);
-        if (_draws.Occluders != null)
+        if (_draws.Occluders is { } occluders)
         {
-            _statistics.AddDrawCalls(RenderPass.DrawDepthPrepass(_resources.Mesh(_draws.Occluders), _depthMaterial));
+            _statistics.AddDrawCalls(RenderPass.DrawDepthPrepass(occluders, _depthMaterial));
         }
         if (camera.Clear == CameraClear.Sky)
         {
@@ -207,6 +259,10 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
             ShadowCaches.Unbind();
         }
         _particles.Draw(camera, _world.Particles);
+        if (priming)
+        {
+            _particles.Prime();
+        }
         if (DebugView)
         {
             _debug.DrawGeometry(_world.DebugGeometry);
