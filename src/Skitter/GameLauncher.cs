@@ -16,6 +16,9 @@ public static class GameLauncher
     /// <summary>Exit code of a run that could not start (no display).</summary>
     public const int StartFailure = 1;
 
+    /// <summary>Exit code of a screenshot run whose frame could not be written.</summary>
+    public const int ScreenshotFailure = 1;
+
     public static int Run(GameOptions options)
     {
         var sceneName = options.Scene ?? SkitterGame.DefaultScene;
@@ -112,6 +115,12 @@ public static class GameLauncher
             AddRecorders(runtime, systems, options);
             SkitterGame.Start(runtime, sceneName);
             window.Run();
+            if (options.Screenshot != null && window.Renderer.LastScreenshot == null && signals.ExitCode == 0)
+            {
+                // A run asked for a picture that was not written has failed, whatever the log says.
+                Console.Error.WriteLine($"skitter: --screenshot: no frame was written to {options.Screenshot} (see the log)");
+                return ScreenshotFailure;
+            }
             return signals.ExitCode;
         }
     }
