@@ -90,6 +90,9 @@ internal sealed class ContactRecorder
         {
             return;
         }
+        // Jitter begins contacts in the order of its pair hash set, which differs from process to
+        // process; the notices go out in the order of the colliders' ids instead.
+        _pending.Sort(static (a, b) => a.First.Id != b.First.Id ? a.First.Id.CompareTo(b.First.Id) : a.Second.Id.CompareTo(b.Second.Id));
         try
         {
             foreach (var notice in _pending)

@@ -26,7 +26,8 @@ internal static class JitterWarmUp
         {
             return;
         }
-        using var world = new World();
+        // Solved as the engine's worlds are, so the same solver methods get compiled.
+        using var world = new World { SolveMode = SolveMode.Deterministic };
         var ground = AddBody(world, new BoxShape(20f, 1f, 20f), new JVector(0f, -0.5f, 0f), MotionType.Static);
         // Sunk slightly into the ground: a penetrating box-on-box contact builds a full manifold.
         AddBody(world, new BoxShape(1f), new JVector(-3f, 0.45f, 0f), MotionType.Dynamic);

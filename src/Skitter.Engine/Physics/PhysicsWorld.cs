@@ -7,9 +7,10 @@ using Skitter.Engine.Core;
 namespace Skitter.Engine.Physics;
 
 /// <summary>
-/// The physics of a runtime, on a Jitter2 world without gravity, stepped single-threaded so two
-/// identical runs give identical results. Holds the layer collision matrix and answers ray,
-/// line and sphere casts and overlap tests. Components reach it through
+/// The physics of a runtime, on a Jitter2 world without gravity, stepped single-threaded and in
+/// Jitter's deterministic solve order so two identical runs give identical results, in one
+/// process or in two. Holds the layer collision matrix and answers ray, line and sphere casts
+/// and overlap tests. Components reach it through
 /// <c>Runtime.Get&lt;PhysicsWorld&gt;()</c>; the first collider or rigid body adds one when none is there.
 /// </summary>
 /// <remarks>
@@ -49,6 +50,11 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         JitterWarmUp.EnsureDone();
         _runtime = runtime;
         _world.Gravity = JVector.Zero;
+        // Jitter meets new contact pairs in the slot order of its pair hash set, and System.HashCode
+        // is seeded afresh in every process; the regular solver works through the contacts in that
+        // order, so two processes rounded differently whenever two contacts began in one step. The
+        // deterministic mode solves each island's contacts sorted by their shapes' ids.
+        _world.SolveMode = SolveMode.Deterministic;
         _world.BroadPhaseFilter = _layers;
         _rayPre = Accepts;
         _rayPost = static result => result.Normal != JVector.Zero;

@@ -6,6 +6,8 @@ namespace Skitter.Game.Tests.executable;
 
 public class HeadlessRunTests
 {
+    private const int MinuteOfFrames = 60 * 60;
+
     private static string Game => Path.Combine(AppContext.BaseDirectory, "Skitter.dll");
 
     private static Process Start(params string[] command)
@@ -132,6 +134,65 @@ public class HeadlessRunTests
                 process.WaitForExit();
             }
             data.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_recorded_minute_replays_byte_for_byte_in_two_processes_at_once()
+    {
+        var folder = Directory.CreateTempSubdirectory("skitter-replay-");
+        try
+        {
+            string In(string name) => Path.Combine(folder.FullName, name);
+            File.WriteAllText(In("script.txt"), InputScript.Format(RandomMinute(new Random(47))));
+            string[] Play(string input, string run) =>
+                ["--headless", "--frames", $"{MinuteOfFrames}", "--data-dir", In(run), "--input", input, "--trace", In(run + ".jsonl"), "--trace-every", "1"];
+
+            var recording = RunGame([.. Play(In("script.txt"), "recorded"), "--record", In("recording.txt")]);
+            Assert.True(recording.ExitCode == 0, recording.Output);
+            using var first = Start(["dotnet", Game, .. Play(In("recording.txt"), "first")]);
+            using var second = Start(["dotnet", Game, .. Play(In("recording.txt"), "second")]);
+            foreach (var replay in new[] { first, second })
+            {
+                var (exit, output) = WaitForExit(replay);
+                Assert.True(exit == 0, output);
+            }
+
+            var recorded = File.ReadAllLines(In("recorded.jsonl"));
+            Assert.Equal(MinuteOfFrames, recorded.Length);
+            foreach (var run in new[] { "first", "second" })
+            {
+                var replayed = File.ReadAllLines(In(run + ".jsonl"));
+                var differing = Enumerable.Range(0, Math.Min(recorded.Length, replayed.Length)).FirstOrDefault(i => recorded[i] != replayed[i], -1);
+                Assert.True(differing < 0, $"the {run} replay parts from the recorded run at:\n{(differing < 0 ? "" : recorded[differing] + "\n" + replayed[differing])}");
+                Assert.Equal(File.ReadAllBytes(In("recorded.jsonl")), File.ReadAllBytes(In(run + ".jsonl")));
+            }
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    // Walks on, turning and leaping at random: a minute of running into the hall's furniture,
+    // where the cockroach meets two or three faces in one step several times (its first minutes
+    // made those contacts begin in a different order in every process).
+    private static IEnumerable<InputScriptEntry> RandomMinute(Random random)
+    {
+        yield return new InputScriptEntry(0, "Vertical", 1f);
+        string[] names = ["Horizontal", "Mouse X", "Jump", "Jump"];
+        for (var seconds = 0.0; seconds < 60.0; seconds += 0.05 + random.NextDouble())
+        {
+            var name = names[random.Next(names.Length)];
+            if (name == "Jump")
+            {
+                yield return new InputScriptEntry(seconds, name, 1f);
+                yield return new InputScriptEntry(seconds + 0.1, name, 0f);
+            }
+            else
+            {
+                yield return new InputScriptEntry(seconds, name, (float)Math.Round(random.NextDouble() * 2.0 - 1.0, 3));
+            }
         }
     }
 }
