@@ -40,6 +40,9 @@ public sealed class PlayerMovement : Component
     private const float ClearanceProbeRadius = 0.07f;
     private const float ClearanceSkin = 0.01f;
 
+    /// <summary>Radius of the ball at the body's centre that tells it is inside something (well under its height's half).</summary>
+    private const float CentreProbeRadius = 0.03f;
+
     /// <summary>Seconds after a transition during which walking into a wall starts none.</summary>
     private const float CatchRefusal = 1f;
 
@@ -163,6 +166,7 @@ public sealed class PlayerMovement : Component
     public float lockJumpTime;
 
     private PhysicsWorld _physics = null!;
+    private Vector3 _lastFreePosition;
     private RoutineHandle? routine;
 
     /// <summary>Raised by every jump that does something.</summary>
@@ -188,6 +192,7 @@ public sealed class PlayerMovement : Component
     protected override void Start()
     {
         myNormal = SceneObject.Up;
+        _lastFreePosition = Position;
         rb.freezeRotation = true;
         var size = boxCollider!.size;
         var center = boxCollider.center;
@@ -209,6 +214,7 @@ public sealed class PlayerMovement : Component
         {
             return;
         }
+        KeepOutOfSolids();
 
         if (lockJumpTime > 0f)
         {
@@ -236,6 +242,24 @@ public sealed class PlayerMovement : Component
         {
             timeAfterCatch += dt;
         }
+    }
+
+    /// <summary>
+    /// Puts the body back where its centre was last free when it is found inside something: a turn
+    /// in a narrow gap swings the long box into the sides, and the contacts may then push it on
+    /// into a wall rather than back out. From inside, no probe sees the surfaces around it, and it
+    /// walked on through the wall or fell through the floor.
+    /// </summary>
+    private void KeepOutOfSolids()
+    {
+        if (!_physics.CheckSphere(Position, CentreProbeRadius, layerToStop, QueryTriggers.Ignore))
+        {
+            _lastFreePosition = Position;
+            return;
+        }
+        rb.velocity = Vector3.Zero;
+        rb.position = _lastFreePosition;
+        prevVelocity = _lastFreePosition;
     }
 
     /// <summary>Looks for the surface under the body: straight along its down, then tilted towards its rear.</summary>

@@ -229,6 +229,20 @@ public sealed class PlayerMovementTests : IDisposable
     }
 
     [Fact]
+    public void A_body_found_inside_a_box_is_put_back_where_its_centre_was_last_free()
+    {
+        // The low crate: 1.5 wide and deep, 1 high, centred at (-5, 0.5, 2).
+        _game.Spawn(new Vector3(-5f, 0.08f, 0.5f));
+        _game.Run(0.3f);
+        var free = _game.Player.Position;
+
+        _game.Body.position = new Vector3(-5f, 0.5f, 2f);
+        _game.Run(0.1f);
+
+        Assert.True((_game.Player.Position - free).Length() < 0.05f, $"the body is at {_game.Player.Position}, not back at {free}");
+    }
+
+    [Fact]
     public void Within_a_second_after_a_transition_walking_into_a_wall_only_stops_the_cockroach()
     {
         _game.Spawn(new Vector3(0f, 0.08f, WallZ - 0.5f));
