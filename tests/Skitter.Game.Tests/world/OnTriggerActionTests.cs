@@ -12,7 +12,7 @@ public sealed class OnTriggerActionTests : IDisposable
 
     public OnTriggerActionTests()
     {
-        _relay = _world.Zone();
+        _relay = _world.Zone(size: 2f);
         _visitors["P"] = _world.Visitor("P", "Player");
         _visitors["Q"] = _world.Visitor("Q", "Player");
         _visitors["E"] = _world.Visitor("E", "Enemy");
@@ -120,7 +120,6 @@ public sealed class OnTriggerActionTests : IDisposable
     [Fact]
     public void A_body_moving_through_a_real_trigger_volume_is_reported_once_each_way()
     {
-        _relay.SceneObject.GetComponent<BoxCollider>()!.size = new System.Numerics.Vector3(2f);
         var walker = _visitors["P"].SceneObject;
         walker.Position = new System.Numerics.Vector3(-3f, 0f, 0f);
         var body = walker.AddComponent<Rigidbody>(r => r.isKinematic = true);
