@@ -43,6 +43,18 @@ public sealed class PlayerMovement : Component
     /// <summary>Radius of the ball at the body's centre that tells it is inside something (well under its height's half).</summary>
     private const float CentreProbeRadius = 0.03f;
 
+    /// <summary>
+    /// Low edges the body climbs: up to the height under the obstacle probe's ball, found by a ray
+    /// just above the bottom face reaching a little past the front face, and measured from above
+    /// a little way into them; a face turned away from the motion by more than about 45° is a slope.
+    /// </summary>
+    private const float MaxStepHeight = 0.12f;
+    private const float StepProbeHeight = 0.02f;
+    private const float StepReach = 0.05f;
+    private const float StepInset = 0.02f;
+    private const float StepSkin = 0.005f;
+    private const float StepFaceAlignment = 0.7f;
+
     /// <summary>Seconds after a transition during which walking into a wall starts none.</summary>
     private const float CatchRefusal = 1f;
 
@@ -332,7 +344,34 @@ public sealed class PlayerMovement : Component
         {
             return;
         }
+        StepOntoLowEdge();
         SceneObject.Position += SceneObject.Forward * (direction.Z * moveSpeed * dt);
+    }
+
+    /// <summary>
+    /// Lifts a walking body onto an edge at its front face lower than the body itself (a rim, a
+    /// window's transom on its pane): the obstacle probe, raised above the body, passes over such an
+    /// edge, and the box pushed flat against it only stands there.
+    /// </summary>
+    private void StepOntoLowEdge()
+    {
+        if (!isGrounded || MathF.Abs(direction.Z) < 0.01f)
+        {
+            return;
+        }
+        var up = SceneObject.Up;
+        var ahead = SceneObject.Forward * MathF.Sign(direction.Z);
+        var low = Position - up * (distGround - StepProbeHeight);
+        if (!_physics.Raycast(low, ahead, out var edge, distanceToForwardEdge + StepReach, layerToStop, QueryTriggers.Ignore) ||
+            Vector3.Dot(edge.normal, -ahead) < StepFaceAlignment)
+        {
+            return;
+        }
+        var above = edge.point + ahead * StepInset + up * (MaxStepHeight - StepProbeHeight);
+        if (_physics.Raycast(above, -up, out var top, MaxStepHeight, layerToStop, QueryTriggers.Ignore))
+        {
+            SceneObject.Position += up * (MaxStepHeight - top.distance + StepSkin);
+        }
     }
 
     /// <summary>

@@ -312,4 +312,23 @@ public sealed class PlayerMovementTests : IDisposable
         Assert.True(transitions > 0, "the falling cockroach caught a surface");
         Assert.True(longestLoose < 0.4f, $"after a transition it went {longestLoose} s without finding the surface it turned onto");
     }
+
+    [Theory]
+    [InlineData(0.04f)]
+    [InlineData(0.07f)]
+    [InlineData(0.11f)]
+    public void It_walks_over_an_edge_lower_than_its_body_that_the_obstacle_probe_passes_over(float height)
+    {
+        // A strip across the way, like a window's transom on its pane or a board's rim.
+        var strip = _game.Runtime.Scenes.ActiveScene!.CreateObject("strip");
+        strip.Layer = GameLayers.Walkable;
+        strip.Position = new Vector3(0f, height / 2f, 7f);
+        strip.AddComponent<BoxCollider>(collider => collider.size = new Vector3(4f, height, 0.12f));
+        _game.Device.SetAxis(InputNames.Vertical, 1f);
+
+        _game.RunUntil(() => _game.Player.Position.Z > 7.5f, 3f, "crossing the strip");
+
+        Assert.False(Movement.jumpingToWall);
+        AssertAlong(Vector3.UnitY, _game.Player.Up);
+    }
 }
