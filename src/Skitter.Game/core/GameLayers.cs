@@ -18,6 +18,9 @@ public static class GameLayers
     /// <summary>What the player's probes walk on.</summary>
     public const int WalkableMask = 1 << Walkable;
 
+    /// <summary>Every layer but the player's, so its own box and ground trigger never stop its queries.</summary>
+    public const int AllButPlayerMask = ~(1 << Player);
+
     /// <summary>What blocks the follow camera: every solid thing but the player itself.</summary>
-    public const int CameraBlockMask = ~(1 << Player);
+    public const int CameraBlockMask = AllButPlayerMask;
 }

@@ -5,7 +5,7 @@ using Skitter.Engine.Scenes;
 
 namespace Skitter.Game;
 
-/// <summary>Feeds the cockroach's animator with its motion each physics step and shows hearts when it is healed.</summary>
+/// <summary>Feeds the cockroach's animator with its motion each physics step and its bites as they come, and shows hearts when it is healed.</summary>
 public sealed class CockroachAnimation : Component
 {
     public Animator? animator;
@@ -14,19 +14,26 @@ public sealed class CockroachAnimation : Component
 
     private PlayerMovement? playerMovement;
     private PlayerHungry? playerHungry;
+    private PlayerAttack? playerAttack;
     private PlayerHealth? playerHealth;
 
-    /// <summary>Finds the siblings and listens to the health meter.</summary>
+    /// <summary>Finds the siblings and listens to the bites and the health meter.</summary>
     protected override void Awake()
     {
         animator ??= GetComponent<Animator>();
         playerMovement = GetComponent<PlayerMovement>();
         playerHungry = GetComponent<PlayerHungry>();
+        playerAttack = GetComponent<PlayerAttack>();
         playerHealth = GetComponent<PlayerHealth>();
+        playerAttack?.OnAttack.Add(OnAttack);
         playerHealth?.health.OnChange.Add(OnHealthChange);
     }
 
-    protected override void OnDestroy() => playerHealth?.health.OnChange.Remove(OnHealthChange);
+    protected override void OnDestroy()
+    {
+        playerAttack?.OnAttack.Remove(OnAttack);
+        playerHealth?.health.OnChange.Remove(OnHealthChange);
+    }
 
     protected override void FixedUpdate()
     {
@@ -44,6 +51,8 @@ public sealed class CockroachAnimation : Component
         }
         animator.SetBool("isEating", playerHungry?.isEating ?? false);
     }
+
+    private void OnAttack() => animator?.SetTrigger("isAttack");
 
     private void OnHealthChange()
     {

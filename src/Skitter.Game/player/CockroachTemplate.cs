@@ -87,6 +87,13 @@ public static class CockroachTemplate
         });
         root.AddComponent<PlayerSkin>(skin => skin.listSkinDefinition = [.. skins]);
         root.AddComponent<MagneticRay>(ray => ray.cockroach = root);
+        var attack = root.AddComponent<PlayerAttack>(bite => bite.mask = GameLayers.AllButPlayerMask);
+        controller.onAttack.AddListener(attack.AttackEnemy);
+        root.AddComponent<PlayerDirty>(dirty =>
+        {
+            dirty.dirtObject = DirtMark.Template;
+            dirty.mask = GameLayers.AllButPlayerMask;
+        });
         var hearts = root.CreateChild("Hearts");
         hearts.LocalPosition = new Vector3(0f, 0.15f, 0f);
         var heartBurst = hearts.AddComponent<ParticleEffect>(effect =>
@@ -107,6 +114,8 @@ public static class CockroachTemplate
         {
             efx.audioClipMove = sounds.Run;
             efx.audioClipJump = sounds.Jump;
+            efx.audioClipAttack = sounds.Bite;
+            efx.audioClipDirty = sounds.Dirt;
             efx.audioClipEat = sounds.Eat;
         });
         screen?.Connect(controller);

@@ -5,7 +5,7 @@ namespace Skitter.Game;
 
 /// <summary>
 /// The cockroach's sounds: the running loop while it walks on a surface, its pitch following the
-/// input, and the short effects of jumping and eating, all through the audio manager.
+/// input, and the short effects of jumping, biting, leaving dirt and eating, all through the audio manager.
 /// </summary>
 public sealed class PlayerEfxController : Component
 {
@@ -13,9 +13,17 @@ public sealed class PlayerEfxController : Component
 
     public AudioClip? audioClipJump;
 
+    public AudioClip? audioClipAttack;
+
+    public AudioClip? audioClipDirty;
+
     public AudioClip? audioClipEat;
 
     public PlayerMovement? cockroachMovement;
+
+    public PlayerAttack? playerAttack;
+
+    public PlayerDirty? playerDirty;
 
     public PlayerHungry? playerHungry;
 
@@ -24,19 +32,25 @@ public sealed class PlayerEfxController : Component
     /// <summary>The running sound has been started and not stopped since.</summary>
     public bool isPlayedMove;
 
-    /// <summary>Finds the siblings and the audio manager and listens for jumps and meals.</summary>
+    /// <summary>Finds the siblings and the audio manager and listens for jumps, bites, dirt and meals.</summary>
     protected override void Awake()
     {
         cockroachMovement = GetComponent<PlayerMovement>();
+        playerAttack = GetComponent<PlayerAttack>();
+        playerDirty = GetComponent<PlayerDirty>();
         playerHungry = GetComponent<PlayerHungry>();
         audioManager = AudioManager.Find(Runtime.Scenes);
         cockroachMovement?.OnJump.Add(OnJump);
+        playerAttack?.OnAttack.Add(OnAttack);
+        playerDirty?.OnSuccessDirty.Add(OnDirty);
         playerHungry?.OnEat.Add(OnEat);
     }
 
     protected override void OnDestroy()
     {
         cockroachMovement?.OnJump.Remove(OnJump);
+        playerAttack?.OnAttack.Remove(OnAttack);
+        playerDirty?.OnSuccessDirty.Remove(OnDirty);
         playerHungry?.OnEat.Remove(OnEat);
     }
 
@@ -65,6 +79,10 @@ public sealed class PlayerEfxController : Component
     }
 
     private void OnJump() => audioManager?.PlaySecondEfx(audioClipJump);
+
+    private void OnAttack() => audioManager?.PlaySecondEfx(audioClipAttack);
+
+    private void OnDirty() => audioManager?.PlaySecondEfx(audioClipDirty);
 
     private void OnEat() => audioManager?.PlaySecondEfx(audioClipEat);
 }

@@ -15,6 +15,9 @@ public sealed class PlayerRespawn : Component
     /// <summary>The first scene object tagged "Respawn", found on creation; null when the scene has none.</summary>
     public SceneObject? respawn;
 
+    /// <summary>Respawns so far in this run (the trace reports it).</summary>
+    public int respawnCount;
+
     /// <summary>On creation: finds the body, the meters, the purse and the respawn point.</summary>
     protected override void Awake()
     {
@@ -36,6 +39,7 @@ public sealed class PlayerRespawn : Component
             Log.Info("not found respawn");
             return;
         }
+        respawnCount++;
         rb.velocity = Vector3.Zero;
         rb.position = respawn.Position;
         rb.rotation = respawn.Rotation;

@@ -9,7 +9,8 @@ namespace Skitter.Game;
 /// <summary>
 /// The on-screen display over the game: health and hunger bars with their icons (top left), the
 /// coin count and the experience value, level and level bar (top right), the damage flash over
-/// the whole view, the joystick (left) and the jump button (bottom right). The canvas is tagged
+/// the whole view, the joystick (left), and the jump button (bottom right) with the bite button
+/// to its left and the dirt button above it. The canvas is tagged
 /// "MainCanvas" and holds the empty "HealthBars" layer that floating health bars go into.
 /// </summary>
 public sealed class GameScreen
@@ -53,6 +54,10 @@ public sealed class GameScreen
             rect.Place(Vector2.One, new Vector2(-60f, -60f), new Vector2(130f, 130f)));
         JumpButton.SceneObject.GetComponent<Image>()!.CornerRadius = 65f;
         Chevron(JumpButton.SceneObject);
+        AttackButton = RoundButton(root, "AttackButton", new Vector2(-220f, -70f), GameButtons.Attack);
+        Pincers(AttackButton.SceneObject);
+        DirtyButton = RoundButton(root, "DirtyButton", new Vector2(-70f, -220f), GameButtons.Dirty);
+        Splat(DirtyButton.SceneObject);
     }
 
     public Canvas Canvas { get; }
@@ -83,6 +88,12 @@ public sealed class GameScreen
 
     public Button JumpButton { get; }
 
+    /// <summary>Bites (E, pad X).</summary>
+    public Button AttackButton { get; }
+
+    /// <summary>Leaves dirt (Q, pad Y).</summary>
+    public Button DirtyButton { get; }
+
     /// <summary>Builds the screen as a root of <paramref name="scene"/>.</summary>
     public static GameScreen Create(Scene scene)
     {
@@ -91,11 +102,22 @@ public sealed class GameScreen
         return new GameScreen(canvas);
     }
 
-    /// <summary>Wires the jump button to the player's input: held down, it asks for jumps.</summary>
+    /// <summary>Wires the buttons to the player's input: the jump button held down asks for jumps; a press of the bite or dirt button (or its key) is one command.</summary>
     public void Connect(PlayerController controller)
     {
         JumpButton.OnPointerDown.AddListener(controller.onJumpDown);
         JumpButton.OnPointerUp.AddListener(controller.onJumpUp);
+        AttackButton.OnPointerDown.AddListener(controller.onAttackDown);
+        DirtyButton.OnPointerDown.AddListener(controller.onDirtyDown);
+    }
+
+    // A round, see-through button like the jump button, a little smaller, its bottom-right corner at the offset from the screen's.
+    private static Button RoundButton(SceneObject root, string name, Vector2 offset, string inputButton)
+    {
+        var button = UiFactory.CreateButton(root, name, "", new Color(1f, 1f, 1f, 0.3f), rect =>
+            rect.Place(Vector2.One, offset, new Vector2(110f, 110f)), inputButton);
+        button.SceneObject.GetComponent<Image>()!.CornerRadius = 55f;
+        return button;
     }
 
     private static Action<RectTransform> TopLeft(float x, float y, float width, float? height = null) =>
@@ -128,10 +150,36 @@ public sealed class GameScreen
     {
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            var bar = UiFactory.CreateImage(button, "Chevron", new Color(1f, 1f, 1f, 0.9f),
-                rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(side * 14f, 0f), new Vector2(44f, 12f)), 6f);
-            bar.RaycastTarget = false;
-            bar.SceneObject.LocalRotation = Angles.FromEuler(0f, 0f, -side * 40f);
+            Bar(button, "Chevron", new Vector2(side * 14f, 0f), new Vector2(44f, 12f), -side * 40f, new Color(1f, 1f, 1f, 0.9f));
         }
+    }
+
+    // Two mandibles closing on the middle: a ">" on the left and a "<" on the right.
+    private static void Pincers(SceneObject button)
+    {
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            foreach (var half in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                Bar(button, "Mandible", new Vector2(side * 16f, half * 9f), new Vector2(28f, 9f), side * half * 35f, new Color(1f, 1f, 1f, 0.9f));
+            }
+        }
+    }
+
+    // A brown blot with two splashes.
+    private static void Splat(SceneObject button)
+    {
+        var dirt = new Color(0.35f, 0.24f, 0.13f, 0.95f);
+        foreach (var (x, y, size) in (ReadOnlySpan<(float, float, float)>)[(-4f, 4f, 40f), (20f, -16f, 12f), (-22f, -14f, 9f)])
+        {
+            Bar(button, "Blot", new Vector2(x, y), new Vector2(size, size), 0f, dirt, size * 0.5f);
+        }
+    }
+
+    private static void Bar(SceneObject button, string name, Vector2 offset, Vector2 size, float degrees, Color color, float cornerRadius = 6f)
+    {
+        var bar = UiFactory.CreateImage(button, name, color, rect => rect.Place(new Vector2(0.5f, 0.5f), offset, size), cornerRadius);
+        bar.RaycastTarget = false;
+        bar.SceneObject.LocalRotation = Angles.FromEuler(0f, 0f, degrees);
     }
 }

@@ -52,4 +52,34 @@ public sealed class PlayerFeedbackTests : IDisposable
         health.Cure(10);
         Assert.True(hearts.isPlaying);
     }
+
+    [Fact]
+    public void A_missed_bite_still_lunges_and_snaps_and_a_dirt_mark_splats()
+    {
+        _f.Spawn(new Vector3(0f, 0.08f, 0f));
+        _f.Run(0.3f);
+        var animator = _f.Player.GetComponent<Animator>()!;
+        var rig = _f.Player.GetComponent<CockroachRig>()!;
+
+        _f.Player.GetComponent<PlayerAttack>()!.AttackEnemy();
+
+        Assert.True(animator.IsTriggerSet("isAttack"));
+        Assert.Same(GameSounds.Shared.Bite, Audio.efxSecondAudioSource!.clip);
+        _f.Run(0.1f);
+        Assert.True(rig.model!.LocalPosition.Z > 0.03f, $"the head is at {rig.model.LocalPosition}");
+
+        _f.Player.GetComponent<PlayerDirty>()!.Dirty();
+        Assert.Same(GameSounds.Shared.Dirt, Audio.efxSecondAudioSource.clip);
+    }
+
+    [Fact]
+    public void A_jump_that_does_nothing_is_silent()
+    {
+        _f.Spawn(new Vector3(0f, 3f, 0f));
+        _f.Host.Step();
+
+        _f.Movement.Jump();
+
+        Assert.False(Audio.efxSecondAudioSource!.isPlaying);
+    }
 }

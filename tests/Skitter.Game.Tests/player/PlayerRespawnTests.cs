@@ -30,6 +30,7 @@ public sealed class PlayerRespawnTests : IDisposable
         Assert.Equal(left, _game.Player.GetComponent<PlayerCoins>()!.coins.Count);
         Assert.Equal(reset ? 100 : 30, _game.Player.GetComponent<PlayerHealth>()!.health.Value);
         Assert.Equal(reset ? 100 : 20, _game.Player.GetComponent<PlayerHungry>()!.hungry.Value);
+        Assert.Equal(1, Respawn.respawnCount);
     }
 
     [Fact]

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Skitter.Engine.Events;
+using Skitter.Engine.Physics;
+using Skitter.Engine.Scenes;
+
+namespace Skitter.Game;
+
+/// <summary>
+/// The cockroach's bite: a sphere swept forward from just behind its head; the first thing it
+/// meets is bitten when it is an enemy or the wife with a health component. Every call bites;
+/// the buttons are the only rate limit.
+/// </summary>
+public sealed class PlayerAttack : Component
+{
+    /// <summary>
+    /// Height of the sweep's start above the body's middle, in the body's own units. The body is
+    /// 0.15 high at scale 1, so the sphere starts at the height of its back: low enough to meet a
+    /// cockroach standing on the same surface, and overlapping that surface, which a sweep ignores.
+    /// </summary>
+    private const float OriginHeight = 0.05f;
+
+    public int mask = PhysicsWorld.AllLayers;
+
+    public float maxDistance = 3f;
+
+    public uint damage = 25;
+
+    public float radiusSphereCast = 0.2f;
+
+    public string[] attackedTags = ["Enemy", "Wife"];
+
+    /// <summary>Raised at every bite, hit or miss.</summary>
+    public Notify OnAttack { get; } = new();
+
+    /// <summary>Raised with the bitten object just before it takes the damage.</summary>
+    public NotifySceneObject OnAttackedObject { get; } = new();
+
+    private PhysicsWorld physics = null!;
+
+    protected override void Awake() => physics = PhysicsWorld.Of(Runtime);
+
+    /// <summary>One bite.</summary>
+    public void AttackEnemy()
+    {
+        OnAttack.Invoke();
+        var origin = SceneObject.TransformPoint(new Vector3(0f, OriginHeight, -2f * radiusSphereCast));
+        if (!physics.SphereCast(origin, radiusSphereCast, SceneObject.Forward, out var hit, maxDistance, mask))
+        {
+            return;
+        }
+        var target = hit.sceneObject;
+        if (Array.IndexOf(attackedTags, target.Tag) < 0)
+        {
+            return;
+        }
+        var health = target.GetComponent<PlayerHealth>();
+        if (health == null)
+        {
+            return;
+        }
+        OnAttackedObject.Invoke(target);
+        health.TakeDamage(damage);
+    }
+}
