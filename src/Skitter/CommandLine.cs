@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.CommandLine;
 using System.CommandLine.Parsing;
 
@@ -56,6 +57,7 @@ public static class CommandLine
         };
         var record = new Option<string>("--record") { Description = "Record the player's input to a script.", HelpName = "FILE", CustomParser = r => NonEmptyPath(r, "--record") };
         var trace = new Option<string>("--trace") { Description = "Write the player's state as JSON lines.", HelpName = "FILE", CustomParser = r => NonEmptyPath(r, "--trace") };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers (default: a recording's, else one from the clock).", HelpName = "N", CustomParser = ParseSeed };
         var traceEvery = new Option<int?>("--trace-every") { Description = "Frames between trace lines (default 10).", HelpName = "N", CustomParser = r => PositiveCount(r, "--trace-every") };
 
         var root = new RootCommand("Skitter: a cockroach's life in a house.");
@@ -66,7 +68,7 @@ public static class CommandLine
                 result.AddError("--screenshot needs the window: leave out --headless (without a display, prefix the command with xvfb-run -a).");
             }
         });
-        foreach (var option in new Option[] { dataDir, lang, window, fullscreen, mute, headless, frames, screenshot, scene, input, record, trace, traceEvery })
+        foreach (var option in new Option[] { dataDir, lang, window, fullscreen, mute, headless, frames, screenshot, scene, input, record, trace, traceEvery, seed })
         {
             root.Options.Add(option);
         }
@@ -89,6 +91,7 @@ public static class CommandLine
                 RecordFile = result.GetValue(record),
                 TraceFile = result.GetValue(trace),
                 TraceEvery = result.GetValue(traceEvery) ?? 10,
+                Seed = result.GetValue(seed),
             };
             return startGame(options);
         });
@@ -136,6 +139,17 @@ public static class CommandLine
             return text;
         }
         result.AddError($"--lang expects {string.Join(" or ", Languages)} (got '{text}').");
+        return null;
+    }
+
+    private static int? ParseSeed(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+        {
+            return seed;
+        }
+        result.AddError($"--seed expects a whole number from {int.MinValue} to {int.MaxValue} (got '{text}').");
         return null;
     }
 

@@ -30,7 +30,7 @@ public static class GameLauncher
         {
             return Refuse(problem);
         }
-        List<InputScriptEntry>? script = null;
+        ParsedInputScript? script = null;
         if (options.InputScript != null)
         {
             try
@@ -49,10 +49,11 @@ public static class GameLauncher
             PackageIdentifier = BuildSettings.PackageIdentifier,
             DataDirectory = options.DataDir,
             Language = options.Language,
+            Seed = options.Seed ?? script?.Seed,
         };
         return options.Headless
-            ? RunHeadless(runtime, platform, options, sceneName, script)
-            : RunWindow(runtime, platform, options, sceneName, script);
+            ? RunHeadless(runtime, platform, options, sceneName, script?.Entries)
+            : RunWindow(runtime, platform, options, sceneName, script?.Entries);
     }
 
     private static int Refuse(string message)
@@ -125,12 +126,12 @@ public static class GameLauncher
         }
     }
 
-    /// <summary>The input recording and the player's trace, when asked for; the runtime closes them when it ends.</summary>
+    /// <summary>The input recording (with the seed the game runs with) and the player's trace, when asked for; the runtime closes them when it ends.</summary>
     private static void AddRecorders(EngineRuntime runtime, GameSystems systems, GameOptions options)
     {
         if (options.RecordFile != null)
         {
-            runtime.AddSystem(new InputRecorder(runtime, systems.Input, options.RecordFile));
+            runtime.AddSystem(new InputRecorder(runtime, systems.Input, options.RecordFile, runtime.Get<PlatformServices>().Random.Seed));
         }
         if (options.TraceFile != null)
         {

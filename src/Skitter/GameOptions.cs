@@ -37,4 +37,7 @@ public sealed record GameOptions
     public string? TraceFile { get; init; }
 
     public int TraceEvery { get; init; } = 10;
+
+    /// <summary>Seed of the game's random numbers; null takes the input script's, else one from the clock.</summary>
+    public int? Seed { get; init; }
 }

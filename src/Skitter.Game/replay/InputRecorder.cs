@@ -19,18 +19,19 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
     private bool _disposed;
 
     /// <summary>Records into <paramref name="writer"/>, which the recorder then owns.</summary>
-    public InputRecorder(EngineRuntime runtime, InputSystem input, TextWriter writer)
+    /// <param name="seed">The seed the game's random numbers started from, written first so that a replay uses it too.</param>
+    public InputRecorder(EngineRuntime runtime, InputSystem input, TextWriter writer, int? seed = null)
     {
         _input = input;
         _writer = writer;
         _clock = new ScriptClock(runtime.Time);
-        _writer.Write(InputScript.Format([]));
+        _writer.Write(InputScript.Format([], seed));
         input.Polled += OnPolled;
     }
 
     /// <summary>Records into a file, replacing it.</summary>
-    public InputRecorder(EngineRuntime runtime, InputSystem input, string path)
-        : this(runtime, input, new StreamWriter(path, append: false))
+    public InputRecorder(EngineRuntime runtime, InputSystem input, string path, int? seed = null)
+        : this(runtime, input, new StreamWriter(path, append: false), seed)
     {
     }
 

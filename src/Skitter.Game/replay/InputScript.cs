@@ -11,10 +11,13 @@ namespace Skitter.Game;
 /// and recordings both use this format; recordings also carry the pointer on the on-screen
 /// controls ("touchN" 1 down / 0 up, "touchN.x", "touchN.y" in pixels from the bottom left) and
 /// the screen ("screenWidth", "screenHeight", "screenDpi"), so that a replay presses the same
-/// controls at the same places.
+/// controls at the same places. A line "seed N" fixes the game's random numbers; a recording
+/// carries the seed it ran with, so its replay meets the same random content.
 /// </summary>
 public static class InputScript
 {
+    private const string SeedWord = "seed";
+
     /// <summary>About the most characters of a bad line an error message quotes.</summary>
     public const int MaxExcerpt = 40;
 
@@ -32,10 +35,11 @@ public static class InputScript
         Axes.Contains(name) || Buttons.Contains(name) || ScreenValues.Contains(name) || InputNames.TryParseTouch(name, out _, out _);
 
     /// <summary>Reads a script; the entries come out in time order (lines with the same time keep their order).</summary>
-    /// <exception cref="FormatException">A line that is not a valid entry, with its line number and what is wrong.</exception>
-    public static List<InputScriptEntry> Parse(string text)
+    /// <exception cref="FormatException">A line that is not a valid entry or seed, with its line number and what is wrong.</exception>
+    public static ParsedInputScript Parse(string text)
     {
         var entries = new List<InputScriptEntry>();
+        int? seed = null;
         var lineNumber = 0;
         foreach (var rawLine in text.Split('\n'))
         {
@@ -46,10 +50,28 @@ public static class InputScript
             {
                 continue;
             }
+            if (line.StartsWith(SeedWord, StringComparison.Ordinal))
+            {
+                seed = seed == null
+                    ? ParseSeed(line, lineNumber)
+                    : throw new FormatException($"line {lineNumber}: a second seed; a script gives at most one");
+                continue;
+            }
             entries.Add(ParseLine(line, lineNumber));
         }
         // A stable sort: a script may list lines out of order, but equal times keep their order.
-        return entries.Select((e, i) => (e, i)).OrderBy(p => p.e.Seconds).ThenBy(p => p.i).Select(p => p.e).ToList();
+        return new ParsedInputScript(entries.Select((e, i) => (e, i)).OrderBy(p => p.e.Seconds).ThenBy(p => p.i).Select(p => p.e).ToList(), seed);
+    }
+
+    private static int ParseSeed(string line, int lineNumber)
+    {
+        var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length != 2 || words[0] != SeedWord ||
+            !int.TryParse(words[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+        {
+            throw new FormatException($"line {lineNumber}: expected 'seed N' with N a whole number, got '{Excerpt(line)}'");
+        }
+        return seed;
     }
 
     private static InputScriptEntry ParseLine(string line, int lineNumber)
@@ -125,10 +147,14 @@ public static class InputScript
     public static string Format(InputScriptEntry entry) =>
         string.Create(CultureInfo.InvariantCulture, $"at {entry.Seconds:R} set {entry.Name} {entry.Value:R}");
 
-    /// <summary>Writes a whole script.</summary>
-    public static string Format(IEnumerable<InputScriptEntry> entries)
+    /// <summary>Writes a whole script, with its seed line first when there is a seed.</summary>
+    public static string Format(IEnumerable<InputScriptEntry> entries, int? seed = null)
     {
         var text = new StringBuilder("# Skitter input script: at SECONDS set NAME VALUE\n");
+        if (seed != null)
+        {
+            text.Append(CultureInfo.InvariantCulture, $"{SeedWord} {seed}\n");
+        }
         foreach (var entry in entries)
         {
             text.Append(Format(entry)).Append('\n');

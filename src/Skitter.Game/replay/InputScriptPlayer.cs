@@ -8,7 +8,7 @@ namespace Skitter.Game;
 /// come to a <see cref="ScriptedInputDevice"/> and reports what that device holds. Buttons of the
 /// on-screen controls are input buttons, so "attack" and the rest press the on-screen buttons
 /// bound to them. Install it as the input system's device:
-/// <c>input.Device = new InputScriptPlayer(runtime, InputScriptPlayer.Read(path))</c>.
+/// <c>input.Device = new InputScriptPlayer(runtime, InputScriptPlayer.Read(path).Entries)</c>.
 /// </summary>
 public sealed class InputScriptPlayer : IInputDevice
 {
@@ -33,8 +33,8 @@ public sealed class InputScriptPlayer : IInputDevice
     public bool IsFinished => _next >= _entries.Count;
 
     /// <summary>Reads a script file.</summary>
-    /// <exception cref="FormatException">A line is not a valid entry; the message names the file, the line and the fault.</exception>
-    public static List<InputScriptEntry> Read(string path)
+    /// <exception cref="FormatException">A line is not a valid entry or seed; the message names the file, the line and the fault.</exception>
+    public static ParsedInputScript Read(string path)
     {
         try
         {

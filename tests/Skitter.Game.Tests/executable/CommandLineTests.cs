@@ -23,12 +23,12 @@ public class CommandLineTests
     public void Options_reach_the_game()
     {
         Assert.Equal(0, Run("--data-dir", "/tmp/d", "--lang", "ru", "--window", "800x600", "--mute", "--headless", "--frames", "5",
-            "--scene", "playground", "--trace", "t.jsonl", "--trace-every", "3"));
+            "--scene", "playground", "--trace", "t.jsonl", "--trace-every", "3", "--seed", "-12"));
 
         Assert.Equal(new GameOptions
         {
             DataDir = "/tmp/d", Language = "ru", WindowWidth = 800, WindowHeight = 600, Mute = true, Headless = true, Frames = 5,
-            Scene = "playground", TraceFile = "t.jsonl", TraceEvery = 3,
+            Scene = "playground", TraceFile = "t.jsonl", TraceEvery = 3, Seed = -12,
         }, _started);
     }
 
@@ -48,6 +48,8 @@ public class CommandLineTests
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
     [InlineData("--trace-every", "-1")]
+    [InlineData("--seed", "lucky")]
+    [InlineData("--seed", "2147483648")]
     [InlineData("save", "erase", "x")]
     [InlineData("--headless", "--screenshot", "shot.png")]
     public void A_wrong_option_or_value_is_explained_and_exits_2(params string[] args)

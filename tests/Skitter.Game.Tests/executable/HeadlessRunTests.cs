@@ -174,6 +174,33 @@ public class HeadlessRunTests
         }
     }
 
+    [Fact]
+    public void A_recording_carries_the_seed_it_ran_with_and_its_replay_runs_with_it_unless_told_another()
+    {
+        var folder = Directory.CreateTempSubdirectory("skitter-seed-");
+        try
+        {
+            string In(string name) => Path.Combine(folder.FullName, name);
+            (int? Seed, string Output) Record(string run, params string[] more)
+            {
+                var (exit, output) = RunGame(["--headless", "--frames", "5", "--data-dir", In(run), "--record", In(run + ".txt"), .. more]);
+                Assert.True(exit == 0, output);
+                return (InputScriptPlayer.Read(In(run + ".txt")).Seed, output);
+            }
+
+            var (picked, output) = Record("picked");
+            Assert.NotNull(picked);
+            Assert.Contains($"Random seed {picked}", output);
+            Assert.Equal(picked, Record("replayed", "--input", In("picked.txt")).Seed);
+            Assert.Equal(-5, Record("told", "--input", In("picked.txt"), "--seed", "-5").Seed);
+            Assert.Equal(123, Record("given", "--seed", "123").Seed);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     // Walks on, turning and leaping at random: a minute of running into the hall's furniture,
     // where the cockroach meets two or three faces in one step several times (its first minutes
     // made those contacts begin in a different order in every process).

@@ -240,7 +240,7 @@ public sealed class PlayerControllerTests : IDisposable
         _device.SetKey(Key.E, false);
         _host.Step();
         var byKey = bites;
-        _runtime.Get<InputSystem>().Device = new InputScriptPlayer(_runtime, InputScript.Parse("at 0 set attack 1\nat 0.05 set attack 0\n"), _device);
+        _runtime.Get<InputSystem>().Device = new InputScriptPlayer(_runtime, InputScript.Parse("at 0 set attack 1\nat 0.05 set attack 0\n").Entries, _device);
         for (var i = 0; i < 5; i++)
         {
             _host.Step();

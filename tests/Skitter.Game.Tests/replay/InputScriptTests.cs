@@ -3,10 +3,11 @@ namespace Skitter.Game.Tests.replay;
 public class InputScriptTests
 {
     [Fact]
-    public void Scripts_read_with_comments_names_with_spaces_and_out_of_order_lines()
+    public void Scripts_read_with_a_seed_comments_names_with_spaces_and_out_of_order_lines()
     {
-        var entries = InputScript.Parse("""
+        var script = InputScript.Parse("""
             # walk to the wall, then look around
+            seed -42
             at 0 set Vertical 1
             at 2.5 set Mouse X -0.25   # a short glance
             at 1 set Jump 1
@@ -20,7 +21,9 @@ public class InputScriptTests
             new InputScriptEntry(1, "Jump", 1),
             new InputScriptEntry(1, "Jump", 0),
             new InputScriptEntry(2.5, "Mouse X", -0.25f),
-        ], entries);
+        ], script.Entries);
+        Assert.Equal(-42, script.Seed);
+        Assert.Null(InputScript.Parse("at 0 set Vertical 1").Seed);
     }
 
     [Theory]
@@ -35,6 +38,11 @@ public class InputScriptTests
     [InlineData("at 0 set screenWidth 0.4", "screenWidth must be at least one pixel, got 0.4")]
     [InlineData("at 0 set screenHeight 0", "screenHeight must be at least one pixel")]
     [InlineData("at 0 set screenDpi -1", "screenDpi must be 0 (unknown) or positive")]
+    [InlineData("seed", "line 1: expected 'seed N' with N a whole number, got 'seed'")]
+    [InlineData("seed 1.5", "expected 'seed N'")]
+    [InlineData("seed 4294967296", "expected 'seed N'")]
+    [InlineData("seed 1 2", "expected 'seed N'")]
+    [InlineData("seed 1\nseed 2", "line 2: a second seed")]
     public void A_bad_line_is_reported_with_its_number_and_fault(string line, string message)
     {
         var error = Assert.Throws<FormatException>(() => InputScript.Parse(line));
@@ -54,7 +62,7 @@ public class InputScriptTests
     }
 
     [Fact]
-    public void Formatting_and_reading_back_gives_the_same_entries()
+    public void Formatting_and_reading_back_gives_the_same_entries_and_seed()
     {
         var entries = new List<InputScriptEntry>
         {
@@ -63,6 +71,9 @@ public class InputScriptTests
             new(7, "wifeCure", 1),
         };
 
-        Assert.Equal(entries, InputScript.Parse(InputScript.Format(entries)));
+        var script = InputScript.Parse(InputScript.Format(entries, int.MinValue));
+
+        Assert.Equal(entries, script.Entries);
+        Assert.Equal(int.MinValue, script.Seed);
     }
 }

@@ -69,7 +69,7 @@ public sealed class ReplayTests
         }
 
         using var replay = new PlaygroundFixture();
-        var player = new InputScriptPlayer(replay.Runtime, InputScript.Parse(recording.ToString()));
+        var player = new InputScriptPlayer(replay.Runtime, InputScript.Parse(recording.ToString()).Entries);
         replay.Input.Device = player;
         var replayed = Run(replay);
 
@@ -85,7 +85,7 @@ public sealed class ReplayTests
     public void A_script_value_takes_effect_in_the_first_frame_at_or_after_its_time_and_holds()
     {
         using var game = new PlaygroundFixture();
-        game.Input.Device = new InputScriptPlayer(game.Runtime, InputScript.Parse("at 0.99 set Vertical 1\n"));
+        game.Input.Device = new InputScriptPlayer(game.Runtime, InputScript.Parse("at 0.99 set Vertical 1\n").Entries);
         var controller = game.Player.GetComponent<PlayerController>()!;
 
         game.Run(1f);
@@ -105,7 +105,7 @@ public sealed class ReplayTests
         var presses = new List<string>();
         attack.OnPointerDown.AddListener(() => presses.Add("down"));
         attack.OnPointerUp.AddListener(() => presses.Add("up"));
-        game.Input.Device = new InputScriptPlayer(game.Runtime, InputScript.Parse("at 0.1 set attack 1\nat 0.3 set attack 0\n"));
+        game.Input.Device = new InputScriptPlayer(game.Runtime, InputScript.Parse("at 0.1 set attack 1\nat 0.3 set attack 0\n").Entries);
 
         game.Run(0.5f);
 
