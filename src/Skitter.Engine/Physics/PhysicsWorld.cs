@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 using Skitter.Engine.Core;
+using Skitter.Engine.Scenes;
 
 namespace Skitter.Engine.Physics;
 
@@ -23,7 +24,7 @@ namespace Skitter.Engine.Physics;
 /// or sphere that starts inside a collider does not hit it. Layers are 0 to 31; a layer mask has
 /// bit n set for layer n.</para>
 /// </remarks>
-public sealed class PhysicsWorld : IFrameSystem, IDisposable
+public sealed class PhysicsWorld : IFrameSystem, IPoseWatcher, IDisposable
 {
     /// <summary>The mask of every layer.</summary>
     public const int AllLayers = -1;
@@ -35,6 +36,10 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private readonly ContactRecorder _contacts = new();
     private readonly List<Collider> _colliders = [];
     private readonly List<PhysicsBody> _bodies = [];
+    private readonly List<PhysicsBody> _rigidBodies = [];
+    private readonly List<SceneObject> _movedObjects = [];
+    private readonly List<Collider> _movedColliders = [];
+    private readonly List<PhysicsBody> _movedStatics = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
@@ -292,47 +297,75 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     // ---- stepping ----------------------------------------------------------------------------
 
     /// <summary>Moves static colliders to where code put their objects (a step does this by itself); rigid bodies follow at the next step.</summary>
+    /// <remarks>Only the colliders whose objects were moved since the last time are looked at: a house of still boxes costs nothing here.</remarks>
     public void SyncTransforms()
     {
-        foreach (var collider in _colliders)
+        foreach (var sceneObject in _movedObjects)
         {
-            if (collider.Body is not { } body || collider.SceneObject.PoseVersion == collider.PlacementVersion)
+            var components = sceneObject.Components;
+            var watched = false;
+            for (var i = 0; i < components.Count; i++)
             {
-                continue;
+                if (components[i] is Collider collider && collider.World == this)
+                {
+                    watched = true;
+                    _movedColliders.Add(collider);
+                    SyncPlacement(collider);
+                }
             }
-            // A pose version change also follows a change of parent, which may bring another body.
-            if (NearestRigidbody(collider) != (body.Owner == null ? null : body))
+            if (watched)
             {
-                collider.NeedsAttach = true;
-                _structureDirty = true;
-            }
-            else if (body.PlacementChanged(collider))
-            {
-                body.Invalidate();
+                sceneObject.PoseWatcher = this;
             }
         }
+        _movedObjects.Clear();
         Flush();
-        foreach (var body in _bodies)
+        foreach (var collider in _movedColliders)
         {
-            if (body.Owner == null)
+            if (collider.Body is { Owner: null } body)
             {
-                body.FollowAnchor();
+                _movedStatics.Add(body);
             }
+        }
+        _movedColliders.Clear();
+        // In the order the bodies were made, as when every static body was looked at.
+        _movedStatics.Sort(static (a, b) => a.Body.RigidBodyId.CompareTo(b.Body.RigidBodyId));
+        foreach (var body in _movedStatics)
+        {
+            body.FollowAnchor();
+        }
+        _movedStatics.Clear();
+    }
+
+    private void SyncPlacement(Collider collider)
+    {
+        if (collider.Body is not { } body || collider.SceneObject.PoseVersion == collider.PlacementVersion)
+        {
+            return;
+        }
+        // A pose version change also follows a change of parent, which may bring another body.
+        if (NearestRigidbody(collider) != (body.Owner == null ? null : body))
+        {
+            collider.NeedsAttach = true;
+            _structureDirty = true;
+        }
+        else if (body.PlacementChanged(collider))
+        {
+            body.Invalidate();
         }
     }
+
+    void IPoseWatcher.PoseChanged(SceneObject sceneObject) => _movedObjects.Add(sceneObject);
 
     void IFrameSystem.StepPhysics(float step)
     {
         SyncTransforms();
-        foreach (var body in _bodies)
+        foreach (var body in _rigidBodies)
         {
-            if (body.Owner != null)
-            {
-                body.BeforeStep(step);
-            }
+            body.BeforeStep(step);
         }
         _world.Step(step, false);
-        foreach (var body in _bodies)
+        foreach (var body in _rigidBodies)
         {
             body.AfterStep();
         }
@@ -341,7 +374,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     void IFrameSystem.AfterPhysicsStep()
     {
         Flush();
-        _triggers.Detect(_world.DynamicTree, _layers, _colliders);
+        _triggers.Detect(_world.DynamicTree, _layers);
         _triggers.Dispatch(_runtime);
         _contacts.Dispatch(_runtime);
     }
@@ -355,12 +388,15 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         collider.Id = ++_nextColliderId;
         collider.NeedsAttach = true;
         _colliders.Add(collider);
+        _triggers.Track(collider);
+        collider.SceneObject.PoseWatcher = this;
         _structureDirty = true;
     }
 
     internal void Remove(Collider collider)
     {
         _colliders.Remove(collider);
+        _triggers.Forget(collider);
         Detach(collider);
         collider.NeedsAttach = false;
     }
@@ -368,6 +404,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     /// <summary>A collider's dimensions or trigger flag changed: its body builds its shapes again.</summary>
     internal void Invalidate(Collider collider)
     {
+        _triggers.Track(collider);
         collider.Body?.Invalidate();
         _structureDirty = true;
     }
@@ -377,6 +414,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         var body = new PhysicsBody(this, _world.CreateRigidBody(), rigidbody.SceneObject, rigidbody);
         rigidbody.Body = body;
         _bodies.Add(body);
+        _rigidBodies.Add(body);
         _contacts.Watch(body.Body);
         body.Invalidate();
         foreach (var collider in rigidbody.SceneObject.GetComponentsInChildren<Collider>())
@@ -488,6 +526,10 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private void RemoveBody(PhysicsBody body)
     {
         _bodies.Remove(body);
+        if (body.Owner != null)
+        {
+            _rigidBodies.Remove(body);
+        }
         _world.Remove(body.Body);
     }
 

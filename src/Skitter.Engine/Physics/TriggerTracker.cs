@@ -10,6 +10,8 @@ namespace Skitter.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
+    /// <summary>The world's trigger colliders in the order of their ids, the order they are tested in.</summary>
+    private readonly List<Collider> _triggers = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
     private readonly List<(TriggerPair Pair, int Kind)> _notices = [];
     private List<TriggerPair> _previous = [];
@@ -17,14 +19,62 @@ internal sealed class TriggerTracker
     private HashSet<long> _previousKeys = [];
     private HashSet<long> _currentKeys = [];
 
+    /// <summary>Follows a collider that entered the world or whose trigger flag may have changed.</summary>
+    public void Track(Collider collider)
+    {
+        var index = IndexOf(collider);
+        if (collider.isTrigger && index < 0)
+        {
+            _triggers.Insert(~index, collider);
+        }
+        else if (!collider.isTrigger && index >= 0)
+        {
+            _triggers.RemoveAt(index);
+        }
+    }
+
+    /// <summary>Forgets a collider that left the world.</summary>
+    public void Forget(Collider collider)
+    {
+        var index = IndexOf(collider);
+        if (index >= 0)
+        {
+            _triggers.RemoveAt(index);
+        }
+    }
+
+    /// <summary>The collider's index among the triggers, or the complement of where it would go.</summary>
+    private int IndexOf(Collider collider)
+    {
+        int low = 0, high = _triggers.Count - 1;
+        while (low <= high)
+        {
+            var middle = (low + high) >>> 1;
+            var id = _triggers[middle].Id;
+            if (id == collider.Id)
+            {
+                return middle;
+            }
+            if (id < collider.Id)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle - 1;
+            }
+        }
+        return ~low;
+    }
+
     /// <summary>Tests every trigger in the world against what its box touches, and queues the notices.</summary>
-    public void Detect(DynamicTree tree, CollisionLayers layers, List<Collider> colliders)
+    public void Detect(DynamicTree tree, CollisionLayers layers)
     {
         _current.Clear();
         _currentKeys.Clear();
-        foreach (var trigger in colliders)
+        foreach (var trigger in _triggers)
         {
-            if (trigger.isTrigger && trigger.Shape is { } shape && !trigger.SceneObject.IsDestroyPending)
+            if (trigger.Shape is { } shape && !trigger.SceneObject.IsDestroyPending)
             {
                 FindOverlaps(tree, layers, trigger, shape);
             }

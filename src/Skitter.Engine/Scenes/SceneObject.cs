@@ -183,9 +183,17 @@ public sealed class SceneObject
     /// <summary>Grows at every write of this object's pose (and at some moves of its ancestors); lets systems notice moves made by code.</summary>
     public int PoseVersion { get; private set; }
 
+    /// <summary>Told of the next growth of <see cref="PoseVersion"/>, and cleared as it is told.</summary>
+    internal IPoseWatcher? PoseWatcher { get; set; }
+
     private void MarkWorldDirty()
     {
         PoseVersion++;
+        if (PoseWatcher is { } watcher)
+        {
+            PoseWatcher = null;
+            watcher.PoseChanged(this);
+        }
         if (_worldDirty)
         {
             return;

@@ -173,6 +173,74 @@ public sealed class PhysicsQueryTests
         Assert.Equal(7.5f, hit.distance, 4);
     }
 
+    public enum DoorMove
+    {
+        Moved,
+        HingeMoved,
+        HingeTurned,
+        Grown,
+        Respawned,
+        SyncedWithoutAStep,
+    }
+
+    [Theory]
+    [InlineData(DoorMove.Moved, 7.5f)]
+    [InlineData(DoorMove.HingeMoved, 7.5f)]
+    [InlineData(DoorMove.HingeTurned, float.NaN)]
+    [InlineData(DoorMove.Grown, 2.5f)]
+    [InlineData(DoorMove.Respawned, 7.5f)]
+    [InlineData(DoorMove.SyncedWithoutAStep, 7.5f)]
+    public void A_static_collider_that_code_moves_long_after_it_settled_is_found_where_it_went(DoorMove move, float distanceAhead)
+    {
+        using var fixture = new PhysicsFixture();
+        var hinge = fixture.Scene.CreateObject("Hinge");
+        var door = hinge.CreateChild("Door");
+        door.LocalPosition = new Vector3(0, 0, 5);
+        var collider = door.AddComponent<BoxCollider>();
+        fixture.Step(3);
+        Assert.True(fixture.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal(4.5f, hit.distance, 4);
+
+        switch (move)
+        {
+            case DoorMove.Moved:
+                door.Position = new Vector3(0, 0, 8);
+                break;
+            case DoorMove.HingeMoved:
+                hinge.Position = new Vector3(0, 0, 3);
+                break;
+            case DoorMove.HingeTurned:
+                hinge.Rotation = Rotations.AngleAxis(90f, Vector3.UnitY);
+                break;
+            case DoorMove.Grown:
+                door.LocalScale = new Vector3(1, 1, 5);
+                break;
+            case DoorMove.Respawned:
+                door.SetActive(false);
+                door.Position = new Vector3(0, 0, 8);
+                fixture.Step();
+                door.SetActive(true);
+                break;
+            case DoorMove.SyncedWithoutAStep:
+                door.Position = new Vector3(0, 0, 8);
+                fixture.Physics.SyncTransforms();
+                break;
+        }
+        if (move != DoorMove.SyncedWithoutAStep)
+        {
+            fixture.Step();
+        }
+
+        AssertClose(door.Position, collider.bounds.center, 1e-4f);
+        Assert.Equal(!float.IsNaN(distanceAhead), fixture.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        if (!float.IsNaN(distanceAhead))
+        {
+            Assert.Equal(distanceAhead, hit.distance, 4);
+        }
+        Assert.True(fixture.Physics.Raycast(Vector3.Zero, door.Position, out hit));
+        Assert.Same(door, hit.sceneObject);
+    }
+
     [Fact]
     public void A_collider_on_a_child_of_a_body_is_hit_where_the_child_is()
     {

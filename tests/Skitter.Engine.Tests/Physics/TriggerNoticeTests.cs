@@ -136,6 +136,40 @@ public sealed class TriggerNoticeTests
     }
 
     [Fact]
+    public void A_trigger_that_code_moves_onto_a_body_and_off_again_enters_and_exits()
+    {
+        using var fixture = new PhysicsFixture();
+        var zone = fixture.Box("Zone", new Vector3(5, 0, 0), new Vector3(2f), trigger: true).AddComponent<NoticeLog>();
+        fixture.Body("Mover", Vector3.Zero, new Vector3(0.5f), kinematic: true);
+        fixture.Step(3);
+        Assert.Empty(zone.Lines);
+
+        zone.SceneObject.Position = Vector3.Zero;
+        fixture.Step(2);
+        zone.SceneObject.Position = new Vector3(0, 5, 0);
+        fixture.Step(2);
+
+        Assert.Equal(["enter Mover", "stay Mover", "exit Mover"], zone.Lines);
+    }
+
+    [Fact]
+    public void Colliders_that_become_triggers_or_stop_being_ones_keep_their_place_in_the_order_of_notices()
+    {
+        using var fixture = new PhysicsFixture();
+        var zones = new[] { "A", "B", "C" }.Select(name => fixture.Box(name, Vector3.Zero, new Vector3(2f), trigger: true)).ToArray();
+        var b = zones[1].GetComponent<BoxCollider>()!;
+        var mover = fixture.Body("Mover", Vector3.Zero, new Vector3(0.5f), kinematic: true).SceneObject.AddComponent<NoticeLog>();
+        b.isTrigger = false;
+        fixture.Step();
+        b.isTrigger = true;
+        fixture.Step();
+        b.isTrigger = false;
+        fixture.Step();
+
+        Assert.Equal(["enter A", "enter C", "stay A", "enter B", "stay C", "exit B", "stay A", "stay C"], mover.Lines.Where(l => !l.StartsWith("hit")));
+    }
+
+    [Fact]
     public void Destroying_objects_from_inside_a_notice_is_safe()
     {
         using var fixture = new PhysicsFixture();
