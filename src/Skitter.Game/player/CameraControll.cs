@@ -215,7 +215,7 @@ public sealed class CameraControll : Component
         {
             var room = Vector3.Dot(pivot - surface.point, surface.normal) - clearance;
             var sink = -Vector3.Dot(offset, surface.normal) / length;
-            if (sink * keep > room)
+            if (sink > 0f && sink * keep > room)
             {
                 keep = MathF.Max(room, 0f) / sink;
             }
