@@ -40,8 +40,8 @@ public sealed class PlayerMovement : Component
     private const float ClearanceProbeRadius = 0.07f;
     private const float ClearanceSkin = 0.01f;
 
-    /// <summary>Radius of the ball at the body's centre that tells it is inside something (well under its height's half).</summary>
-    private const float CentreProbeRadius = 0.03f;
+    /// <summary>Radius of the ball at the body's centre that tells it is inside something (a point, in effect).</summary>
+    private const float CentreProbeRadius = 0.005f;
 
     /// <summary>
     /// Low edges the body climbs: up to the height under the obstacle probe's ball, found by a ray
@@ -392,7 +392,7 @@ public sealed class PlayerMovement : Component
         }
         var remembered = direction.Z;
         direction.Z = 0f;
-        if (!FindObstacle(sign * forward, out var hit))
+        if (!FindObstacle(position, sign * forward, out var hit))
         {
             // Touched but not in the way: the contact is left to the physics engine, which lets the
             // body slide past; stopping here held it against the thing for as long as the stick was.
@@ -418,13 +418,16 @@ public sealed class PlayerMovement : Component
 
     /// <summary>
     /// The face of the obstacle the probe touches, along <paramref name="way"/>: first by the ray from
-    /// the probe's centre, then, for something thin off the middle (a table leg) or something the
-    /// centre is already in, by the probe's ball swept from just behind it.
+    /// the probe's centre; then, for something thin off the middle (a table leg) or something the
+    /// centre is already in, by the probe's ball swept from just behind it; last by a ray at the
+    /// body's own level, for an overhang lower than the raised probe (the worktop over a recessed
+    /// plinth), which the body runs into while the probe passes in front of it.
     /// </summary>
-    private bool FindObstacle(Vector3 way, out RaycastHit hit) =>
+    private bool FindObstacle(Vector3 position, Vector3 way, out RaycastHit hit) =>
         _physics.Raycast(hitPosition, way, out hit, distanceCatch, layerToStop, QueryTriggers.Ignore) ||
         _physics.SphereCast(hitPosition - way * ObstacleProbeRadius, ObstacleProbeRadius, way, out hit, distanceCatch + ObstacleProbeRadius,
-            layerToStop, QueryTriggers.Ignore);
+            layerToStop, QueryTriggers.Ignore) ||
+        _physics.Raycast(position, way, out hit, distanceToForwardEdge + distanceCatch, layerToStop, QueryTriggers.Ignore);
 
     /// <summary>
     /// A jump: facing a surface within <see cref="jumpRange"/>, a transition onto it; otherwise, on
@@ -455,15 +458,38 @@ public sealed class PlayerMovement : Component
     /// </summary>
     public void JumpToWall(Vector3 point, Vector3 normal)
     {
-        SceneObject.Position += SceneObject.Up * TransitionLift;
+        var from = Position;
+        SceneObject.Position += SceneObject.Up * FreeReach(from, SceneObject.Up, TransitionLift);
         jumpingToWall = true;
         rb.isKinematic = true;
         var orgPos = Position;
         var orgRot = Rotation;
-        var dstPos = ClearOf(point, normal, EndOver(point, normal));
+        var dstPos = InSightOf(from, ClearOf(point, normal, EndOver(point, normal)));
         var dstRot = StandingOn(normal);
         StopRoutine(routine);
         routine = StartRoutine(jumpTime(orgPos, orgRot, dstPos, dstRot, normal));
+    }
+
+    /// <summary>
+    /// How far, up to <paramref name="wanted"/>, the body's centre can go from <paramref name="from"/>
+    /// along <paramref name="way"/> and keep its box's half height clear of what lies there: the lift
+    /// before a transition, upside down under a fridge, would otherwise put it into the floor.
+    /// </summary>
+    private float FreeReach(Vector3 from, Vector3 way, float wanted) =>
+        _physics.Raycast(from, way, out var hit, wanted + distGround, layerToStop, QueryTriggers.Ignore)
+            ? MathF.Max(0f, hit.distance - distGround)
+            : wanted;
+
+    /// <summary>
+    /// A transition's end moved back towards the body until the body sees it: a target found by a
+    /// probe that started inside something (the raised obstacle probe of a body hanging just over
+    /// the floor) lies behind a surface, and the slide would carry the body through it.
+    /// </summary>
+    private Vector3 InSightOf(Vector3 from, Vector3 end)
+    {
+        var way = end - from;
+        var length = way.Length();
+        return length < 1e-4f ? end : from + way * (FreeReach(from, way / length, length) / length);
     }
 
     /// <summary>

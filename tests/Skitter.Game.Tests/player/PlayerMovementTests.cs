@@ -183,6 +183,20 @@ public sealed class PlayerMovementTests : IDisposable
         Assert.True(position.Y < 0.35f && position.Z < WallZ, $"the body ended at {position}, inside the ledge or the wall");
     }
 
+    [Fact]
+    public void A_transition_towards_a_target_behind_the_floor_ends_on_the_body_s_side_of_it()
+    {
+        // A probe that starts inside the floor (the raised obstacle probe of a body hanging upside down
+        // just over it) reports a face below the floor's top.
+        _game.Spawn(new Vector3(0f, 0.08f, 0f));
+        _game.Run(0.2f);
+
+        Movement.JumpToWall(new Vector3(0f, -0.1f, 0.2f), -Vector3.UnitY);
+        _game.RunUntil(() => !Movement.jumpingToWall, 0.3f, "the end of the transition");
+
+        Assert.True(_game.Player.Position.Y > 0.05f, $"the body ended at {_game.Player.Position}, in or under the floor");
+    }
+
     [Theory]
     [InlineData(0.1f)]
     [InlineData(-0.15f)]
