@@ -32,6 +32,8 @@ internal sealed class BarePhysicsRun : IPhysicsBenchRun
     {
         _room = room;
         _world.Gravity = JVector.Zero;
+        // The engine's solve order, so the ratio measures the facade and not the solver.
+        _world.SolveMode = SolveMode.Deterministic;
         foreach (var (center, size, rotation, _) in room.Statics)
         {
             var body = _world.CreateRigidBody();
