@@ -15,14 +15,17 @@ public static class GameState
     public static bool needGetGift;
 
     /// <summary>
-    /// Back to the state of a fresh process: a fresh record, no gift, no player-loaded handlers.
-    /// A host that starts a new game in the same process (and every test) begins here, so handlers
-    /// of components from an earlier run cannot fire.
+    /// Back to the state of a fresh process: a fresh record, no gift, no player-loaded handlers,
+    /// and the save files' paths worked out again from the next runtime's data folder. A host that
+    /// starts a new game in the same process (and every test) begins here, so handlers of
+    /// components from an earlier run cannot fire and its saves cannot reach an earlier folder.
     /// </summary>
     internal static void Reset()
     {
         saved = new GameData();
         needGetGift = false;
         OnPlayerLoaded = new NotifySceneObject();
+        SaveSystem.pathToData = null!;
+        SaveSystem2.pathToData = null!;
     }
 }

@@ -14,16 +14,17 @@ public static class CameraRig
     /// <summary>How far the camera looks down from the pivot's axis, degrees.</summary>
     public const float Pitch = 12f;
 
-    /// <summary>Builds the rig in <paramref name="scene"/> at the player's pose.</summary>
-    public static CameraControll Create(Scene scene, SceneObject player)
+    /// <summary>The rig, created at the player's pose; it finds the player, so the player comes first.</summary>
+    public static SceneTemplate Template { get; } = new("CameraPivot", Build);
+
+    private static void Build(SceneObject pivot)
     {
-        var pivot = scene.CreateObject("CameraPivot");
-        pivot.SetPositionAndRotation(player.TransformPoint(PivotOffset), player.Rotation);
-        var camera = scene.CreateObject("Main Camera", pivot);
+        pivot.Position = pivot.TransformPoint(PivotOffset);
+        var camera = pivot.CreateChild("Main Camera");
         camera.Tag = "MainCamera";
         camera.LocalRotation = Angles.FromEuler(Pitch, 0f, 0f);
         camera.AddComponent<Camera>(view => view.NearClipPlane = 0.02f);
-        return camera.AddComponent<CameraControll>(control =>
+        camera.AddComponent<CameraControll>(control =>
         {
             control.cameraPivot = pivot;
             control.pivotOffset = PivotOffset;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skitter.Engine.Core;
+using Skitter.Engine.Mathematics;
 using Skitter.Engine.Physics;
 using Skitter.Engine.Rendering;
 using Skitter.Engine.Scenes;
@@ -20,11 +21,14 @@ public static class CockroachTemplate
     /// <summary>Where the ground probes start: just above the box's bottom, so the tilted probe finds the side of an edge it walks over.</summary>
     public static readonly Vector3 GroundProbePoint = new(0f, -0.04f, 0f);
 
-    /// <summary>The player's cockroach, showing the skins of <paramref name="skins"/>, wired to <paramref name="screen"/> when given.</summary>
-    public static SceneTemplate Create(IReadOnlyList<SkinDefinition> skins, GameScreen? screen) =>
-        new("Cockroach", root => Build(root, skins, screen));
+    /// <summary>
+    /// The player's cockroach, showing the skins of <paramref name="skins"/>, wired to
+    /// <paramref name="screen"/> when given, and taken back when it leaves <paramref name="levelBounds"/>.
+    /// </summary>
+    public static SceneTemplate Create(IReadOnlyList<SkinDefinition> skins, GameScreen? screen, Bounds? levelBounds = null) =>
+        new("Cockroach", root => Build(root, skins, screen, levelBounds));
 
-    private static void Build(SceneObject root, IReadOnlyList<SkinDefinition> skins, GameScreen? screen)
+    private static void Build(SceneObject root, IReadOnlyList<SkinDefinition> skins, GameScreen? screen, Bounds? levelBounds)
     {
         root.Tag = "Player";
         root.Layer = GameLayers.Player;
@@ -63,7 +67,7 @@ public static class CockroachTemplate
             movement.layerToStop = GameLayers.WalkableMask;
         });
         root.AddComponent<PlayerRespawn>();
-        root.AddComponent<PlayerSafetyNet>();
+        root.AddComponent<PlayerSafetyNet>(net => net.levelBounds = levelBounds);
         root.AddComponent<PlayerHealth>(health =>
         {
             health.healthSlider = screen?.HealthSlider;

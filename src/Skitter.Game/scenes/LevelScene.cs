@@ -5,9 +5,9 @@ using Skitter.Engine.Scenes;
 namespace Skitter.Game;
 
 /// <summary>
-/// What every playable scene is made of: a level from content/levels, the game screen, the
-/// respawn point at the level's "Respawn" marker with the player's cockroach on it, and the
-/// follow camera.
+/// What every playable scene is made of: a level from content/levels, the game screen, and the
+/// respawn point at the level's "Respawn" marker, which brings in the player's cockroach and the
+/// follow camera before the first frame.
 /// </summary>
 public static class LevelScene
 {
@@ -27,9 +27,7 @@ public static class LevelScene
         var respawn = scene.CreateObject("Respawn");
         respawn.Tag = "Respawn";
         respawn.SetPositionAndRotation(position, rotation);
-        var player = scene.Manager.Instantiate(CockroachTemplate.Create(skins, screen), position, rotation, null, scene);
-        player.GetComponent<PlayerSafetyNet>()!.levelBounds = builder.Extent;
-        CameraRig.Create(scene, player);
+        respawn.AddComponent<RespawnPoint>(point => point.spawnObjects = [CockroachTemplate.Create(skins, screen, builder.Extent), CameraRig.Template]);
     }
 
     private static (Vector3 Position, Quaternion Rotation) SpawnPose(Scene scene, LevelData level)

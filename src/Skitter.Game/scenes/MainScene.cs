@@ -4,8 +4,9 @@ namespace Skitter.Game;
 
 /// <summary>
 /// The game's house (content/levels/house.json): its rooms, walls and furniture with the sun
-/// through the windows, the navigation floor baked over the rooms' floors, the game screen, and
-/// the player's cockroach at the respawn point with the follow camera.
+/// through the windows, the navigation floor baked over the rooms' floors, the game screen, the
+/// respawn point that brings in the player's cockroach with the follow camera, and the world
+/// save's manager (tagged "SaveManager").
 /// </summary>
 public static class MainScene
 {
@@ -18,5 +19,14 @@ public static class MainScene
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
 
     /// <summary>Builds the scene over several frames, yielding its progress.</summary>
-    public static IEnumerable<float> Build(Scene scene) => LevelScene.Build(scene, LevelName);
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        foreach (var progress in LevelScene.Build(scene, LevelName))
+        {
+            yield return progress;
+        }
+        var saveManager = scene.CreateObject("SaveManager");
+        saveManager.Tag = "SaveManager";
+        saveManager.AddComponent<SaveSystemManager>();
+    }
 }

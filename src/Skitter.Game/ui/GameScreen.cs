@@ -161,7 +161,7 @@ public sealed class GameScreen
         {
             foreach (var half in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                Bar(button, "Mandible", new Vector2(side * 16f, half * 9f), new Vector2(28f, 9f), side * half * 35f, new Color(1f, 1f, 1f, 0.9f));
+                Bar(button, "Mandible", new Vector2(side * 16f, half * 9f), new Vector2(28f, 9f), -side * half * 35f, new Color(1f, 1f, 1f, 0.9f));
             }
         }
     }

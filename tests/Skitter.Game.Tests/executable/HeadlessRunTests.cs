@@ -122,7 +122,8 @@ public class HeadlessRunTests
             var (exit, output) = WaitForExit(process);
 
             Assert.True(exit == exitCode, output);
-            Assert.DoesNotContain("Exception", output);
+            // The world save's warning of a first start, with no file yet, is the one expected.
+            Assert.DoesNotContain(output.Split('\n'), line => line.Contains("Exception", StringComparison.Ordinal) && !line.Contains("Exception File not exist", StringComparison.Ordinal));
             using var file = File.OpenRead(Path.Combine(data.FullName, "gameData.bin"));
             Assert.Equal("GameData", NrbfDecoder.DecodeClassRecord(file).TypeName.Name);
         }

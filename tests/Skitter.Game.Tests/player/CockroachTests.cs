@@ -5,7 +5,7 @@ namespace Skitter.Game.Tests.player;
 
 public sealed class CockroachTests : IDisposable
 {
-    private readonly PlaygroundFixture _game = new();
+    private readonly PlaygroundFixture _game = new(enter: false);
 
     public void Dispose() => _game.Dispose();
 
@@ -19,7 +19,7 @@ public sealed class CockroachTests : IDisposable
     public void Loading_clamps_the_saved_values_into_the_live_meters_and_keeps_their_own_maxima()
     {
         GameState.saved.player = new PlayerData(health: new Health(150, 200), hungry: new Hungry(80, 300, 50));
-        LiveHealth.Value = 40;
+        GameState.OnPlayerLoaded.Add(player => player.GetComponent<PlayerHealth>()!.health.Value = 40);
 
         _game.Host.Step();
 
@@ -33,7 +33,7 @@ public sealed class CockroachTests : IDisposable
     {
         GameState.saved.player = new PlayerData(health: new Health(0, 100));
         var deaths = 0;
-        LiveHealth.OnDie.Add(() => deaths++);
+        GameState.OnPlayerLoaded.Add(player => player.GetComponent<PlayerHealth>()!.health.OnDie.Add(() => deaths++));
 
         _game.Host.Step();
 
@@ -77,12 +77,12 @@ public sealed class CockroachTests : IDisposable
     [Fact]
     public void The_saver_finds_the_player_through_the_announcement()
     {
-        Assert.IsAssignableFrom<IPlayerSaveSource>(Root);
         SceneObject? announced = null;
         GameState.OnPlayerLoaded.Add(player => announced = player);
 
         _game.Host.Step();
 
+        Assert.IsAssignableFrom<IPlayerSaveSource>(Root);
         Assert.Same(_game.Player, announced);
         Assert.Same(Root, announced!.GetComponent<IPlayerSaveSource>());
     }

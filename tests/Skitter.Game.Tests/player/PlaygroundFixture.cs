@@ -15,7 +15,11 @@ namespace Skitter.Game.Tests.player;
 /// </summary>
 internal sealed class PlaygroundFixture : IDisposable
 {
-    public PlaygroundFixture(string scene = PlaygroundScene.Name)
+    /// <param name="enter">
+    /// Run a frame of no time at once, in which the respawn point brings in the player and the
+    /// camera (no physics step, no game time); without it they come with the first frame.
+    /// </param>
+    public PlaygroundFixture(string scene = PlaygroundScene.Name, bool enter = true)
     {
         GameState.Reset();
         Runtime = new EngineRuntime(new DevLog { WriteToConsole = false }) { RethrowExceptions = true };
@@ -23,11 +27,15 @@ internal sealed class PlaygroundFixture : IDisposable
         var platform = new PlatformOptions { PackageIdentifier = BuildSettings.PackageIdentifier, DataDirectory = _data.FullName };
         Input = SkitterGame.Install(Runtime, new GameSetup { Platform = platform, InputDevice = Device, Mute = true }).Input;
         SkitterGame.Start(Runtime, scene);
-        Player = Runtime.Scenes.FindWithTag("Player")!;
-        Camera = Runtime.Scenes.FindWithTag("MainCamera")!.GetComponent<CameraControll>()!;
+        if (enter)
+        {
+            Runtime.RunFrame(0f);
+        }
     }
 
     private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("skitter-playground-");
+    private SceneObject? _player;
+    private CameraControll? _camera;
 
     public EngineRuntime Runtime { get; }
 
@@ -37,9 +45,14 @@ internal sealed class PlaygroundFixture : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public SceneObject Player { get; }
+    /// <summary>The player's cockroach, which the respawn point brings in at the start of the first frame.</summary>
+    public SceneObject Player => _player ??= Runtime.Scenes.FindWithTag("Player") ?? throw new InvalidOperationException("The player comes in with the first frame.");
 
-    public CameraControll Camera { get; }
+    public CameraControll Camera => _camera ??= Runtime.Scenes.FindWithTag("MainCamera")?.GetComponent<CameraControll>() ??
+        throw new InvalidOperationException("The camera comes in with the first frame.");
+
+    /// <summary>The player has come in.</summary>
+    public bool HasPlayer => _player != null || Runtime.Scenes.FindWithTag("Player") != null;
 
     public PlayerMovement Movement => Player.GetComponent<PlayerMovement>()!;
 
@@ -48,10 +61,20 @@ internal sealed class PlaygroundFixture : IDisposable
     /// <summary>Seconds of game time per frame (one physics step).</summary>
     public static float Step => Engine.Core.FrameClock.FixedStep;
 
-    /// <summary>Puts the player (and the camera's pivot) somewhere else before the first frame, turned by <paramref name="yaw"/> degrees.</summary>
+    /// <summary>
+    /// Puts the player (and the camera's pivot) somewhere else, turned by <paramref name="yaw"/>
+    /// degrees: before the first frame as the game does, through the saved place the respawn point
+    /// reads; later by moving the body.
+    /// </summary>
     public void Spawn(Vector3 position, float yaw = 0f)
     {
         var rotation = Angles.FromEuler(0f, yaw, 0f);
+        if (!HasPlayer)
+        {
+            GameState.saved.player.position = position;
+            GameState.saved.player.rotation = rotation;
+            return;
+        }
         Body.rotation = rotation;
         Body.position = position;
         Camera.cameraPivot!.SetPositionAndRotation(position, rotation);

@@ -132,7 +132,7 @@ public sealed class ReplayTests
     [Fact]
     public void The_trace_writes_the_players_state_every_n_frames()
     {
-        using var game = new PlaygroundFixture();
+        using var game = new PlaygroundFixture(enter: false);
         var lines = new StringWriter();
         game.Runtime.AddSystem(new PlayerTrace(game.Runtime, lines, every: 5));
         game.Device.SetAxis(InputNames.Vertical, 1f);

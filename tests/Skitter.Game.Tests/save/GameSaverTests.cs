@@ -29,7 +29,7 @@ public sealed class GameSaverTests : IDisposable
     public void The_saved_record_is_in_place_before_any_component_starts()
     {
         SaveSystem.SaveData(new GameData(new PlayerData(coins: new Coins(777)), 3));
-        GameState.Reset();
+        GameState.saved = new GameData();
         ulong seen = 0;
 
         LoadMenu(scene => scene.CreateObject("Reader").AddComponent<FrameProbe>(p => p.Started = () => seen = GameState.saved.player.coins.Count));

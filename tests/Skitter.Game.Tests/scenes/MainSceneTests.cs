@@ -90,4 +90,17 @@ public sealed class MainSceneTests : IDisposable
 
         public void Line(Vector3 from, Vector3 to, Color color) => Count++;
     }
+
+    [Fact]
+    public void The_world_save_runs_in_the_house_and_with_nothing_to_save_writes_an_empty_array()
+    {
+        _host.Step();
+        Assert.NotNull(_runtime.Scenes.FindWithTag("SaveManager")!.GetComponent<SaveSystemManager>());
+        Assert.Contains((LogLevel.Info, "Not exist Save data!"), _runtime.Log.Recent);
+
+        _runtime.RaiseApplicationQuit();
+
+        using var file = File.OpenRead(Path.Combine(_data, "gamesave.bin"));
+        Assert.Empty(((System.Formats.Nrbf.SZArrayRecord<System.Formats.Nrbf.SerializationRecord>)System.Formats.Nrbf.NrbfDecoder.Decode(file)).GetArray());
+    }
 }
