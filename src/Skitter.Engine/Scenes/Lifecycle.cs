@@ -11,6 +11,9 @@ internal sealed class Lifecycle
 {
     private readonly SceneSystem _system;
     private readonly List<Component> _pendingStart = [];
+
+    /// <summary>Kept between passes: components created and then disabled or deactivated wait here, often for good.</summary>
+    private readonly List<Component> _stillWaiting = [];
     private readonly List<SceneObject> _destroyObjects = [];
     private readonly List<Component> _destroyComponents = [];
     private int _deferDepth;
@@ -128,7 +131,6 @@ internal sealed class Lifecycle
         {
             return;
         }
-        var waiting = new List<Component>();
         // Starts may create components; those are started in the same pass.
         for (var i = 0; i < _pendingStart.Count; i++)
         {
@@ -139,14 +141,15 @@ internal sealed class Lifecycle
             }
             if (!component.IsActiveAndEnabled)
             {
-                waiting.Add(component);
+                _stillWaiting.Add(component);
                 continue;
             }
             component.State = ComponentState.Started;
             _system.Runtime.Guard(component, component.Start);
         }
         _pendingStart.Clear();
-        _pendingStart.AddRange(waiting);
+        _pendingStart.AddRange(_stillWaiting);
+        _stillWaiting.Clear();
     }
 
     public void Destroy(SceneObject target)

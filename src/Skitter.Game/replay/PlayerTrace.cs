@@ -11,7 +11,8 @@ namespace Skitter.Game;
 /// Traces the player's cockroach: every <see cref="Every"/> frames, at the end of the frame, one
 /// JSON line with frame, time (game seconds), position, euler, up, isGrounded, jumpingToWall,
 /// health, hunger, coins, xp, level, fps (frames per second of the clock since the last line)
-/// and camera (the follow camera's world position; absent without a camera tagged "MainCamera"). Frames without a player write nothing. Add it to the runtime as a system
+/// camera (the follow camera's world position; absent without a camera tagged "MainCamera") and
+/// coinsInWorld (the coins still lying in the scene, thinned-out ones not counted). Frames without a player write nothing. Add it to the runtime as a system
 /// (<c>runtime.AddSystem(trace)</c>); the runtime closes the file when it is disposed.
 /// </summary>
 public sealed class PlayerTrace : IFrameSystem, IDisposable
@@ -95,6 +96,7 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
         {
             WriteVector("camera", _camera.Position);
         }
+        _json.WriteNumber("coinsInWorld", _runtime.Scenes.FindAll<CoinObject>().Count);
         _json.WriteEndObject();
         _json.Flush();
         _writer.Write(Encoding.UTF8.GetString(_line.GetBuffer(), 0, (int)_line.Length));

@@ -6,7 +6,8 @@ namespace Skitter.Game;
 /// <summary>
 /// The palette of level surfaces, each a material with a texture painted by code (see
 /// <see cref="LevelTextures"/>): woods, paints and papers, tiles, carpets, fabrics, enamel,
-/// metals, glass, daylight panes, books and food. Materials are made on first use and shared by
+/// metals, glass, daylight panes, books, food, a glowing hot plate and water. Materials are made
+/// on first use and shared by
 /// every box of that name, so the level's geometry merges into one mesh per material; the
 /// textures are painted once per process and shared by every palette.
 /// </summary>
@@ -53,6 +54,8 @@ public sealed class LevelMaterials
         ["crumbs"] = new(LevelTextures.Crumbs, 1f, 0.05f, 8f),
         ["biscuit"] = new(LevelTextures.Biscuit, 1f, 0.05f, 8f),
         ["cardboard"] = new(LevelTextures.Cardboard, 0.6f, 0.02f, 8f),
+        ["hotplate"] = new(LevelTextures.IronBlack, 1f, 0.3f, 24f, new Color(1f, 0.45f, 0.3f), new Color(0.95f, 0.16f, 0.03f)),
+        ["water"] = new(LevelTextures.Enamel, 0.5f, 0.95f, 110f, new Color(0.55f, 0.72f, 0.85f), new Color(0.04f, 0.07f, 0.1f)),
     };
 
     private static readonly Dictionary<string, Lazy<TextureData>> Textures = Paint();

@@ -5,9 +5,10 @@ using Skitter.Engine.Scenes;
 namespace Skitter.Game;
 
 /// <summary>
-/// What every playable scene is made of: a level from content/levels, the game screen, and the
-/// respawn point at the level's "Respawn" marker, which brings in the player's cockroach and the
-/// follow camera before the first frame.
+/// What every playable scene is made of: a level from content/levels with the places its markers
+/// name (food, coins, forbidden areas), the game screen, and the respawn point at the level's
+/// "Respawn" marker, which brings in the player's cockroach and the follow camera before the
+/// first frame.
 /// </summary>
 public static class LevelScene
 {
@@ -22,6 +23,7 @@ public static class LevelScene
         {
             yield return 0.1f + progress * 0.7f;
         }
+        LevelZones.Build(scene, level);
         var screen = GameScreen.Create(scene);
         var (position, rotation) = SpawnPose(scene, level);
         var respawn = scene.CreateObject("Respawn");

@@ -157,6 +157,21 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Components_created_and_then_deactivated_wait_for_their_start_without_allocating_each_frame()
+    {
+        var scene = _runtime.Scenes.CreateScene("s");
+        var thinned = scene.CreateObject("thinned");
+        var probes = Enumerable.Range(0, 40).Select(_ => thinned.AddComponent<LifecycleProbe>(p => p.Calls = _log)).ToList();
+        thinned.SetActive(false);
+        _host.Step();
+
+        Assert.Equal(0, Hosting.Allocations.Fewest(_host.Step));
+        thinned.SetActive(true);
+        _host.Step();
+        Assert.All(probes, probe => Assert.Equal(ComponentState.Started, probe.State));
+    }
+
+    [Fact]
     public void Templates_build_their_whole_tree_before_creation_and_take_the_pose_under_the_parent()
     {
         var scene = _runtime.Scenes.CreateScene("s");

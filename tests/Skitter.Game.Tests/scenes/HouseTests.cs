@@ -24,6 +24,19 @@ public class HouseTests
     }
 
     [Fact]
+    public void The_house_is_dressed_with_food_coins_in_every_room_dirt_spots_and_forbidden_places()
+    {
+        Assert.True(House.Markers("FoodZone").Count >= 5);
+        Assert.True(House.Markers("DirtSpot").Count >= 6);
+        Assert.True(House.Markers("RestrictedArea").Count >= 2);
+        var coins = House.Markers("Coin");
+        Assert.True(coins.Count(c => c.group.Length == 0) >= 25, "25 coins lie out in every start");
+        Assert.Contains(coins, c => c.group.Length > 0);
+        var rooms = coins.GroupBy(c => House.RoomAt(LevelData.ToVector(c.position))!.name).ToDictionary(g => g.Key, g => g.Count());
+        Assert.All(House.rooms, room => Assert.True(rooms.GetValueOrDefault(room.name) >= 4, $"{room.name} has {rooms.GetValueOrDefault(room.name)} coins"));
+    }
+
+    [Fact]
     public void Every_surface_of_the_house_has_a_material_of_the_palette()
     {
         var unknown = Boxes.Select(b => b.material).Distinct().Except(LevelMaterials.Names);
@@ -42,8 +55,10 @@ public class HouseTests
         Assert.True(inside.Count == 0, $"{marker} at {p} is inside {string.Join(", ", inside)}");
         if (m.size.All(s => s == 0f))
         {
-            // A point place rests on something: floor, furniture or a shelf just below it.
-            Assert.True(Enumerable.Range(1, 30).Any(i => Boxes.Any(b => Contains(b, p - new Vector3(0f, i * 0.02f, 0f)))),
+            // A point place rests on something: floor, furniture or a shelf just below it (a coin on a
+            // wall or the ceiling: the surface its euler turns its up away from).
+            var up = Vector3.Transform(Vector3.UnitY, Angles.FromEuler(LevelData.ToVector(m.euler)));
+            Assert.True(Enumerable.Range(1, 30).Any(i => Boxes.Any(b => Contains(b, p - up * (i * 0.02f)))),
                 $"{marker} at {p} floats: nothing lies within 0.6 below it");
         }
     }
