@@ -10,7 +10,8 @@ namespace Skitter.Game;
 /// <summary>
 /// Traces the player's cockroach: every <see cref="Every"/> frames, at the end of the frame, one
 /// JSON line with frame, time (game seconds), position, euler, up, isGrounded, jumpingToWall,
-/// health, hunger, coins, xp, level, fps (frames per second of the clock since the last line)
+/// health, hunger, coins, xp, level, eating (the hunger's eating flag), dirtMarks (the player's
+/// dirt marks in the scene), respawns (respawns so far), fps (frames per second of the clock since the last line),
 /// camera (the follow camera's world position; absent without a camera tagged "MainCamera") and
 /// coinsInWorld (the coins still lying in the scene, thinned-out ones not counted). Frames without a player write nothing. Add it to the runtime as a system
 /// (<c>runtime.AddSystem(trace)</c>); the runtime closes the file when it is disposed.
@@ -91,6 +92,9 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
         var xp = _player.GetComponent<PlayerXP>()?.xp;
         _json.WriteNumber("xp", xp?.Value ?? 0);
         _json.WriteNumber("level", xp?.Level ?? 1);
+        _json.WriteBoolean("eating", _player.GetComponent<PlayerHungry>()?.isEating ?? false);
+        _json.WriteNumber("dirtMarks", _player.GetComponent<PlayerDirty>()?.DirtMarkCount ?? 0);
+        _json.WriteNumber("respawns", _player.GetComponent<PlayerRespawn>()?.respawnCount ?? 0);
         _json.WriteNumber("fps", seconds > 0 ? Math.Round(frames / seconds, 1) : 0);
         if (_camera != null)
         {

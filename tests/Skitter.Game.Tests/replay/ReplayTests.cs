@@ -154,4 +154,22 @@ public sealed class ReplayTests
         var camera = last.GetProperty("camera");
         Assert.Equal(game.Camera.SceneObject.Position, new Vector3(camera[0].GetSingle(), camera[1].GetSingle(), camera[2].GetSingle()));
     }
+
+    [Fact]
+    public void The_trace_shows_eating_and_counts_dirt_marks_and_respawns()
+    {
+        using var game = new PlaygroundFixture();
+        var lines = new StringWriter();
+        game.Runtime.AddSystem(new PlayerTrace(game.Runtime, lines, every: 1));
+        game.Run(0.3f);
+
+        game.Player.GetComponent<PlayerDirty>()!.Dirty();
+        game.Player.GetComponent<PlayerDirty>()!.Dirty();
+        game.Player.GetComponent<PlayerRespawn>()!.Respawn(false, 0);
+        game.Player.GetComponent<PlayerHungry>()!.isEating = true;
+        game.Host.Step();
+
+        var last = JsonDocument.Parse(lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]).RootElement;
+        Assert.Equal((true, 2, 1), (last.GetProperty("eating").GetBoolean(), last.GetProperty("dirtMarks").GetInt32(), last.GetProperty("respawns").GetInt32()));
+    }
 }
