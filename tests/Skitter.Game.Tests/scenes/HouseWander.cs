@@ -1,0 +1,169 @@
+using System.Numerics;
+using Skitter.Engine.Core;
+using Skitter.Engine.Hosting;
+using Skitter.Engine.Input;
+using Skitter.Engine.Platform;
+using Skitter.Engine.Scenes;
+
+namespace Skitter.Game.Tests.scenes;
+
+/// <summary>
+/// The house played headless with random input from a seeded generator, as a restless player
+/// would: runs of a few seconds of forward, reverse or no stick, turning, glancing round and
+/// jumping. It watches for what a player would notice: the cockroach standing still while the
+/// stick is held for five seconds or more, leaving the house, sinking into something, or being
+/// taken back by the safety net.
+/// </summary>
+internal sealed class HouseWander : IDisposable
+{
+    /// <summary>Stick held this long without getting anywhere is a stuck place.</summary>
+    public const float StuckSeconds = 5f;
+
+    /// <summary>How far the body must get within <see cref="StuckSeconds"/> to count as moving.</summary>
+    private const float StuckDistance = 0.3f;
+
+    private static readonly float[] Sticks = [1f, 1f, 1f, 0.5f, 0f, -0.5f, -1f];
+    private static readonly float[] Turns = [0f, 0f, 0f, 0.3f, -0.3f, 1f, -1f];
+    private static readonly float[] Glances = [0f, 0f, 0.5f, -0.5f];
+
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "skitter-wander-" + Guid.NewGuid().ToString("N"));
+    private readonly ScriptedInputDevice _device = new();
+    private readonly Random _random;
+    private readonly PlayerMovement _movement;
+
+    public HouseWander(int seed)
+    {
+        _random = new Random(seed);
+        GameState.Reset();
+        Log = new DevLog { WriteToConsole = false };
+        Runtime = new EngineRuntime(Log) { RethrowExceptions = true };
+        Host = new HeadlessHost(Runtime);
+        SkitterGame.Install(Runtime, new GameSetup
+        {
+            Platform = new PlatformOptions { PackageIdentifier = BuildSettings.PackageIdentifier, DataDirectory = _data, Seed = seed },
+            InputDevice = _device,
+            Mute = true,
+        });
+        SkitterGame.Start(Runtime, MainScene.Name);
+        Host.Step();
+        Player = Runtime.Scenes.FindWithTag("Player")!;
+        _movement = Player.GetComponent<PlayerMovement>()!;
+        var boxes = LevelData.LoadContent(MainScene.LevelName).ExpandedBoxes();
+        Solids = boxes.ConvertAll(box => new SolidBox(box));
+        HouseMin = Solids.Select(box => box.Min).Aggregate(Vector3.Min);
+        HouseMax = Solids.Select(box => box.Max).Aggregate(Vector3.Max);
+    }
+
+    public DevLog Log { get; }
+
+    public EngineRuntime Runtime { get; }
+
+    public HeadlessHost Host { get; }
+
+    public SceneObject Player { get; }
+
+    /// <summary>The level's boxes, to tell a body sunk into one.</summary>
+    private List<SolidBox> Solids { get; }
+
+    /// <summary>Corners of the box round every part of the house.</summary>
+    private Vector3 HouseMin { get; }
+
+    private Vector3 HouseMax { get; }
+
+    /// <summary>Plays <paramref name="seconds"/> of random input and reports what went wrong.</summary>
+    public WanderReport Run(float seconds)
+    {
+        var report = new WanderReport();
+        Log.Written += (level, message) =>
+        {
+            if (level == LogLevel.Warning && message.StartsWith("The player's cockroach was", StringComparison.Ordinal))
+            {
+                report.TakenBack.Add(message);
+            }
+        };
+        var segmentEnd = 0f;
+        var stick = 0f;
+        (float Time, Vector3 Position)? still = null;
+        string? wasInside = null;
+        var time = 0f;
+        for (var frame = 0; time < seconds; frame++, time += Host.FrameTime)
+        {
+            if (time >= segmentEnd)
+            {
+                stick = _random.NextDouble() < 0.9 ? Pick(Sticks) : 0f;
+                _device.SetAxis(InputNames.Vertical, stick);
+                _device.SetAxis(InputNames.Horizontal, Pick(Turns));
+                _device.SetAxis(InputNames.MouseX, Pick(Glances));
+                _device.SetButton(InputNames.Jump, _random.NextDouble() < 0.25);
+                segmentEnd = time + 0.3f + 3.7f * (float)_random.NextDouble();
+            }
+            if (frame % 3600 == 0)
+            {
+                Feed();
+            }
+            Host.Step();
+            if (frame % 6 != 0)
+            {
+                continue;
+            }
+            var position = Player.Position;
+            // A transition's slide may cut a corner, and a push into a corner may sink the body for a
+            // step before it is put back: only a body found in the same thing twice has sunk into it.
+            var inside = _movement.jumpingToWall ? null : InsideOf(position);
+            if (!Contains(position))
+            {
+                report.Escapes.Add(new WanderPlace(time, 0f, position, Player.Up, "outside the house"));
+            }
+            else if (inside != null && inside == wasInside)
+            {
+                report.Sunk.Add(new WanderPlace(time, 0f, position, Player.Up, "in " + inside));
+            }
+            wasInside = inside;
+
+            // A spell of standing still: the stick held all along and the body within a small distance of where it began.
+            var held = MathF.Abs(stick) > 0.4f;
+            if (still is { } spell && (!held || (position - spell.Position).Length() >= StuckDistance || time + Host.FrameTime * 6 >= seconds))
+            {
+                if (time - spell.Time >= StuckSeconds)
+                {
+                    report.Stuck.Add(new WanderPlace(spell.Time, time - spell.Time, spell.Position, Player.Up, "against " + NearestSolid(spell.Position)));
+                }
+                still = null;
+            }
+            if (held && still == null)
+            {
+                still = (time, position);
+            }
+        }
+        return report;
+    }
+
+    /// <summary>Whether the point lies within the box round the house.</summary>
+    private bool Contains(Vector3 position) =>
+        Vector3.Clamp(position, HouseMin, HouseMax) == position;
+
+    /// <summary>The solid box the point is sunk deep into, or null.</summary>
+    private string? InsideOf(Vector3 position) =>
+        Solids.Find(box => box.Depth(position) > 0.03f)?.Name;
+
+    private string NearestSolid(Vector3 position) =>
+        Solids.MaxBy(box => box.Depth(position))!.Name;
+
+    /// <summary>The cockroach eats now and then, as a player does, so it keeps its full speed.</summary>
+    private void Feed()
+    {
+        Player.GetComponent<PlayerHungry>()!.hungry.Reset();
+        Player.GetComponent<PlayerHealth>()!.health.Reset();
+    }
+
+    private float Pick(float[] values) => values[_random.Next(values.Length)];
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        if (Directory.Exists(_data))
+        {
+            Directory.Delete(_data, true);
+        }
+    }
+}
