@@ -65,13 +65,21 @@ public static class UiFactory
 
     /// <summary>A bar: a rounded background with a fill child that the slider sizes.</summary>
     public static Slider CreateSlider(SceneObject parent, string name, Color background, Color fill, Action<RectTransform>? layout = null,
-        float maxValue = 1f)
+        float maxValue = 1f) =>
+        AddSlider(CreateElement(parent, name, layout).SceneObject, background, fill, maxValue);
+
+    /// <summary>Makes <paramref name="element"/> a bar like <see cref="CreateSlider"/>'s (a template's root, say).</summary>
+    public static Slider AddSlider(SceneObject element, Color background, Color fill, float maxValue = 1f)
     {
-        var back = CreateImage(parent, name, background, layout, DefaultCornerRadius * 0.6f);
-        back.RaycastTarget = false;
-        var fillImage = CreateImage(back.SceneObject, "Fill", fill, rect => rect.Stretch(3f, 3f, 3f, 3f), DefaultCornerRadius * 0.5f);
+        element.AddComponent<Image>(back =>
+        {
+            back.Color = background;
+            back.CornerRadius = DefaultCornerRadius * 0.6f;
+            back.RaycastTarget = false;
+        });
+        var fillImage = CreateImage(element, "Fill", fill, rect => rect.Stretch(3f, 3f, 3f, 3f), DefaultCornerRadius * 0.5f);
         fillImage.RaycastTarget = false;
-        return back.SceneObject.AddComponent<Slider>(slider =>
+        return element.AddComponent<Slider>(slider =>
         {
             slider.MaxValue = maxValue;
             slider.FillRect = fillImage.RectTransform;

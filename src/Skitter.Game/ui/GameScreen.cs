@@ -15,8 +15,8 @@ namespace Skitter.Game;
 /// </summary>
 public sealed class GameScreen
 {
-    private static readonly Color BarBackground = new(0f, 0f, 0f, 0.45f);
-    private static readonly Color HealthColor = new(0.9f, 0.2f, 0.2f);
+    internal static readonly Color BarBackground = new(0f, 0f, 0f, 0.45f);
+    internal static readonly Color HealthColor = new(0.9f, 0.2f, 0.2f);
     private static readonly Color HungryColor = new(0.96f, 0.7f, 0.2f);
     private static readonly Color CoinColor = new(0.98f, 0.78f, 0.2f);
     private static readonly Color LevelColor = new(0.25f, 0.5f, 0.95f);
