@@ -102,7 +102,7 @@ public sealed class PlayerHealthBar : Component
         }
     }
 
-    /// <summary>A new bar replaces the one there is, so a second announcement leaves no bar behind.</summary>
+    /// <summary>A new bar, showing the health now, replaces the one there is, so a second announcement leaves no bar behind.</summary>
     private void Activate()
     {
         if (sliderTemplate == null || canvasForHealthBar == null || playerHealth == null)
@@ -119,6 +119,8 @@ public sealed class PlayerHealthBar : Component
             return;
         }
         playerHealth.healthSlider = sliderInstant;
+        // Shown at once: a creature cured from death would otherwise wear a full bar until its next change.
+        sliderInstant.Value = playerHealth.health.Value;
         routine = StartRoutine(UpdatePosition());
     }
 
