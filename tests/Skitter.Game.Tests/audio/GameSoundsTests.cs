@@ -43,6 +43,23 @@ public sealed class GameSoundsTests
     }
 
     [Fact]
+    public void The_players_action_sounds_are_told_apart_by_their_length_or_brightness()
+    {
+        string[] actions = ["jump", "bite", "dirt", "eat", "coin"];
+        var heard = actions.Select(name => (name, Effect(name).Length, Brightness: ZeroCrossingsPerSecond(Effect(name)))).ToList();
+
+        foreach (var a in heard)
+        {
+            foreach (var b in heard.Where(b => string.CompareOrdinal(a.name, b.name) < 0))
+            {
+                var apart = MathF.Abs(a.Length - b.Length) > 0.1f * MathF.Max(a.Length, b.Length) ||
+                    MathF.Abs(a.Brightness - b.Brightness) > 0.2f * MathF.Max(a.Brightness, b.Brightness);
+                Assert.True(apart, $"{a.name} ({a.Length} s, {a.Brightness} crossings/s) sounds like {b.name} ({b.Length} s, {b.Brightness} crossings/s)");
+            }
+        }
+    }
+
+    [Fact]
     public void The_running_sound_loops_without_a_seam()
     {
         AssertSeamless(GameSounds.Shared.Run);
@@ -76,6 +93,17 @@ public sealed class GameSoundsTests
             var rms = Math.Sqrt(sum / second);
             Assert.True(rms > 0.03, $"second {start / second} has an RMS of {rms:0.0000}");
         }
+    }
+
+    private static float ZeroCrossingsPerSecond(AudioClip clip)
+    {
+        var samples = clip.Samples;
+        var crossings = 0;
+        for (var i = clip.Channels; i < samples.Length; i += clip.Channels)
+        {
+            crossings += samples[i - clip.Channels] < 0f != samples[i] < 0f ? 1 : 0;
+        }
+        return crossings / clip.Length;
     }
 
     private static void AssertLevels(AudioClip clip, float quietestPeak)

@@ -1,3 +1,4 @@
+using Skitter.Engine.Rendering;
 using Skitter.Engine.Scenes;
 using Skitter.Engine.UI;
 
@@ -26,6 +27,17 @@ public sealed class CockroachTests : IDisposable
         Assert.Equal((100, 100, 60), (LiveHealth.Value, LiveHealth.MaxValue, LiveHealth.diffValue));
         var hungry = _game.Player.GetComponent<PlayerHungry>()!.hungry;
         Assert.Equal((80, 100, 10), (hungry.Value, hungry.MaxValue, hungry.ExhaustedValue));
+    }
+
+    [Fact]
+    public void Loading_a_save_healthier_than_the_live_cockroach_shows_hearts()
+    {
+        GameState.saved.player = new PlayerData(health: new Health(90, 100));
+        GameState.OnPlayerLoaded.Add(player => player.GetComponent<PlayerHealth>()!.health.Value = 40);
+
+        _game.Host.Step();
+
+        Assert.True(_game.Player.FindChild("Hearts")!.GetComponent<ParticleEffect>()!.isPlaying);
     }
 
     [Fact]

@@ -82,4 +82,28 @@ public sealed class PlayerFeedbackTests : IDisposable
 
         Assert.False(Audio.efxSecondAudioSource!.isPlaying);
     }
+
+    [Theory]
+    [InlineData("damage", false)]
+    [InlineData("cure", true)]
+    [InlineData("reset", true)]
+    [InlineData("respawn with refill", true)]
+    public void Hearts_burst_when_the_health_rises_and_only_then(string change, bool hearts)
+    {
+        _f.Run(0.3f);
+        var health = _f.Player.GetComponent<PlayerHealth>()!;
+        health.health.Value = 60;
+        var burst = _f.Player.FindChild("Hearts")!.GetComponent<ParticleEffect>()!;
+        burst.Stop(clear: true);
+
+        switch (change)
+        {
+            case "damage": health.TakeDamage(10); break;
+            case "cure": health.Cure(10); break;
+            case "reset": health.health.Reset(); break;
+            default: _f.Player.GetComponent<PlayerRespawn>()!.Respawn(true, 0); break;
+        }
+
+        Assert.Equal(hearts, burst.isPlaying);
+    }
 }
