@@ -5,12 +5,16 @@ namespace Skitter.Bench;
 
 /// <summary>
 /// Steps each case (the main scene's own bodies, triggers and queries, then the synthetic room)
-/// through our physics facade and, in interleaved rounds, through a bare Jitter2 world doing the
-/// same work by hand; prints the facade / bare ratio of a step per case (the median round) and
-/// what each query kind costs through each.
+/// through our physics facade and, in interleaved rounds after a warm-up, through a bare Jitter2
+/// world doing the same work by hand; prints the facade / bare ratio of a step per case (the
+/// median round) and what each query kind costs through each.
 /// </summary>
 internal static class PhysicsBench
 {
+    // Until .NET has recompiled the hot methods with full optimisation (it waits for a lull in new
+    // compilations), both runs go several times slower, the facade, with more methods, for longer:
+    // after one round of warm-up the main scene read 1.6 where it settles at 1.25.
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
     private const int Rounds = 15;
     private const int StepsPerRound = 200;
     private const int QueryRepeats = 20000;
@@ -26,8 +30,12 @@ internal static class PhysicsBench
     {
         using var facade = new FacadePhysicsRun(room);
         using var bare = new BarePhysicsRun(room);
-        facade.Steps(StepsPerRound);
-        bare.Steps(StepsPerRound);
+        var warming = Stopwatch.StartNew();
+        while (warming.Elapsed < WarmUp)
+        {
+            facade.Steps(StepsPerRound);
+            bare.Steps(StepsPerRound);
+        }
 
         var ratios = new List<double>();
         double facadeTotal = 0, bareTotal = 0;
