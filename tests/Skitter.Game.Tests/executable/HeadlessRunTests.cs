@@ -145,7 +145,7 @@ public class HeadlessRunTests
         try
         {
             string In(string name) => Path.Combine(folder.FullName, name);
-            File.WriteAllText(In("script.txt"), InputScript.Format(RandomMinute(new Random(47))));
+            File.WriteAllText(In("script.txt"), InputScript.Format(RandomMinute(new Random(94))));
             string[] Play(string input, string run) =>
                 ["--headless", "--frames", $"{MinuteOfFrames}", "--data-dir", In(run), "--input", input, "--trace", In(run + ".jsonl"), "--trace-every", "1"];
 
@@ -202,9 +202,10 @@ public class HeadlessRunTests
         }
     }
 
-    // Walks on, turning and leaping at random: a minute of running into the hall's furniture,
-    // where the cockroach meets two or three faces in one step several times (its first minutes
-    // made those contacts begin in a different order in every process).
+    // Walks on, turning and leaping at random: a minute of running into the hall's furniture. With
+    // seed 94 the cockroach meets two or three faces in one step eight times; while Jitter's hash
+    // order chose the solve order, eleven of twelve processes played this minute differently.
+    // (A house rebuilt around it may call for another seed with as many such meetings.)
     private static IEnumerable<InputScriptEntry> RandomMinute(Random random)
     {
         yield return new InputScriptEntry(0, "Vertical", 1f);
