@@ -67,6 +67,24 @@ public sealed class PlayerHealthBar : Component
         playerHealth.health.OnDie.Add(Deactivate);
     }
 
+    /// <summary>A creature taken out of the scene (deactivated, say) must not leave its bar standing where it last was.</summary>
+    protected override void OnDisable()
+    {
+        if (sliderInstant != null)
+        {
+            StopRoutine(routine);
+            sliderInstant.SceneObject.SetActive(false);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (sliderInstant != null)
+        {
+            routine = StartRoutine(UpdatePosition());
+        }
+    }
+
     protected override void OnDestroy()
     {
         GameState.OnPlayerLoaded.Remove(onPlayerLoaded);

@@ -87,6 +87,21 @@ public sealed class PlayerHealthBarTests : IDisposable
     }
 
     [Fact]
+    public void A_deactivated_creature_leaves_no_bar_on_screen_and_shows_it_again_when_back()
+    {
+        _rig.AnnouncePlayer();
+        _rig.Step();
+
+        _rig.Creature.SetActive(false);
+        _rig.Step();
+        Assert.False(_rig.Bar!.SceneObject.ActiveSelf);
+
+        _rig.Creature.SetActive(true);
+        _rig.Step();
+        ShownBar();
+    }
+
+    [Fact]
     public void Death_takes_the_bar_away_and_the_next_living_health_brings_a_new_one_showing_it()
     {
         _rig.AnnouncePlayer();
