@@ -8,7 +8,8 @@ namespace Skitter.Game;
 /// <summary>
 /// The cockroach's bite: a sphere swept forward from just behind its head; the first thing it
 /// meets is bitten when it is an enemy or the wife with a health component. Every call bites;
-/// the buttons are the only rate limit.
+/// the buttons are the only rate limit. The sweep passes through trigger volumes: a food zone, a
+/// coin or a dirt place around an enemy must not shield it.
 /// </summary>
 public sealed class PlayerAttack : Component
 {
@@ -44,7 +45,7 @@ public sealed class PlayerAttack : Component
     {
         OnAttack.Invoke();
         var origin = SceneObject.TransformPoint(new Vector3(0f, OriginHeight, -2f * radiusSphereCast));
-        if (!physics.SphereCast(origin, radiusSphereCast, SceneObject.Forward, out var hit, maxDistance, mask))
+        if (!physics.SphereCast(origin, radiusSphereCast, SceneObject.Forward, out var hit, maxDistance, mask, QueryTriggers.Ignore))
         {
             return;
         }

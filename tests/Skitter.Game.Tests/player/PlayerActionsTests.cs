@@ -40,6 +40,7 @@ public sealed class PlayerActionsTests : IDisposable
     [InlineData("enemy", "attack, attacked Enemy", 75)]
     [InlineData("wife", "attack, attacked Wife", 75)]
     [InlineData("enemy behind a wall", "attack", 100)]
+    [InlineData("enemy in a trigger volume", "attack, attacked Enemy", 75)]
     [InlineData("enemy without health", "attack", 100)]
     [InlineData("dead enemy", "attack, attacked Enemy", 0)]
     [InlineData("untagged creature", "attack", 100)]
@@ -49,7 +50,7 @@ public sealed class PlayerActionsTests : IDisposable
         SceneObject? target = ahead switch
         {
             "nothing in reach" => null,
-            "enemy" or "enemy behind a wall" => Creature("Enemy", 1.2f, 100),
+            "enemy" or "enemy behind a wall" or "enemy in a trigger volume" => Creature("Enemy", 1.2f, 100),
             "wife" => Creature("Wife", 1.2f, 100),
             "enemy without health" => Creature("Enemy", 1.2f, null),
             "dead enemy" => Creature("Enemy", 1.2f, 0),
@@ -60,6 +61,14 @@ public sealed class PlayerActionsTests : IDisposable
         if (ahead == "enemy behind a wall")
         {
             Scene.CreateObject("Wall").AddComponent<BoxCollider>(box => box.size = new Vector3(2f, 1f, 0.1f)).SceneObject.Position = new Vector3(0f, 0.5f, 0.7f);
+        }
+        if (ahead == "enemy in a trigger volume")
+        {
+            Scene.CreateObject("Zone").AddComponent<BoxCollider>(box =>
+            {
+                box.isTrigger = true;
+                box.size = new Vector3(2f, 1f, 2f);
+            }).SceneObject.Position = new Vector3(0f, 0.5f, 1.8f);
         }
         _game.Host.Step();
         var raised = new List<string>();
