@@ -55,7 +55,7 @@ public sealed class LevelMaterials
         ["biscuit"] = new(LevelTextures.Biscuit, 1f, 0.05f, 8f),
         ["cardboard"] = new(LevelTextures.Cardboard, 0.6f, 0.02f, 8f),
         ["hotplate"] = new(LevelTextures.IronBlack, 1f, 0.3f, 24f, new Color(1f, 0.45f, 0.3f), new Color(0.95f, 0.16f, 0.03f)),
-        ["water"] = new(LevelTextures.Enamel, 0.5f, 0.95f, 110f, new Color(0.55f, 0.72f, 0.85f), new Color(0.04f, 0.07f, 0.1f)),
+        ["water"] = new(LevelTextures.Enamel, 0.5f, 0.95f, 110f, new Color(0.25f, 0.5f, 0.8f), new Color(0.06f, 0.16f, 0.3f)),
     };
 
     private static readonly Dictionary<string, Lazy<TextureData>> Textures = Paint();

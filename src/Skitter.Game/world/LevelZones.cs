@@ -6,9 +6,10 @@ using Skitter.Engine.Scenes;
 namespace Skitter.Game;
 
 /// <summary>
-/// Dresses a level with the places its markers name: food zones, coins, and forbidden areas,
-/// each a trigger volume with the relay and its component. Coins of a marker group lie under an
-/// <see cref="ObjectsRandomActive"/> of their own, so that group's set differs from start to start.
+/// Dresses a level with the places its markers name: food zones, coins, dirt spots and forbidden
+/// areas, each a trigger volume with the relay and its component. Coins of a marker group lie
+/// under an <see cref="ObjectsRandomActive"/> of their own, so that group's set differs from start
+/// to start; dirt spots lie under one object per group, which the dirt missions take as theirs.
 /// </summary>
 public static class LevelZones
 {
@@ -28,6 +29,15 @@ public static class LevelZones
         foreach (var marker in level.Markers("Coin"))
         {
             CoinModel.Create(CoinParent(coins, marker.group, groups), marker.name, LevelData.ToVector(marker.position), Pose(marker));
+        }
+        var dirt = root.CreateChild("Dirt spots");
+        foreach (var group in level.Markers("DirtSpot").GroupBy(marker => marker.group))
+        {
+            var parent = dirt.CreateChild("Dirt " + group.Key);
+            foreach (var marker in group)
+            {
+                Zone(parent, "Dirt", marker).AddComponent<DirtyHere>();
+            }
         }
         foreach (var marker in level.Markers("RestrictedArea"))
         {

@@ -51,6 +51,24 @@ public sealed class MainSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_house_holds_its_food_zones_coins_dirt_spots_and_forbidden_places_at_their_markers()
+    {
+        _host.Step();
+        var house = LevelData.LoadContent(MainScene.LevelName);
+        var scenes = _runtime.Scenes;
+
+        Assert.Equal(house.Markers("FoodZone").Count, scenes.FindAll<EatZone>().Count);
+        Assert.Equal(house.Markers("DirtSpot").Count, scenes.FindAll<DirtyHere>().Count);
+        Assert.Equal(house.Markers("RestrictedArea").Count, scenes.FindAll<RestirctedArea>().Count);
+        var coins = scenes.FindAll<CoinObject>();
+        Assert.InRange(coins.Count, house.Markers("Coin").Count(m => m.group.Length == 0), house.Markers("Coin").Count);
+        var stove = house.Markers("RestrictedArea").Single(m => m.name == "the hob");
+        var hob = scenes.FindAll<RestirctedArea>().Single(a => a.SceneObject.Name.EndsWith(stove.name, StringComparison.Ordinal));
+        Assert.Equal(LevelData.ToVector(stove.position), hob.Position);
+        Assert.True(hob.GetComponent<BoxCollider>()!.isTrigger);
+    }
+
+    [Fact]
     public void The_debug_view_shows_the_house_colliders_and_its_navigation_mesh()
     {
         _host.Step();

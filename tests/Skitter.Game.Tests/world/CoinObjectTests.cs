@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Skitter.Engine.Physics;
 using Skitter.Engine.Scenes;
 
@@ -57,5 +58,22 @@ public sealed class CoinObjectTests : IDisposable
         _world.Host.Step();
 
         Assert.Equal(before + 50, Purse.Count);
+    }
+
+    [Fact]
+    public void The_trace_counts_the_coins_left_lying()
+    {
+        var lines = new StringWriter();
+        _world.Runtime.AddSystem(new PlayerTrace(_world.Runtime, lines, every: 1));
+        Coin(new Vector3(0f, 0f, 3f));
+        Coin(new Vector3(0f, 0f, -3f));
+        _world.Host.Step();
+
+        _player.GetComponent<Rigidbody>()!.position = new Vector3(0f, 0f, 3f);
+        _world.Host.Step();
+
+        var counts = lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => JsonDocument.Parse(line).RootElement.GetProperty("coinsInWorld").GetInt32());
+        Assert.Equal([2, 1], counts);
     }
 }
