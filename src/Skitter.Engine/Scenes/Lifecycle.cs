@@ -221,6 +221,7 @@ internal sealed class Lifecycle
             DestroyComponent(component);
         }
         root.MarkDestroyed();
+        _system.Registry.NoteDestroyed();
     }
 
     private void DestroyComponent(Component component)
@@ -238,6 +239,7 @@ internal sealed class Lifecycle
             _system.Runtime.Guard(component, component.OnDisable);
         }
         component.State = ComponentState.Destroyed;
+        _system.Registry.NoteDestroyed();
         if (wasCreated)
         {
             _system.Runtime.Guard(component, component.OnDestroy);

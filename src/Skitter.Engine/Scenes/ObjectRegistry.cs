@@ -8,6 +8,8 @@ internal sealed class ObjectRegistry
 {
     private static readonly Dictionary<(Type, string), bool> OverrideCache = [];
 
+    private bool _holdsDestroyed;
+
     public List<SceneObject> Objects { get; } = [];
 
     public List<Component> Components { get; } = [];
@@ -17,6 +19,9 @@ internal sealed class ObjectRegistry
     public List<Component> Updaters { get; } = [];
 
     public List<Component> LateUpdaters { get; } = [];
+
+    /// <summary>An object or component was destroyed: the next <see cref="Sweep"/> has work.</summary>
+    public void NoteDestroyed() => _holdsDestroyed = true;
 
     public void AddObject(SceneObject sceneObject) => Objects.Add(sceneObject);
 
@@ -39,8 +44,14 @@ internal sealed class ObjectRegistry
     }
 
     /// <summary>Drops destroyed objects and components from every list.</summary>
+    /// <remarks>Only after something was destroyed: a house of still objects costs nothing here.</remarks>
     public void Sweep()
     {
+        if (!_holdsDestroyed)
+        {
+            return;
+        }
+        _holdsDestroyed = false;
         Objects.RemoveAll(o => o.IsDestroyed);
         Components.RemoveAll(IsGone);
         FixedUpdaters.RemoveAll(IsGone);

@@ -261,4 +261,46 @@ public class LifecycleTests
         Assert.Contains("good.Update", _log.Calls);
         Assert.Contains(_runtime.Log.Recent, line => line.Message.Contains("boom"));
     }
+
+    public enum Removal
+    {
+        DestroyComponent,
+        DestroyObject,
+        UnloadScene,
+    }
+
+    [Theory]
+    [InlineData(Removal.DestroyComponent)]
+    [InlineData(Removal.DestroyObject)]
+    [InlineData(Removal.UnloadScene)]
+    public void What_is_destroyed_leaves_the_frame_loop_by_the_end_of_the_frame(Removal removal)
+    {
+        var registry = _runtime.Scenes.System.Registry;
+        var stays = _runtime.Scenes.CreateScene("stays");
+        var keeper = stays.CreateObject("keeper").AddComponent<LifecycleProbe>(p => p.Calls = _log);
+        var goes = _runtime.Scenes.CreateScene("goes");
+        var doomed = goes.CreateObject("doomed");
+        var probe = doomed.AddComponent<LifecycleProbe>(p => p.Calls = _log);
+        // Frames with nothing destroyed in between.
+        _host.Run(3);
+
+        switch (removal)
+        {
+            case Removal.DestroyComponent:
+                keeper.Destroy(probe);
+                break;
+            case Removal.DestroyObject:
+                keeper.Destroy(doomed);
+                break;
+            case Removal.UnloadScene:
+                _runtime.Scenes.UnloadScene(goes);
+                break;
+        }
+        _host.Step();
+
+        Assert.DoesNotContain(probe, registry.Components);
+        Assert.DoesNotContain(probe, registry.Updaters);
+        Assert.Equal(removal != Removal.DestroyComponent, !registry.Objects.Contains(doomed));
+        Assert.Contains(keeper, registry.Updaters);
+    }
 }
