@@ -13,6 +13,8 @@ public sealed class GameSounds
 
     private readonly Lazy<AudioClip> _music = new(BackgroundMusic.Compose);
 
+    private readonly Lazy<AudioClip> _musicBox = new(MusicBoxTune.Compose);
+
     private GameSounds()
     {
         Jump = SoundEffects.Jump();
@@ -50,4 +52,7 @@ public sealed class GameSounds
 
     /// <summary>The background music loop.</summary>
     public AudioClip Music => _music.Value;
+
+    /// <summary>The music box's tune (made on first use).</summary>
+    public AudioClip MusicBox => _musicBox.Value;
 }

@@ -95,6 +95,18 @@ public sealed class GameSoundsTests
         }
     }
 
+    [Fact]
+    public void The_music_box_tune_lasts_half_a_minute_at_most_and_rings_out_to_silence()
+    {
+        var tune = GameSounds.Shared.MusicBox;
+
+        Assert.Equal(2, tune.Channels);
+        Assert.InRange(tune.Length, 15f, 35f);
+        AssertLevels(tune, quietestPeak: 0.5f);
+        var lastTenth = tune.Samples[^(tune.SampleRate * tune.Channels / 10)..].ToArray();
+        Assert.True(lastTenth.Max(Math.Abs) < 0.01f, "the tune is cut off before it has rung out");
+    }
+
     private static float ZeroCrossingsPerSecond(AudioClip clip)
     {
         var samples = clip.Samples;
