@@ -27,6 +27,9 @@ public sealed class LevelBuilder
         _materials = materials ?? new LevelMaterials();
     }
 
+    /// <summary>The palette the level's surfaces are drawn with; props of the level share it.</summary>
+    public LevelMaterials Materials => _materials;
+
     /// <summary>The object holding the level, once built.</summary>
     public SceneObject? Root { get; private set; }
 

@@ -38,6 +38,9 @@ public sealed class LevelData
 
     public List<LevelMarker> markers { get; set; } = [];
 
+    /// <summary>Props that are up only in their season (<see cref="Decorations"/>).</summary>
+    public List<LevelDecoration> decorations { get; set; } = [];
+
     /// <summary>Every solid box of the level: the rooms' slabs, the plain boxes, then the furniture's boxes, in file order.</summary>
     public List<LevelBox> ExpandedBoxes()
     {
@@ -120,6 +123,14 @@ public sealed class LevelData
             RequireThree(marker.position, $"marker '{marker.name}' position");
             RequireThree(marker.euler, $"marker '{marker.name}' euler");
             RequireThree(marker.size, $"marker '{marker.name}' size");
+        }
+        foreach (var decoration in decorations)
+        {
+            RequireThree(decoration.position, $"decoration '{decoration.name}' position");
+            if (!Decorations.Kinds.Contains(decoration.prop))
+            {
+                throw new InvalidDataException($"decoration '{decoration.name}' has the unknown prop '{decoration.prop}'; the props are {string.Join(", ", Decorations.Kinds)}");
+            }
         }
         RequireThree(sunDirection, "sunDirection");
         RequireThree(sunColor, "sunColor");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skitter.Engine.Audio;
 using Skitter.Engine.Mathematics;
 using Skitter.Engine.Scenes;
 
@@ -24,6 +25,12 @@ public static class LevelScene
             yield return 0.1f + progress * 0.7f;
         }
         LevelZones.Build(scene, level);
+        Decorations.Build(scene, level);
+        foreach (var marker in level.Markers("MusicBox"))
+        {
+            var tune = scene.Manager.Runtime.TryGet<AudioSystem>() is { Muted: true } ? null : GameSounds.Shared.MusicBox;
+            MusicBox.Create(scene, marker.name, LevelData.ToVector(marker.position), Angles.FromEuler(LevelData.ToVector(marker.euler)), tune, builder.Materials);
+        }
         var screen = GameScreen.Create(scene);
         var (position, rotation) = SpawnPose(scene, level);
         var respawn = scene.CreateObject("Respawn");

@@ -11,7 +11,7 @@ namespace Skitter.Game;
 /// A music box: whatever enters its trigger volume plays its own tune, or pauses it when it plays.
 /// While the tune plays the background music is faded out; it comes back, at a random point, a
 /// second after the tune ends or at once when the tune is paused. Touches less than a second
-/// apart count as one, so a cockroach's body and feet arriving together do not toggle it twice.
+/// apart count as one, so a body bumping in and out does not toggle it twice.
 /// </summary>
 public sealed class PlayAudioWhenTriggered : Component, ITriggerListener
 {
@@ -45,13 +45,18 @@ public sealed class PlayAudioWhenTriggered : Component, ITriggerListener
         }
     }
 
+    /// <summary>
+    /// A solid collider touching the box plays or pauses it. Sensing volumes (a cockroach's ground
+    /// trigger) do not touch: arriving a second after its body, one would pause the tune it just started.
+    /// </summary>
     public void OnTriggerEnter(Collider other)
     {
-        if (isColliding || audioSource == null)
+        if (isColliding || audioSource == null || other.isTrigger)
         {
             return;
         }
         isColliding = true;
+        Log.Info($"{SceneObject.Name}: touched by {other.SceneObject.Name}; the tune {(audioSource.isPlaying ? "pauses" : "plays")}.");
         if (audioSource.isPlaying)
         {
             audioSource.Pause();

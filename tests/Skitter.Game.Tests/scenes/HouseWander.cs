@@ -4,6 +4,7 @@ using Skitter.Engine.Hosting;
 using Skitter.Engine.Input;
 using Skitter.Engine.Platform;
 using Skitter.Engine.Scenes;
+using Skitter.Game.Tests.world;
 
 namespace Skitter.Game.Tests.scenes;
 
@@ -44,6 +45,8 @@ internal sealed class HouseWander : IDisposable
             InputDevice = _device,
             Mute = true,
         });
+        // An ordinary day, without the seasonal decorations: the same house whatever day the test runs.
+        Runtime.Register<IClock>(new FixedClock(new DateTime(2026, 6, 15, 12, 0, 0)));
         SkitterGame.Start(Runtime, MainScene.Name);
         Host.Step();
         Player = Runtime.Scenes.FindWithTag("Player")!;

@@ -72,11 +72,4 @@ public sealed class OnDateTriggerTests : IDisposable
 
         Assert.Contains(lines, line => line.Contains("pumpkin") && line.Contains("endDate \"soon\""));
     }
-
-    private sealed class FixedClock(DateTime now) : IClock
-    {
-        public DateTime Now => now;
-
-        public DateTime UtcNow => now.ToUniversalTime();
-    }
 }

@@ -51,6 +51,17 @@ public sealed class PlayAudioWhenTriggeredTests : IDisposable
     }
 
     [Fact]
+    public void A_sensing_volume_such_as_a_cockroachs_ground_trigger_does_not_touch_the_box()
+    {
+        var feet = _rig.Scene.CreateObject("GroundTrigger").AddComponent<BoxCollider>(c => c.isTrigger = true);
+
+        ((ITriggerListener)_box).OnTriggerEnter(feet);
+        Assert.False(_tune.isPlaying);
+        Touch();
+        Assert.True(_tune.isPlaying);
+    }
+
+    [Fact]
     public void Touches_a_second_apart_pause_the_tune_bringing_the_music_back_and_resume_it_where_it_stood()
     {
         Touch();
