@@ -470,6 +470,18 @@ public sealed class PlayerMovement : Component
         routine = StartRoutine(jumpTime(orgPos, orgRot, dstPos, dstRot, normal));
     }
 
+    /// <summary>Ends a transition under way where the body is and hands the body back to the solver, so a teleport (a respawn) is not undone by the slide.</summary>
+    public void CancelJumpToWall()
+    {
+        if (!jumpingToWall)
+        {
+            return;
+        }
+        StopRoutine(routine);
+        rb.isKinematic = false;
+        jumpingToWall = false;
+    }
+
     /// <summary>
     /// How far, up to <paramref name="wanted"/>, the body's centre can go from <paramref name="from"/>
     /// along <paramref name="way"/> and keep its box's half height clear of what lies there: the lift

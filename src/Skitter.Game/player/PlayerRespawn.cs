@@ -18,6 +18,8 @@ public sealed class PlayerRespawn : Component
     /// <summary>Respawns so far in this run (the trace reports it).</summary>
     public int respawnCount;
 
+    private PlayerMovement? movement;
+
     /// <summary>On creation: finds the body, the meters, the purse and the respawn point.</summary>
     protected override void Awake()
     {
@@ -25,6 +27,7 @@ public sealed class PlayerRespawn : Component
         playerHungry = Require<PlayerHungry>();
         playerHealth = Require<PlayerHealth>();
         playerCoins = Require<PlayerCoins>();
+        movement = GetComponent<PlayerMovement>();
         respawn = Runtime.Scenes.FindWithTag("Respawn");
     }
 
@@ -40,6 +43,8 @@ public sealed class PlayerRespawn : Component
             return;
         }
         respawnCount++;
+        // A wall transition under way would carry the body back to where it was going.
+        movement?.CancelJumpToWall();
         rb.velocity = Vector3.Zero;
         rb.position = respawn.Position;
         rb.rotation = respawn.Rotation;

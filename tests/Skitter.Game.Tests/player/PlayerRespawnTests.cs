@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skitter.Engine.Input;
 using Skitter.Engine.Scenes;
 
 namespace Skitter.Game.Tests.player;
@@ -31,6 +32,24 @@ public sealed class PlayerRespawnTests : IDisposable
         Assert.Equal(reset ? 100 : 30, _game.Player.GetComponent<PlayerHealth>()!.health.Value);
         Assert.Equal(reset ? 100 : 20, _game.Player.GetComponent<PlayerHungry>()!.hungry.Value);
         Assert.Equal(1, Respawn.respawnCount);
+    }
+
+    [Fact]
+    public void A_respawn_in_the_middle_of_a_wall_transition_ends_it_at_home_on_the_floor()
+    {
+        var movement = _game.Movement;
+        _game.Device.SetAxis(InputNames.Vertical, 1f);
+        _game.RunUntil(() => movement.jumpingToWall, 3f, "the wall transition");
+        _game.Device.SetAxis(InputNames.Vertical, 0f);
+
+        Respawn.Respawn(false, 0);
+        _game.Run(1f);
+
+        var point = _game.Runtime.Scenes.FindWithTag("Respawn")!;
+        Assert.False(movement.jumpingToWall);
+        Assert.True(movement.isGrounded);
+        Assert.True((_game.Player.Position - point.Position).Length() < 0.3f, $"the player is at {_game.Player.Position}");
+        Assert.True(Vector3.Dot(_game.Player.Up, Vector3.UnitY) > 0.999f, $"the player's up is {_game.Player.Up}");
     }
 
     [Fact]
