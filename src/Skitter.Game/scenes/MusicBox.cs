@@ -9,8 +9,9 @@ using Skitter.Engine.Scenes;
 namespace Skitter.Game;
 
 /// <summary>
-/// A wooden music box about 22 cm wide (0.9 units): a case a cockroach can climb, a lid on a
-/// hinge at the back, a brass crank on its right side and a dancer inside on a turntable. Anything
+/// A wooden music box about 22 cm wide (0.9 units): a case on brass feet with a brass keyhole, a
+/// cockroach can climb it, a lid on a hinge at the back, a brass crank on its right side and a
+/// dancer inside on a turntable. Anything
 /// that walks into it starts or pauses its tune (<see cref="PlayAudioWhenTriggered"/>); its rig
 /// (<see cref="MusicBoxRig"/>) opens it while the tune plays. All meshes are made here.
 /// </summary>
@@ -29,8 +30,8 @@ public static class MusicBox
     {
         var box = scene.CreateObject(name);
         box.SetPositionAndRotation(position, rotation);
-        var wood = materials.Get("darkwood");
-        var uv = LevelMaterials.UvPerUnit("darkwood");
+        var wood = materials.Get("wood");
+        var uv = LevelMaterials.UvPerUnit("wood");
         var brass = new Material("brass") { BaseColor = Brass, Specular = 0.9f, Shininess = 80f };
 
         var body = box.CreateChild("case");
@@ -42,6 +43,7 @@ public static class MusicBox
         // A velvet top shows where the dancer stands when the lid is up.
         Meshes.AddBox(caseMesh, new Vector3(0f, CaseSize.Y * 0.5f, 0f), new Vector3(CaseSize.X - 0.1f, 0.01f, CaseSize.Z - 0.1f), color: Velvet);
         body.AddComponent<MeshRenderer>(r => (r.Mesh, r.SharedMaterial) = (caseMesh.Build("music box case"), wood));
+        body.CreateChild("fittings").AddComponent<MeshRenderer>(r => (r.Mesh, r.SharedMaterial) = (FittingsMesh(), brass));
 
         var hinge = box.CreateChild("lid hinge");
         hinge.LocalPosition = new Vector3(0f, CaseSize.Y, -CaseSize.Z * 0.5f);
@@ -67,6 +69,26 @@ public static class MusicBox
         box.AddComponent<MusicBoxRig>(rig => (rig.lid, rig.dancer, rig.crank, rig.dancerLowered, rig.dancerRaised) = (hinge, dancer, crank, lowered, raised));
         box.AddComponent<PlayAudioWhenTriggered>(player => player.animator = animator);
         return box;
+    }
+
+    /// <summary>Four ball feet under the case's corners and a keyhole plate on its front, in the case's own frame.</summary>
+    private static Mesh FittingsMesh()
+    {
+        var builder = new MeshBuilder();
+        var half = CaseSize * 0.5f;
+        var foot = Meshes.Sphere(0.045f, 8, 6);
+        foreach (var (x, z) in new[] { (-1f, -1f), (-1f, 1f), (1f, -1f), (1f, 1f) })
+        {
+            builder.Append(foot, Matrix4x4.CreateTranslation((half.X - 0.06f) * x, -half.Y + 0.01f, (half.Z - 0.06f) * z));
+        }
+        Meshes.AddBox(builder, new Vector3(0f, half.Y * 0.35f, half.Z + 0.005f), new Vector3(0.09f, 0.12f, 0.01f));
+        Meshes.AddBox(builder, new Vector3(0f, half.Y * 0.35f, half.Z + 0.011f), new Vector3(0.02f, 0.05f, 0.002f), color: new Color(0.1f, 0.07f, 0.05f));
+        // Brass bands along the case's top edges.
+        foreach (var z in new[] { -half.Z, half.Z })
+        {
+            Meshes.AddBox(builder, new Vector3(0f, half.Y - 0.02f, z), new Vector3(CaseSize.X + 0.01f, 0.03f, 0.012f));
+        }
+        return builder.Build("music box fittings");
     }
 
     /// <summary>An axle out of the side, an arm and a knob, turning about x.</summary>

@@ -77,6 +77,7 @@ public sealed class PlayAudioWhenTriggered : Component, ITriggerListener
     private IEnumerator BringBackMusic(float length, float playedTime)
     {
         yield return new WaitForSeconds(length - playedTime + 1f);
+        Log.Info($"{SceneObject.Name}: the tune has ended; the music comes back.");
         audioManager?.PlayBackgroundMusic();
         animator?.SetBool("isPlaying", false);
     }
