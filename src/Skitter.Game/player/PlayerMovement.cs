@@ -40,9 +40,6 @@ public sealed class PlayerMovement : Component
     private const float ClearanceProbeRadius = 0.07f;
     private const float ClearanceSkin = 0.01f;
 
-    /// <summary>The share of the body's length that must find room at a transition's end.</summary>
-    private const float LengthFitShare = 0.9f;
-
     /// <summary>Radius of the ball at the body's centre that tells it is inside something (a point, in effect).</summary>
     private const float CentreProbeRadius = 0.005f;
 
@@ -457,24 +454,18 @@ public sealed class PlayerMovement : Component
     /// Starts a wall transition onto the surface through <paramref name="point"/> with
     /// <paramref name="normal"/>: the body is lifted, taken out of the solver's hands and carried
     /// to stand on that surface with its heading laid into it. A transition already under way
-    /// gives way to the new one. None starts where the body's length would not fit between the
-    /// things round its end, as onto the wall in the low gap under the fridge: the solver squeezed
-    /// the box in there into the wall.
+    /// gives way to the new one.
     /// </summary>
     public void JumpToWall(Vector3 point, Vector3 normal)
     {
         var from = Position;
-        var dstPos = InSightOf(from, ClearOf(point, normal, EndOver(point, normal)));
-        var dstRot = StandingOn(normal);
-        if (!FitsAt(dstPos, Vector3.Transform(Vector3.UnitZ, dstRot)))
-        {
-            return;
-        }
         SceneObject.Position += SceneObject.Up * FreeReach(from, SceneObject.Up, TransitionLift);
         jumpingToWall = true;
         rb.isKinematic = true;
         var orgPos = Position;
         var orgRot = Rotation;
+        var dstPos = InSightOf(from, ClearOf(point, normal, EndOver(point, normal)));
+        var dstRot = StandingOn(normal);
         StopRoutine(routine);
         routine = StartRoutine(jumpTime(orgPos, orgRot, dstPos, dstRot, normal));
     }
@@ -500,16 +491,6 @@ public sealed class PlayerMovement : Component
         _physics.Raycast(from, way, out var hit, wanted + distGround, layerToStop, QueryTriggers.Ignore)
             ? MathF.Max(0f, hit.distance - distGround)
             : wanted;
-
-    /// <summary>Whether there is room for the body's length along <paramref name="along"/> through <paramref name="at"/>, allowing a tenth of it.</summary>
-    private bool FitsAt(Vector3 at, Vector3 along)
-    {
-        var room = FreeLength(at, along) + FreeLength(at, -along);
-        return room >= 2f * distanceToForwardEdge * LengthFitShare;
-    }
-
-    private float FreeLength(Vector3 from, Vector3 way) =>
-        _physics.Raycast(from, way, out var hit, distanceToForwardEdge, layerToStop, QueryTriggers.Ignore) ? hit.distance : distanceToForwardEdge;
 
     /// <summary>
     /// A transition's end moved back towards the body until the body sees it: a target found by a
