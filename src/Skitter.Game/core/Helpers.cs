@@ -71,15 +71,22 @@ public static class Helpers
     /// Turns <paramref name="target"/> about the vertical axis towards <paramref name="player"/>, one
     /// smooth step per call (blend 10 × frame time, at most 1), keeping its x and z Euler angles.
     /// </summary>
-    public static void LookAtTarget(SceneObject player, SceneObject target)
+    public static void LookAtTarget(SceneObject player, SceneObject target) =>
+        TurnToward(target, player.Position, 0f, target.Runtime.Time.DeltaTime * LookAtBlendRate);
+
+    /// <summary>
+    /// Turns <paramref name="turning"/> about the vertical axis towards the heading that faces
+    /// <paramref name="point"/> plus <paramref name="offsetDegrees"/>, keeping its x and z Euler
+    /// angles: the normalised blend from its rotation by <paramref name="blend"/> (clamped to [0, 1]).
+    /// </summary>
+    public static void TurnToward(SceneObject turning, Vector3 point, float offsetDegrees, float blend)
     {
-        var direction = Vectors.NormalizeSafe(player.Position - target.Position);
+        var direction = Vectors.NormalizeSafe(point - turning.Position);
         var heading = MathF.Atan2(direction.X, direction.Z) * Angles.Rad2Deg;
-        var current = target.Rotation;
+        var current = turning.Rotation;
         var euler = Angles.ToEuler(current);
-        var desired = Angles.FromEuler(euler.X, heading, euler.Z);
-        var blend = MathF.Min(target.Runtime.Time.DeltaTime * LookAtBlendRate, 1f);
-        target.Rotation = Rotations.Nlerp(current, desired, blend);
+        var desired = Angles.FromEuler(euler.X, heading + offsetDegrees, euler.Z);
+        turning.Rotation = Rotations.Nlerp(current, desired, blend);
     }
 
     /// <summary>Key, value, key, value... in the dictionary's enumeration order.</summary>

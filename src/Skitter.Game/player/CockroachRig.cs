@@ -12,7 +12,9 @@ namespace Skitter.Game;
 /// open and the body pitched along its climb during a leap ("isJump", "verticalVelocity"); a
 /// nodding head while "isEating"; a lunge for each bite (triggers "isAttack" and "attack"); a
 /// flinch away from the side hit ("damageLeft", "damageRight"); lying on its back with curled,
-/// twitching legs while "isDead". Poses blend in and out; nothing is allocated per frame.
+/// twitching legs while "isDead"; reared up, waving its front legs and antennae over the patient
+/// while a doctor's "state" is <see cref="DoctorStatus.cure"/>. Poses blend in and out; nothing is
+/// allocated per frame.
 /// </summary>
 public sealed class CockroachRig : Component
 {
@@ -44,6 +46,7 @@ public sealed class CockroachRig : Component
     private float _leap;
     private float _dead;
     private float _eating;
+    private float _treating;
     private float _bite;
     private float _flinch;
     private float _flinchSide;
@@ -87,6 +90,7 @@ public sealed class CockroachRig : Component
         _leap = Approach(_leap, source.GetBool("isJump") ? 1f : 0f, dt * 10f);
         _dead = Approach(_dead, source.GetBool("isDead") ? 1f : 0f, dt * 4f);
         _eating = Approach(_eating, source.GetBool("isEating") ? 1f : 0f, dt * 6f);
+        _treating = Approach(_treating, source.GetInteger("state") == (int)DoctorStatus.cure ? 1f : 0f, dt * 4f);
         // Both bite triggers are read every frame, so neither is left set for a later frame.
         var bitten = source.ConsumeTrigger("isAttack");
         bitten |= source.ConsumeTrigger("attack");
@@ -129,6 +133,13 @@ public sealed class CockroachRig : Component
             // In a leap the front legs reach forward and the rear legs trail; dead legs fold over the belly and twitch.
             swing += _leap * (pair == 0 ? -22f : pair == 2 ? 22f : 0f);
             lift += _leap * 12f + _dead * (55f + 8f * MathF.Sin(_time * 17f + i * 1.3f));
+            // Treating, the front legs reach up and forward and wave, the two sides out of step.
+            if (pair == 0)
+            {
+                var wave = MathF.Sin(_time * 7f + (side > 0f ? 0f : MathF.PI));
+                swing += _treating * (-30f + 14f * wave);
+                lift += _treating * (50f + 18f * wave);
+            }
             legs[i].LocalRotation = Rotations.AngleAxis(swing * side, Vector3.UnitY) * Rotations.AngleAxis(lift * side, Vector3.UnitZ);
         }
     }
@@ -139,7 +150,9 @@ public sealed class CockroachRig : Component
         {
             var sign = side == 0 ? 1f : -1f;
             var sway = 7f * MathF.Sin(_time * 1.9f + side * 2.1f) + 4f * stride * MathF.Sin(_time * 6f + side);
-            var dip = _eating * (18f + 6f * MathF.Sin(_time * 12f + side)) - 8f * stride - 10f * _leap;
+            sway += _treating * 14f * MathF.Sin(_time * 5f + side * MathF.PI);
+            var dip = _eating * (18f + 6f * MathF.Sin(_time * 12f + side)) - 8f * stride - 10f * _leap
+                - _treating * (22f + 10f * MathF.Sin(_time * 9f + side));
             antennae[side].LocalRotation = Rotations.AngleAxis(sway * sign, Vector3.UnitY) * Rotations.AngleAxis(dip, Vector3.UnitX);
         }
     }
@@ -163,10 +176,11 @@ public sealed class CockroachRig : Component
         var bite = MathF.Sin(MathF.PI * (1f - _bite / BiteTime)) * (_bite > 0f ? 1f : 0f);
         var flinch = MathF.Sin(MathF.PI * (1f - _flinch / FlinchTime)) * (_flinch > 0f ? 1f : 0f);
         // Rising (a negative vertical velocity) lifts the nose; falling drops it.
-        var pitch = _leap * Math.Clamp(verticalVelocity * 5f, -25f, 25f) + _eating * 7f * MathF.Sin(_time * 14f) + 12f * bite;
+        // A treating doctor rears its front up off the floor (a negative pitch lifts the nose).
+        var pitch = _leap * Math.Clamp(verticalVelocity * 5f, -25f, 25f) + _eating * 7f * MathF.Sin(_time * 14f) + 12f * bite - 14f * _treating;
         var roll = 18f * flinch * _flinchSide + 180f * Smooth(_dead);
         model.LocalRotation = Angles.FromEuler(pitch, 0f, roll);
-        model.LocalPosition = new Vector3(-0.04f * flinch * _flinchSide, 0.03f * _dead, 0.06f * bite);
+        model.LocalPosition = new Vector3(-0.04f * flinch * _flinchSide, 0.03f * _dead + 0.05f * _treating, 0.06f * bite);
     }
 
     private static float Approach(float value, float target, float step) =>

@@ -13,7 +13,8 @@ namespace Skitter.Game;
 /// health, hunger, coins, xp, level, eating (the hunger's eating flag), dirtMarks (the player's
 /// dirt marks in the scene), respawns (respawns so far), fps (frames per second of the clock since the last line),
 /// camera (the follow camera's world position; absent without a camera tagged "MainCamera") and
-/// coinsInWorld (the coins still lying in the scene, thinned-out ones not counted). Frames without a player write nothing. Add it to the runtime as a system
+/// coinsInWorld (the coins still lying in the scene, thinned-out ones not counted) and doctor (the
+/// first doctor's status: "idle" or "cure"; absent without one). Frames without a player write nothing. Add it to the runtime as a system
 /// (<c>runtime.AddSystem(trace)</c>); the runtime closes the file when it is disposed.
 /// </summary>
 public sealed class PlayerTrace : IFrameSystem, IDisposable
@@ -101,6 +102,10 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
             WriteVector("camera", _camera.Position);
         }
         _json.WriteNumber("coinsInWorld", _runtime.Scenes.FindAll<CoinObject>().Count);
+        if (_runtime.Scenes.FindFirst<NpcDoctor>() is { } doctor)
+        {
+            _json.WriteString("doctor", doctor.status.ToString());
+        }
         _json.WriteEndObject();
         _json.Flush();
         _writer.Write(Encoding.UTF8.GetString(_line.GetBuffer(), 0, (int)_line.Length));

@@ -7,7 +7,7 @@ namespace Skitter.Game;
 
 /// <summary>
 /// What every playable scene is made of: a level from content/levels with the places its markers
-/// name (food, coins, forbidden areas), the game screen, and the respawn point at the level's
+/// name (food, coins, forbidden areas, the doctor), the game screen, and the respawn point at the level's
 /// "Respawn" marker, which brings in the player's cockroach and the follow camera before the
 /// first frame.
 /// </summary>
@@ -31,6 +31,7 @@ public static class LevelScene
             var tune = scene.Manager.Runtime.TryGet<AudioSystem>() is { Muted: true } ? null : GameSounds.Shared.MusicBox;
             MusicBox.Create(scene, marker.name, LevelData.ToVector(marker.position), Angles.FromEuler(LevelData.ToVector(marker.euler)), tune, builder.Materials);
         }
+        LevelDoctor.Build(scene, level);
         var screen = GameScreen.Create(scene);
         var (position, rotation) = SpawnPose(scene, level);
         var respawn = scene.CreateObject("Respawn");

@@ -110,6 +110,26 @@ public sealed class CockroachRigTests : IDisposable
     }
 
     [Fact]
+    public void A_treating_doctor_rears_up_and_waves_its_front_legs_while_the_others_stand()
+    {
+        _animator.SetInteger("state", (int)DoctorStatus.cure);
+        var front = new List<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            _host.Step();
+            front.Add(Angle(_rig.legs[0]));
+        }
+
+        Assert.True(front.Skip(30).Min() > 25f && front.Skip(30).Max() - front.Skip(30).Min() > 10f, $"front leg between {front.Skip(30).Min()} and {front.Skip(30).Max()}");
+        Assert.True(Angle(_rig.legs[1]) < 0.01f && Angle(_rig.legs[5]) < 0.01f);
+        Assert.True(Model.Forward.Y > 0.15f, $"nose {Model.Forward}");
+
+        _animator.SetInteger("state", (int)DoctorStatus.idle);
+        _host.Run(30);
+        Assert.True(Angle(_rig.legs[0]) < 0.01f && Model.Forward.Y < 0.01f);
+    }
+
+    [Fact]
     public void Body_and_limbs_turn_coarse_at_the_same_distance()
     {
         var renderers = Model.GetComponentsInChildren<MeshRenderer>().Where(r => r.LowDetailMesh != null).ToList();

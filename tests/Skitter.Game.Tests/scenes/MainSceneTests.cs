@@ -69,6 +69,20 @@ public sealed class MainSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_doctor_stands_in_the_bathroom_corner_under_its_sign_and_asks_five_coins_a_point()
+    {
+        _host.Step();
+        var corner = LevelData.LoadContent(MainScene.LevelName).Marker("DoctorCorner")!;
+
+        var doctor = Assert.Single(_runtime.Scenes.FindAll<NpcDoctor>());
+        Assert.Equal(LevelData.ToVector(corner.position), doctor.Position);
+        Assert.Equal("bathroom", LevelData.LoadContent(MainScene.LevelName).RoomAt(doctor.Position)!.name);
+        Assert.Equal(DoctorTemplate.PriceCure, doctor.priceCure);
+        Assert.True(doctor.GetComponent<SphereCollider>()!.isTrigger);
+        Assert.NotNull(_runtime.Scenes.FindAll<MeshRenderer>().SingleOrDefault(r => r.SceneObject.Name.StartsWith("Sign ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void The_debug_view_shows_the_house_colliders_and_its_navigation_mesh()
     {
         _host.Step();

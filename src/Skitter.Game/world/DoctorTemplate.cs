@@ -1,0 +1,43 @@
+using Skitter.Engine.Animation;
+using Skitter.Engine.Physics;
+using Skitter.Engine.Scenes;
+
+namespace Skitter.Game;
+
+/// <summary>
+/// The recipe of the doctor cockroach: the pale doctor model with its cap and cross, a solid box
+/// the size of the player's, the surgery zone (a trigger sphere round it with the relay) and
+/// <see cref="NpcDoctor"/>, which shows what it does on the model's animator.
+/// </summary>
+public static class DoctorTemplate
+{
+    /// <summary>Radius of the surgery zone: a player this near is treated.</summary>
+    public const float SurgeryRadius = 1.2f;
+
+    /// <summary>
+    /// Coins per health point: a full cure from nothing costs 500, about a third of what the
+    /// house's coins bring in a run, and the 100 coins a new player has buy a fifth of its health.
+    /// </summary>
+    public const uint PriceCure = 5;
+
+    public static readonly SceneTemplate Template = new("Doctor", Build);
+
+    private static void Build(SceneObject root)
+    {
+        CockroachModel.Build(root, CockroachVariant.Doctor);
+        root.AddComponent<BoxCollider>(collider => collider.size = CockroachTemplate.BoxSize);
+        root.AddComponent<SphereCollider>(collider =>
+        {
+            collider.isTrigger = true;
+            collider.radius = SurgeryRadius;
+        });
+        root.AddComponent<OnTriggerAction>();
+        root.AddComponent<NpcDoctor>(doctor =>
+        {
+            doctor.priceCure = PriceCure;
+            // The model looks along its own +Z, so facing the patient needs no offset.
+            doctor.offsetLookAt = 0f;
+            doctor.animator = root.GetComponent<Animator>();
+        });
+    }
+}
