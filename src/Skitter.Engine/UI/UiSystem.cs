@@ -9,7 +9,7 @@ namespace Skitter.Engine.UI;
 /// <summary>
 /// The UI: lays out the enabled canvases, hands pointer presses to the topmost element under the
 /// pointer (right after the input poll, so presses act before the frame's physics steps and
-/// updates), presses buttons named by input buttons, edits the focused input field, and, as an
+/// updates), presses buttons named by input buttons (those of the topmost canvas that has one), edits the focused input field, and, as an
 /// overlay of the window's renderer, draws the canvases in sort order. Without a painter
 /// (headless runs) layout and presses work the same and text is measured approximately. Add it
 /// to the runtime (<see cref="EngineRuntime.AddSystem"/>) before the scenes are built, so canvases find it.
@@ -193,10 +193,12 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
             var name = names[n];
             if (_input.GetButtonDown(name))
             {
+                // Only the topmost canvas with a button for the input takes it: a window over the
+                // game keeps its Escape from the screens below.
                 _shortcutScratch.Clear();
-                foreach (var canvas in _canvases)
+                for (var c = _canvases.Count - 1; c >= 0 && _shortcutScratch.Count == 0; c--)
                 {
-                    CollectShortcuts(canvas.SceneObject, name);
+                    CollectShortcuts(_canvases[c].SceneObject, name);
                 }
                 foreach (var button in _shortcutScratch)
                 {

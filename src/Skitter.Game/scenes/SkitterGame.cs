@@ -56,13 +56,14 @@ public static class SkitterGame
 
     /// <summary>
     /// Begins a run: the saver reads the player's save first, in a scene that lives for the whole
-    /// run with the audio manager, then the scene <paramref name="sceneName"/> is built.
+    /// run with the audio manager and the modal window, then the scene <paramref name="sceneName"/> is built.
     /// </summary>
     public static void Start(EngineRuntime runtime, string sceneName)
     {
         var services = runtime.Scenes.CreateScene(ServicesScene);
         services.CreateObject("GameSaver").AddComponent<GameSaver>();
         AudioManager.Create(services, runtime.Get<AudioSystem>().Muted ? null : GameSounds.Shared.Music);
+        ModalWindowView.Create(services, runtime.TryGet<Localization>());
         var scene = runtime.Scenes.LoadScene(sceneName);
         runtime.Scenes.SetActiveScene(scene);
     }

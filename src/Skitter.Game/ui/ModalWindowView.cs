@@ -1,0 +1,72 @@
+using System.Numerics;
+using Skitter.Engine.Core;
+using Skitter.Engine.Input;
+using Skitter.Engine.Platform;
+using Skitter.Engine.Scenes;
+using Skitter.Engine.UI;
+
+namespace Skitter.Game;
+
+/// <summary>
+/// Builds the shared modal window: a canvas of its own, a dimmed backdrop that keeps presses from
+/// the screens below, and a box that pops open with either the default view (picture, message, OK,
+/// and a close button in the corner, which Escape presses) or the advert view (a message and its
+/// two buttons, which the advertising code wires).
+/// </summary>
+public static class ModalWindowView
+{
+    /// <summary>The sort order of the window's canvas while it is closed.</summary>
+    public const int ClosedSortingOrder = 50;
+
+    private static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f);
+    private static readonly Color BoxColor = new(0.16f, 0.12f, 0.09f, 0.96f);
+    private static readonly Color OkColor = new(0.27f, 0.62f, 0.3f);
+    private static readonly Color CloseColor = new(0.55f, 0.2f, 0.18f);
+    private static readonly Color DieColor = new(0.45f, 0.42f, 0.4f);
+
+    /// <summary>Builds the window as a root of <paramref name="scene"/>; texts of the advert view come from <paramref name="texts"/>.</summary>
+    public static ModalWindow Create(Scene scene, Localization? texts)
+    {
+        string Text(string key) => texts?.Get(key) ?? key;
+        var canvas = UiFactory.CreateCanvas(scene, "ModalWindowCanvas", ClosedSortingOrder);
+        var root = UiFactory.CreateElement(canvas.SceneObject, "ModalWindow", rect => rect.Stretch()).SceneObject;
+        root.AddComponent<Panel>(panel => panel.Transition = PanelTransition.Pop);
+        UiFactory.CreateImage(root, "Backdrop", Backdrop, rect => rect.Stretch());
+        var box = UiFactory.CreateImage(root, "Box", BoxColor, rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 400f)),
+            UiFactory.DefaultCornerRadius).SceneObject;
+        box.AddComponent<Outline>(outline => (outline.EffectColor, outline.EffectDistance) = (new Color(0.98f, 0.78f, 0.2f, 0.8f), 3f));
+
+        var defaultView = UiFactory.CreateElement(box, "DefaultView", rect => rect.Stretch()).SceneObject;
+        var picture = UiFactory.CreateImage(defaultView, "Picture", Color.White, rect => rect.Place(new Vector2(0f, 0f), new Vector2(40f, 60f), new Vector2(180f, 180f)));
+        picture.RaycastTarget = false;
+        var message = UiFactory.CreateText(defaultView, "Message", "", 28f, rect => rect.Stretch(250f, 50f, 40f, 130f), TextAnchor.MiddleLeft);
+        var ok = UiFactory.CreateButton(defaultView, "OkButton", Text("modal_ok"), OkColor,
+            rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(240f, 70f)), fontSize: 30f);
+        var close = UiFactory.CreateButton(defaultView, "CloseButton", "×", CloseColor,
+            rect => rect.Place(new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(60f, 60f)), InputNames.Back, 36f);
+
+        var adsView = UiFactory.CreateElement(box, "AdsView", rect => rect.Stretch()).SceneObject;
+        UiFactory.CreateText(adsView, "Message", Text("ads_died"), 30f, rect => rect.Stretch(40f, 50f, 40f, 150f));
+        var watch = UiFactory.CreateButton(adsView, "WatchButton", Text("ads_watch"), OkColor,
+            rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(-150f, -36f), new Vector2(270f, 70f)), fontSize: 26f);
+        var die = UiFactory.CreateButton(adsView, "DieButton", Text("ads_die"), DieColor,
+            rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(150f, -36f), new Vector2(270f, 70f)), fontSize: 26f);
+        adsView.SetActive(false);
+
+        var window = root.AddComponent<ModalWindow>(window =>
+        {
+            window.textObj = message;
+            window.image = picture;
+            window.buttonOk = ok;
+            window.buttonClose = close;
+            window.canvas = canvas;
+            window.DefaultView = defaultView;
+            window.AdsView = adsView;
+            window.adsWatchButton = watch;
+            window.adsDieButton = die;
+        });
+        ok.OnClick.AddListener(window.ClickOk);
+        close.OnClick.AddListener(window.ClickCancel);
+        return window;
+    }
+}
