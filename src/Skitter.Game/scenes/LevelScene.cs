@@ -24,12 +24,12 @@ public static class LevelScene
         {
             yield return 0.1f + progress * 0.7f;
         }
-        LevelZones.Build(scene, level);
+        var sounds = scene.Manager.Runtime.TryGet<AudioSystem>() is { Muted: true } ? null : GameSounds.Shared;
+        LevelZones.Build(scene, level, sounds?.Cookie);
         Decorations.Build(scene, level);
         foreach (var marker in level.Markers("MusicBox"))
         {
-            var tune = scene.Manager.Runtime.TryGet<AudioSystem>() is { Muted: true } ? null : GameSounds.Shared.MusicBox;
-            MusicBox.Create(scene, marker.name, LevelData.ToVector(marker.position), Angles.FromEuler(LevelData.ToVector(marker.euler)), tune, builder.Materials);
+            MusicBox.Create(scene, marker.name, LevelData.ToVector(marker.position), Angles.FromEuler(LevelData.ToVector(marker.euler)), sounds?.MusicBox, builder.Materials);
         }
         LevelDoctor.Build(scene, level);
         var screen = GameScreen.Create(scene);

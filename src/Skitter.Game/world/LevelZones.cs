@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skitter.Engine.Audio;
 using Skitter.Engine.Mathematics;
 using Skitter.Engine.Physics;
 using Skitter.Engine.Scenes;
@@ -6,10 +7,12 @@ using Skitter.Engine.Scenes;
 namespace Skitter.Game;
 
 /// <summary>
-/// Dresses a level with the places its markers name: food zones, coins, dirt spots and forbidden
-/// areas, each a trigger volume with the relay and its component. Coins of a marker group lie
-/// under an <see cref="ObjectsRandomActive"/> of their own, so that group's set differs from start
-/// to start; dirt spots lie under one object per group, which the dirt missions take as theirs.
+/// Dresses a level with the places its markers name: food zones, coins, cookies, dirt spots,
+/// explore areas and forbidden areas, each a trigger volume with the relay and its component.
+/// Coins of a marker group lie under an <see cref="ObjectsRandomActive"/> of their own, so that
+/// group's set differs from start to start; cookies and dirt spots lie under one object per group
+/// with the group's <see cref="MissionCookies"/> or <see cref="MissionDirty"/>; each explore area
+/// carries its <see cref="MissionExplore"/> and beacon. The missions' chain is wired to them later.
 /// </summary>
 public static class LevelZones
 {
@@ -17,7 +20,7 @@ public static class LevelZones
     public const uint GroupedCoinsLeave = 49;
 
     /// <summary>Builds the places of <paramref name="level"/> into <paramref name="scene"/>, under one object it returns.</summary>
-    public static SceneObject Build(Scene scene, LevelData level)
+    public static SceneObject Build(Scene scene, LevelData level, AudioClip? cookieSound = null)
     {
         var root = scene.CreateObject("Places " + level.name);
         foreach (var marker in level.Markers("FoodZone"))
@@ -30,14 +33,31 @@ public static class LevelZones
         {
             CoinModel.Create(CoinParent(coins, marker.group, groups), marker.name, LevelData.ToVector(marker.position), Pose(marker));
         }
+        var cookies = root.CreateChild("Cookies");
+        foreach (var group in level.Markers("Cookie").GroupBy(marker => marker.group))
+        {
+            var parent = cookies.CreateChild(CookieGroupName(group.Key));
+            foreach (var marker in group)
+            {
+                CookieModel.Create(parent, marker.name, LevelData.ToVector(marker.position), Pose(marker));
+            }
+            parent.AddComponent<MissionCookies>(mission => mission.audioClipEat = cookieSound);
+        }
         var dirt = root.CreateChild("Dirt spots");
         foreach (var group in level.Markers("DirtSpot").GroupBy(marker => marker.group))
         {
-            var parent = dirt.CreateChild("Dirt " + group.Key);
+            var parent = dirt.CreateChild(DirtGroupName(group.Key));
             foreach (var marker in group)
             {
                 Zone(parent, "Dirt", marker).AddComponent<DirtyHere>();
             }
+            parent.AddComponent<MissionDirty>();
+        }
+        foreach (var marker in level.Markers("ExploreArea"))
+        {
+            var area = Zone(root, "Explore", marker);
+            var beacon = ExploreBeacon.Create(area, LevelData.ToVector(marker.size));
+            area.AddComponent<MissionExplore>(mission => mission.beacon = beacon);
         }
         foreach (var marker in level.Markers("RestrictedArea"))
         {
@@ -45,6 +65,15 @@ public static class LevelZones
         }
         return root;
     }
+
+    /// <summary>The object of a cookie group, carrying its <see cref="MissionCookies"/>.</summary>
+    public static string CookieGroupName(string group) => "Cookies " + group;
+
+    /// <summary>The object of a dirt group, carrying its <see cref="MissionDirty"/>.</summary>
+    public static string DirtGroupName(string group) => "Dirt " + group;
+
+    /// <summary>The object of an explore area, carrying its <see cref="MissionExplore"/>.</summary>
+    public static string ExploreAreaName(string area) => "Explore " + area;
 
     /// <summary>The trigger volume of an area marker, with its relay.</summary>
     private static SceneObject Zone(SceneObject root, string what, LevelMarker marker)

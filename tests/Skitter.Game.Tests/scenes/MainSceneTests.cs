@@ -51,14 +51,24 @@ public sealed class MainSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_house_holds_its_food_zones_coins_dirt_spots_and_forbidden_places_at_their_markers()
+    public void The_house_holds_its_food_zones_coins_cookies_dirt_spots_explore_areas_and_forbidden_places_at_their_markers()
     {
         _host.Step();
         var house = LevelData.LoadContent(MainScene.LevelName);
         var scenes = _runtime.Scenes;
+        // Cookies and dirt spots stay hidden until their missions start.
+        var places = scenes.GetScene(MainScene.Name)!.Roots.Single(r => r.Name == "Places " + house.name);
 
         Assert.Equal(house.Markers("FoodZone").Count, scenes.FindAll<EatZone>().Count);
-        Assert.Equal(house.Markers("DirtSpot").Count, scenes.FindAll<DirtyHere>().Count);
+        Assert.Equal(house.Markers("DirtSpot").Count, places.GetComponentsInChildren<DirtyHere>(includeInactive: true).Count);
+        Assert.Equal(house.Markers("DirtSpot").DistinctBy(m => m.group).Count(), places.GetComponentsInChildren<MissionDirty>(includeInactive: true).Count);
+        var cookieGroups = places.GetComponentsInChildren<MissionCookies>(includeInactive: true);
+        Assert.Equal(house.Markers("Cookie").DistinctBy(m => m.group).Count(), cookieGroups.Count);
+        Assert.Equal(house.Markers("Cookie").Count, cookieGroups.Sum(g => g.SceneObject.Children.Count));
+        Assert.Equal(house.Markers("ExploreArea").Count, scenes.FindAll<MissionExplore>().Count);
+        var ceiling = house.Markers("Cookie").First(m => m.euler[0] == 180f);
+        var overhead = cookieGroups.SelectMany(g => g.SceneObject.Children).Single(c => c.Name == "Cookie " + ceiling.name);
+        Assert.True(overhead.Up.Y < -0.99f, $"a ceiling's cookie faces {overhead.Up}");
         Assert.Equal(house.Markers("RestrictedArea").Count, scenes.FindAll<RestirctedArea>().Count);
         var coins = scenes.FindAll<CoinObject>();
         Assert.InRange(coins.Count, house.Markers("Coin").Count(m => m.group.Length == 0), house.Markers("Coin").Count);
