@@ -18,7 +18,7 @@ public sealed class SystemUrlOpener : IUrlOpener, IFrameSystem, IDisposable
 
     private readonly DevLog _log;
     private readonly string _command;
-    private readonly List<(Process Process, string Url)> _running = [];
+    private readonly List<(Process Process, string Url, Action? OnNotHandled)> _running = [];
 
     /// <param name="log">Where refusals and failures are reported.</param>
     /// <param name="command">The opener program; tests substitute a harmless one.</param>
@@ -32,11 +32,12 @@ public sealed class SystemUrlOpener : IUrlOpener, IFrameSystem, IDisposable
     public int RunningCount => _running.Count;
 
     /// <inheritdoc/>
-    public bool OpenUrl(string url)
+    public bool OpenUrl(string url, Action? onNotHandled = null)
     {
         if (!TryValidate(url, out var uri))
         {
             _log.Warning($"Refused to open \"{url}\": only {string.Join(", ", AllowedSchemes)} addresses are opened.");
+            onNotHandled?.Invoke();
             return false;
         }
         try
@@ -45,15 +46,17 @@ public sealed class SystemUrlOpener : IUrlOpener, IFrameSystem, IDisposable
             if (process == null)
             {
                 _log.Warning($"Nothing handled \"{uri.OriginalString}\": {_command} did not start.");
+                onNotHandled?.Invoke();
                 return false;
             }
-            _running.Add((process, uri.OriginalString));
+            _running.Add((process, uri.OriginalString, onNotHandled));
             _log.Info($"Opening {uri.OriginalString}");
             return true;
         }
         catch (Win32Exception exception)
         {
             _log.Warning($"Nothing handled \"{uri.OriginalString}\": {_command} could not be started ({exception.Message}).");
+            onNotHandled?.Invoke();
             return false;
         }
     }
@@ -86,24 +89,29 @@ public sealed class SystemUrlOpener : IUrlOpener, IFrameSystem, IDisposable
     {
         for (var i = _running.Count - 1; i >= 0; i--)
         {
-            var (process, url) = _running[i];
+            var (process, url, onNotHandled) = _running[i];
             if (!process.HasExited)
             {
                 continue;
             }
-            if (process.ExitCode != 0)
+            var failed = process.ExitCode != 0;
+            if (failed)
             {
                 _log.Warning($"Nothing handled \"{url}\": {_command} exited with code {process.ExitCode}.");
             }
             process.Dispose();
             _running.RemoveAt(i);
+            if (failed)
+            {
+                onNotHandled?.Invoke();
+            }
         }
     }
 
     /// <summary>Lets go of openers still running; they are not stopped.</summary>
     public void Dispose()
     {
-        foreach (var (process, _) in _running)
+        foreach (var (process, _, _) in _running)
         {
             process.Dispose();
         }

@@ -5,4 +5,7 @@ public static class BuildSettings
 {
     /// <summary>The application's package identifier (the store page is "market://details?id=" followed by it).</summary>
     public const string PackageIdentifier = "com.skitter.cockroach";
+
+    /// <summary>The game's store page on the web, opened when no store app takes the "market://" address.</summary>
+    public const string StoreWebPage = "https://play.google.com/store/apps/details?id=" + PackageIdentifier;
 }

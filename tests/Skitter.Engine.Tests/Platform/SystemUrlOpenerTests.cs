@@ -23,9 +23,11 @@ public class SystemUrlOpenerTests
     {
         // The command would fail loudly if it were ever started.
         var opener = new SystemUrlOpener(_log, "/nonexistent/opener");
+        var notHandled = 0;
 
-        Assert.False(opener.OpenUrl(url));
+        Assert.False(opener.OpenUrl(url, () => notHandled++));
         Assert.Equal(0, opener.RunningCount);
+        Assert.Equal(1, notHandled);
         Assert.Single(Warnings, w => w.StartsWith("Refused", StringComparison.Ordinal));
     }
 
@@ -49,22 +51,27 @@ public class SystemUrlOpenerTests
     public void An_opener_that_cannot_be_started_is_reported()
     {
         var opener = new SystemUrlOpener(_log, "/nonexistent/opener");
+        var notHandled = 0;
 
-        Assert.False(opener.OpenUrl("https://example.com/"));
+        Assert.False(opener.OpenUrl("https://example.com/", () => notHandled++));
         Assert.Single(Warnings, w => w.StartsWith("Nothing handled", StringComparison.Ordinal));
+        Assert.Equal(1, notHandled);
     }
 
     [Theory]
     [InlineData("true", false)]
     [InlineData("false", true)]
-    public void An_opener_that_exits_with_a_failure_is_reported_when_it_finishes(string command, bool reported)
+    public void An_opener_that_exits_with_a_failure_is_reported_to_the_log_and_the_caller_when_it_finishes(string command, bool reported)
     {
         using var opener = new SystemUrlOpener(_log, command);
+        var notHandled = 0;
 
-        Assert.True(opener.OpenUrl("https://example.com/"));
+        Assert.True(opener.OpenUrl("https://example.com/", () => notHandled++));
+        Assert.Equal(0, notHandled);
         WaitUntilFinished(opener);
 
         Assert.Equal(reported, Warnings.Any(w => w.Contains("exited with code")));
+        Assert.Equal(reported ? 1 : 0, notHandled);
     }
 
     private static void WaitUntilFinished(SystemUrlOpener opener)

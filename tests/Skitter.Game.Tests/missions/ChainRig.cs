@@ -53,14 +53,19 @@ internal sealed class ChainRig : IDisposable
 
     public List<string> Events { get; } = [];
 
-    /// <summary>Announces a player the way the player's root does before its first frame.</summary>
+    /// <summary>Announces a player with a purse and experience the way the player's root does before its first frame.</summary>
     public SceneObject LoadPlayer()
     {
         var player = Scene.CreateObject("Player");
         player.Tag = "Player";
+        player.AddComponent<PlayerCoins>();
+        player.AddComponent<PlayerXP>();
         GameState.OnPlayerLoaded.Invoke(player);
         return player;
     }
+
+    /// <summary>Runs frames for <paramref name="seconds"/> of game time.</summary>
+    public void Wait(float seconds) => Host.Run((int)MathF.Round(seconds / Host.FrameTime));
 
     public void Dispose()
     {

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Skitter.Engine.Core;
+using Skitter.Engine.Scenes;
+using Skitter.Engine.UI;
+
+namespace Skitter.Game;
+
+/// <summary>
+/// Builds the mission panel's widgets on the game screen: the button that opens and closes it
+/// (under the hunger bar), the panel itself sliding in from the left with the mission's picture,
+/// task, progress and message, and the success panel popping up in the middle with the rewards
+/// and its OK button.
+/// </summary>
+public static class MissionPanel
+{
+    private static readonly Color PanelColor = new(0.08f, 0.1f, 0.14f, 0.78f);
+    private static readonly Color ProgressColor = new(0.98f, 0.78f, 0.2f);
+    private static readonly Color ButtonColor = new(0.25f, 0.5f, 0.95f, 0.9f);
+    private static readonly Color CoinColor = new(0.98f, 0.78f, 0.2f);
+    private static readonly Color LevelColor = new(0.25f, 0.5f, 0.95f);
+
+    /// <summary>Builds the panels under <paramref name="root"/> (the game screen's canvas) with the panel component driving them.</summary>
+    public static MissionPanelUI Create(SceneObject root, IReadOnlyList<string> messages)
+    {
+        var runtime = root.Runtime;
+        var toggle = UiFactory.CreateButton(root, "MissionButton", Texts.Get(runtime, "mission_panel_title"), ButtonColor,
+            rect => rect.Place(Vector2.Zero, new Vector2(24f, 124f), new Vector2(150f, 44f)), fontSize: 22f);
+
+        var panel = UiFactory.CreateImage(root, "MissionPanel", PanelColor, rect => rect.Place(Vector2.Zero, new Vector2(24f, 178f), new Vector2(440f, 156f)), 16f);
+        var panelFade = panel.SceneObject.AddComponent<Panel>(p => p.Transition = PanelTransition.SlideRight);
+        var picture = UiFactory.CreateImage(panel.SceneObject, "MissionImage", Color.White, rect => rect.Place(Vector2.Zero, new Vector2(14f, 14f), new Vector2(96f, 96f)));
+        picture.RaycastTarget = false;
+        var description = UiFactory.CreateText(panel.SceneObject, "Description", "", 22f, rect => rect.Stretch(124f, 12f, 14f, 52f), TextAnchor.UpperLeft);
+        var progress = UiFactory.CreateText(panel.SceneObject, "MissionProgress", "", 30f, rect => rect.Place(new Vector2(1f, 1f), new Vector2(-14f, -10f), new Vector2(140f, 40f)), TextAnchor.LowerRight);
+        progress.Style = FontStyle.Bold;
+        progress.Color = ProgressColor;
+        var message = UiFactory.CreateText(panel.SceneObject, "CompleteMessage", "", 18f, rect => rect.Place(new Vector2(0f, 1f), new Vector2(14f, -12f), new Vector2(280f, 28f)), TextAnchor.LowerLeft);
+        message.Color = new Color(0.75f, 0.9f, 0.75f);
+
+        var success = UiFactory.CreateImage(root, "SuccessPanel", PanelColor, rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 300f)), 22f);
+        var successFade = success.SceneObject.AddComponent<Panel>(p => p.Transition = PanelTransition.Pop);
+        var title = UiFactory.CreateText(success.SceneObject, "Title", Texts.Get(runtime, "mission_success_title"), 34f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(420f, 50f)));
+        title.Style = FontStyle.Bold;
+        title.Color = ProgressColor;
+        var coins = Reward(success.SceneObject, "Coins", -60f, CoinColor, 20f);
+        var xp = Reward(success.SceneObject, "XP", 10f, LevelColor, 22f);
+        var ok = UiFactory.CreateButton(success.SceneObject, "OkButton", Texts.Get(runtime, "mission_success_ok"), ButtonColor,
+            rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(180f, 56f)));
+
+        var ui = root.AddComponent<MissionPanelUI>(ui =>
+        {
+            ui.panelAnimator = panelFade.Animator;
+            ui.successAnimator = successFade.Animator;
+            ui.rewardCoinsText = coins;
+            ui.rewardXPText = xp;
+            ui.description = description;
+            ui.missionProgressText = progress;
+            ui.completeMessageText = message;
+            ui.missionimageObj = picture.SceneObject;
+            ui.messages = [.. messages];
+        });
+        toggle.OnClick.AddListener(ui.TogglePanel);
+        ok.OnClick.AddListener(ui.onClickOK);
+        return ui;
+    }
+
+    // A round badge in the reward's colour and the "+N" beside it, on one row of the success panel.
+    private static Text Reward(SceneObject success, string name, float y, Color color, float cornerRadius)
+    {
+        var badge = UiFactory.CreateImage(success, name + "Badge", color, rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(-70f, y), new Vector2(44f, 44f)), cornerRadius);
+        badge.RaycastTarget = false;
+        var text = UiFactory.CreateText(success, "Reward" + name, "", 34f, rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(40f, y), new Vector2(160f, 48f)), TextAnchor.MiddleLeft);
+        text.Style = FontStyle.Bold;
+        return text;
+    }
+}
