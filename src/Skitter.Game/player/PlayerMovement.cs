@@ -40,6 +40,9 @@ public sealed class PlayerMovement : Component
     private const float ClearanceProbeRadius = 0.07f;
     private const float ClearanceSkin = 0.01f;
 
+    /// <summary>Radius of the ball swept down from the body's centre that finds an edge it rests on beside its middle.</summary>
+    private const float EdgeProbeRadius = 0.06f;
+
     /// <summary>Radius of the ball at the body's centre that tells it is inside something (a point, in effect).</summary>
     private const float CentreProbeRadius = 0.005f;
 
@@ -278,19 +281,33 @@ public sealed class PlayerMovement : Component
     private void ProbeGround()
     {
         var origin = rayToGroundPosition?.Position ?? Position;
-        if (!_physics.Raycast(origin, -myNormal, out var hit, StraightProbeLength, layerToStop, QueryTriggers.Ignore))
+        var found = _physics.Raycast(origin, -myNormal, out var hit, StraightProbeLength, layerToStop, QueryTriggers.Ignore);
+        if (!found)
         {
             var tilted = Vector3.Transform(Vectors.NormalizeSafe(-myNormal), Rotations.AngleAxis(TiltedProbeAngle, SceneObject.Right));
-            if (!_physics.Raycast(origin, tilted, out hit, TiltedProbeLength, layerToStop, QueryTriggers.Ignore))
+            found = _physics.Raycast(origin, tilted, out hit, TiltedProbeLength, layerToStop, QueryTriggers.Ignore);
+            if (found)
             {
-                isGrounded = false;
-                _lerpSpeedSurf = lerpSpeedRotateToGround;
-                surfaceNormal = Vector3.UnitY;
-                return;
+                direction.Z = 0f;
             }
-            direction.Z = 0f;
         }
-        isGrounded = hit.distance <= distGround + deltaGround;
+        var grounded = found && hit.distance <= distGround + deltaGround;
+        // Resting on an edge just beside its middle (the front of a shelf it has nearly walked off),
+        // the body has ground that both rays pass: without it the stick did nothing, for ever.
+        if (!grounded && _physics.SphereCast(Position, EdgeProbeRadius, -myNormal, out var edge, distGround + deltaGround - EdgeProbeRadius,
+                layerToStop, QueryTriggers.Ignore))
+        {
+            hit = edge;
+            found = grounded = true;
+        }
+        if (!found)
+        {
+            isGrounded = false;
+            _lerpSpeedSurf = lerpSpeedRotateToGround;
+            surfaceNormal = Vector3.UnitY;
+            return;
+        }
+        isGrounded = grounded;
         surfaceNormal = hit.normal;
         _lerpSpeedSurf = lerpSpeedSurf;
     }

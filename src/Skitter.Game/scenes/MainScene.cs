@@ -5,8 +5,8 @@ namespace Skitter.Game;
 /// <summary>
 /// The game's house (content/levels/house.json): its rooms, walls and furniture with the sun
 /// through the windows, the navigation floor baked over the rooms' floors, the game screen, the
-/// respawn point that brings in the player's cockroach with the follow camera, and the world
-/// save's manager (tagged "SaveManager").
+/// respawn point that brings in the player's cockroach with the follow camera, the world
+/// save's manager (tagged "SaveManager"), and the gift of a return reminder (<see cref="InitLevel"/>).
 /// </summary>
 public static class MainScene
 {
@@ -28,5 +28,10 @@ public static class MainScene
         var saveManager = scene.CreateObject("SaveManager");
         saveManager.Tag = "SaveManager";
         saveManager.AddComponent<SaveSystemManager>();
+        scene.CreateObject("InitLevel").AddComponent<InitLevel>(init =>
+        {
+            init.modalWindow = ModalWindow.Find(scene.Manager);
+            init.imageCoin = CoinSprite.Picture;
+        });
     }
 }

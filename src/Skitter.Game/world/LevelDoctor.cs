@@ -12,8 +12,8 @@ namespace Skitter.Game;
 /// </summary>
 public static class LevelDoctor
 {
-    private static readonly Vector3 PlateSize = new(1f, 0.03f, 1f);
-    private static readonly Vector2 CrossArm = new(0.66f, 0.2f);
+    private static readonly Vector3 PlateSize = new(0.8f, 0.03f, 0.8f);
+    private static readonly Vector2 CrossArm = new(0.54f, 0.16f);
     private const float CrossDepth = 0.015f;
 
     /// <summary>A white plate with its back on the wall (the marker) and a red cross on its face, along +Y as a coin on a wall.</summary>

@@ -18,6 +18,15 @@ public sealed class PlayerMovementTests : IDisposable
 
     private PlayerMovement Movement => _game.Movement;
 
+    /// <summary>A walkable box put into the playground for one test.</summary>
+    private void PlaceBox(string name, Vector3 position, Quaternion rotation, Vector3 size)
+    {
+        var box = _game.Runtime.Scenes.ActiveScene!.CreateObject(name);
+        box.Layer = GameLayers.Walkable;
+        box.SetPositionAndRotation(position, rotation);
+        box.AddComponent<BoxCollider>(collider => collider.size = size);
+    }
+
     private static void AssertAlong(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Dot(expected, actual) > 0.999f, $"expected {expected}, got {actual}");
 
@@ -168,10 +177,7 @@ public sealed class PlayerMovementTests : IDisposable
     {
         // A board on the wall from 0.35 to 0.7 high, standing out 0.6: the transition's end, 0.3 up the
         // wall and 0.375 off it, lies inside the board.
-        var ledge = _game.Runtime.Scenes.ActiveScene!.CreateObject("ledge");
-        ledge.Layer = GameLayers.Walkable;
-        ledge.Position = new Vector3(0f, 0.525f, WallZ - 0.3f);
-        ledge.AddComponent<BoxCollider>(collider => collider.size = new Vector3(2f, 0.35f, 0.6f));
+        PlaceBox("ledge", new Vector3(0f, 0.525f, WallZ - 0.3f), Quaternion.Identity, new Vector3(2f, 0.35f, 0.6f));
         _game.Spawn(new Vector3(0f, 0.08f, WallZ - 0.6f));
         _game.Run(0.2f);
 
@@ -197,6 +203,20 @@ public sealed class PlayerMovementTests : IDisposable
         Assert.True(_game.Player.Position.Y > 0.05f, $"the body ended at {_game.Player.Position}, in or under the floor");
     }
 
+    [Fact]
+    public void Resting_on_an_edge_just_beside_its_middle_it_is_grounded_and_walks_back_on()
+    {
+        // A board 0.4 high whose front edge, at z = 4, is 0.04 behind the body's middle: both ground
+        // rays pass it and go down to the floor, while the box rests on it.
+        PlaceBox("board", new Vector3(0f, 0.2f, 3f), Quaternion.Identity, new Vector3(2f, 0.4f, 2f));
+        _game.Spawn(new Vector3(0f, 0.48f, 4.04f), yaw: 180f);
+        _game.Run(0.3f);
+        Assert.True(Movement.isGrounded, $"not grounded at {_game.Player.Position}");
+
+        _game.Device.SetAxis(InputNames.Vertical, 1f);
+        _game.RunUntil(() => _game.Player.Position.Z < 3.5f, 2f, "walking back onto the board");
+    }
+
     [Theory]
     [InlineData(0.1f)]
     [InlineData(-0.15f)]
@@ -204,10 +224,7 @@ public sealed class PlayerMovementTests : IDisposable
     {
         // A table leg 0.15 square, its face 3 ahead, off the middle of the body: the obstacle ray from the
         // middle of the front face passes beside it while the probe's ball touches it.
-        var leg = _game.Runtime.Scenes.ActiveScene!.CreateObject("leg");
-        leg.Layer = GameLayers.Walkable;
-        leg.Position = new Vector3(offset, 1.5f, 3.075f);
-        leg.AddComponent<BoxCollider>(collider => collider.size = new Vector3(0.15f, 3f, 0.15f));
+        PlaceBox("leg", new Vector3(offset, 1.5f, 3.075f), Quaternion.Identity, new Vector3(0.15f, 3f, 0.15f));
         _game.Spawn(new Vector3(0f, 0.08f, 0f));
         _game.Run(0.2f);
 
@@ -229,10 +246,7 @@ public sealed class PlayerMovementTests : IDisposable
         var moved = new FurniturePlacement { kind = placement.kind, size = placement.size, material = placement.material, position = [0f, 0f, -4f + depth / 2f] };
         foreach (var box in FurnitureCatalog.Content.Expand(moved))
         {
-            var part = _game.Runtime.Scenes.ActiveScene!.CreateObject(box.name);
-            part.Layer = GameLayers.Walkable;
-            part.SetPositionAndRotation(LevelData.ToVector(box.center), Engine.Mathematics.Angles.FromEuler(LevelData.ToVector(box.euler)));
-            part.AddComponent<BoxCollider>(collider => collider.size = LevelData.ToVector(box.size));
+            PlaceBox(box.name, LevelData.ToVector(box.center), Engine.Mathematics.Angles.FromEuler(LevelData.ToVector(box.euler)), LevelData.ToVector(box.size));
         }
         _game.Spawn(new Vector3(0f, 0.08f, -6f));
         _game.Run(0.2f);
@@ -334,10 +348,7 @@ public sealed class PlayerMovementTests : IDisposable
     public void It_walks_over_an_edge_lower_than_its_body_that_the_obstacle_probe_passes_over(float height)
     {
         // A strip across the way, like a window's transom on its pane or a board's rim.
-        var strip = _game.Runtime.Scenes.ActiveScene!.CreateObject("strip");
-        strip.Layer = GameLayers.Walkable;
-        strip.Position = new Vector3(0f, height / 2f, 7f);
-        strip.AddComponent<BoxCollider>(collider => collider.size = new Vector3(4f, height, 0.12f));
+        PlaceBox("strip", new Vector3(0f, height / 2f, 7f), Quaternion.Identity, new Vector3(4f, height, 0.12f));
         _game.Device.SetAxis(InputNames.Vertical, 1f);
 
         _game.RunUntil(() => _game.Player.Position.Z > 7.5f, 3f, "crossing the strip");
