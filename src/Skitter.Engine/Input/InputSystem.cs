@@ -23,6 +23,7 @@ public sealed class InputSystem : IFrameSystem
     private readonly Dictionary<string, float> _recorded = [];
     private HashSet<string> _held = [];
     private HashSet<string> _wasHeld = [];
+    private readonly HashSet<string> _taken = [];
     private KeyAxis _keyHorizontal;
     private KeyAxis _keyVertical;
     private float _horizontal;
@@ -93,8 +94,21 @@ public sealed class InputSystem : IFrameSystem
     /// <exception cref="ArgumentException">The name is not one of <see cref="Buttons"/>.</exception>
     public bool GetButton(string name) => CheckButton(name) && _held.Contains(name);
 
-    /// <summary>Whether the button went down this frame.</summary>
-    public bool GetButtonDown(string name) => CheckButton(name) && _held.Contains(name) && !_wasHeld.Contains(name);
+    /// <summary>Whether the button went down this frame (and nothing <see cref="TakeButtonDown">took</see> the press).</summary>
+    public bool GetButtonDown(string name) => CheckButton(name) && _held.Contains(name) && !_wasHeld.Contains(name) && !_taken.Contains(name);
+
+    /// <summary>
+    /// Marks this frame's press of the button as used: <see cref="GetButtonDown"/> reports it no
+    /// more until the next press. The UI takes the presses its on-screen buttons answer, so the
+    /// Escape that closes a window does not also go back a screen below it.
+    /// </summary>
+    public void TakeButtonDown(string name)
+    {
+        if (CheckButton(name))
+        {
+            _taken.Add(name);
+        }
+    }
 
     /// <summary>Whether the button was released this frame.</summary>
     public bool GetButtonUp(string name) => CheckButton(name) && !_held.Contains(name) && _wasHeld.Contains(name);
@@ -106,6 +120,7 @@ public sealed class InputSystem : IFrameSystem
         Device.Poll(_state);
         var seconds = _runtime.Time.UnscaledDeltaTime;
 
+        _taken.Clear();
         (_wasHeld, _held) = (_held, _wasHeld);
         _held.Clear();
         foreach (var button in _state.Buttons)

@@ -9,7 +9,7 @@ namespace Skitter.Engine.UI;
 /// <summary>
 /// The UI: lays out the enabled canvases, hands pointer presses to the topmost element under the
 /// pointer (right after the input poll, so presses act before the frame's physics steps and
-/// updates), presses buttons named by input buttons (those of the topmost canvas that has one), edits the focused input field, and, as an
+/// updates), presses buttons named by input buttons (those of the topmost canvas that has one; the press is then taken from the game), edits the focused input field, and, as an
 /// overlay of the window's renderer, draws the canvases in sort order. Without a painter
 /// (headless runs) layout and presses work the same and text is measured approximately. Add it
 /// to the runtime (<see cref="EngineRuntime.AddSystem"/>) before the scenes are built, so canvases find it.
@@ -199,6 +199,10 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
                 for (var c = _canvases.Count - 1; c >= 0 && _shortcutScratch.Count == 0; c--)
                 {
                     CollectShortcuts(_canvases[c].SceneObject, name);
+                }
+                if (_shortcutScratch.Count > 0)
+                {
+                    _input.TakeButtonDown(name);
                 }
                 foreach (var button in _shortcutScratch)
                 {

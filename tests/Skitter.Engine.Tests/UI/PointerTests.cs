@@ -109,6 +109,34 @@ public class PointerTests : IDisposable
     }
 
     [Fact]
+    public void Only_the_topmost_canvas_with_a_button_for_an_input_takes_it_and_the_game_then_no_longer_sees_the_press()
+    {
+        var low = _bed.Canvas("Low", 0);
+        var high = _bed.Canvas("High", 5);
+        _bed.Button(low.SceneObject, "menu", new Vector2(100, 100), Size, _log).InputButton = InputNames.Back;
+        var close = _bed.Button(high.SceneObject, "close", new Vector2(400, 100), Size, _log);
+        close.InputButton = InputNames.Back;
+        var seen = new List<bool>();
+        _bed.Scene.CreateObject("Reader").AddComponent<ButtonDownProbe>(probe => (probe.Input, probe.Seen) = (_bed.Input, seen));
+
+        _bed.Device.Set(InputNames.Back, 1);
+        _bed.Host.Step();
+        _bed.Device.Set(InputNames.Back, 0);
+        _bed.Host.Step();
+        close.SceneObject.SetActive(false);
+        _bed.Device.Set(InputNames.Back, 1);
+        _bed.Host.Step();
+        _bed.Device.Set(InputNames.Back, 0);
+        _bed.Host.Step();
+        low.SceneObject.SetActive(false);
+        _bed.Device.Set(InputNames.Back, 1);
+        _bed.Host.Step();
+
+        Assert.Equal(["close down", "close up", "close click", "menu down", "menu up", "menu click"], _log);
+        Assert.Equal([false, false, false, false, true], seen);
+    }
+
+    [Fact]
     public void The_mouse_over_a_button_highlights_it()
     {
         var root = _bed.Canvas().SceneObject;
