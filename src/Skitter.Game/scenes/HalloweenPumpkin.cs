@@ -30,12 +30,12 @@ public static class HalloweenPumpkin
     {
         var pumpkin = parent.CreateChild("pumpkin");
         pumpkin.Layer = GameLayers.Walkable;
-        pumpkin.AddComponent<MeshRenderer>(r => (r.Mesh, r.SharedMaterial) = (Body.Value, new Material("pumpkin") { Specular = 0.35f, Shininess = 30f }));
+        pumpkin.AddComponent<MeshRenderer>(r => (r.Mesh, r.SharedMaterial, r.IsStatic) = (Body.Value, new Material("pumpkin") { Specular = 0.35f, Shininess = 30f }, true));
         pumpkin.AddComponent<BoxCollider>(c => (c.size, c.center) = (new Vector3(1.2f, Height, 1.2f), new Vector3(0f, Height * 0.5f, 0f)));
         var face = pumpkin.CreateChild("face");
         face.AddComponent<MeshRenderer>(r =>
         {
-            (r.Mesh, r.CastShadows) = (Face.Value, false);
+            (r.Mesh, r.CastShadows, r.IsStatic) = (Face.Value, false, true);
             r.SharedMaterial = new Material("candle light") { BaseColor = Candle, Emission = Candle * 0.9f };
         });
         return pumpkin;

@@ -42,24 +42,26 @@ public static class MusicBox
         Meshes.AddBox(caseMesh, Vector3.Zero, CaseSize, uv);
         // A velvet top shows where the dancer stands when the lid is up.
         Meshes.AddBox(caseMesh, new Vector3(0f, CaseSize.Y * 0.5f, 0f), new Vector3(CaseSize.X - 0.1f, 0.01f, CaseSize.Z - 0.1f), color: Velvet);
-        body.AddComponent<MeshRenderer>(r => (r.Mesh, r.SharedMaterial) = (caseMesh.Build("music box case"), wood));
-        body.CreateChild("fittings").AddComponent<MeshRenderer>(r => (r.Mesh, r.SharedMaterial) = (FittingsMesh(), brass));
+        // The case never moves: it casts from the static shadow map. The moving parts are too small to
+        // be worth stretching the moving casters' map over the room for, so they cast none.
+        body.AddComponent<MeshRenderer>(r => (r.Mesh, r.SharedMaterial, r.IsStatic) = (caseMesh.Build("music box case"), wood, true));
+        body.CreateChild("fittings").AddComponent<MeshRenderer>(r => (r.Mesh, r.SharedMaterial, r.IsStatic) = (FittingsMesh(), brass, true));
 
         var hinge = box.CreateChild("lid hinge");
         hinge.LocalPosition = new Vector3(0f, CaseSize.Y, -CaseSize.Z * 0.5f);
         var lid = hinge.CreateChild("lid");
         lid.LocalPosition = new Vector3(0f, LidThickness * 0.5f, CaseSize.Z * 0.5f + 0.02f);
-        lid.AddComponent<MeshRenderer>(r => (r.Mesh, r.SharedMaterial) = (Meshes.Box(new Vector3(CaseSize.X + 0.04f, LidThickness, CaseSize.Z + 0.04f), uv, name: "music box lid"), wood));
+        lid.AddComponent<MeshRenderer>(r => (r.Mesh, r.SharedMaterial, r.CastShadows) = (Meshes.Box(new Vector3(CaseSize.X + 0.04f, LidThickness, CaseSize.Z + 0.04f), uv, name: "music box lid"), wood, false));
 
         var crank = box.CreateChild("crank");
         crank.LocalPosition = new Vector3(CaseSize.X * 0.5f, CaseSize.Y * 0.45f, 0f);
-        crank.AddComponent<MeshRenderer>(r => (r.Mesh, r.SharedMaterial) = (CrankMesh(), brass));
+        crank.AddComponent<MeshRenderer>(r => (r.Mesh, r.SharedMaterial, r.CastShadows) = (CrankMesh(), brass, false));
 
         var dancer = box.CreateChild("dancer");
         var raised = new Vector3(0f, CaseSize.Y, 0.04f);
         var lowered = raised - new Vector3(0f, 0.46f, 0f);
         dancer.LocalPosition = lowered;
-        dancer.AddComponent<MeshRenderer>(r => (r.Mesh, r.SharedMaterial) = (DancerMesh(), new Material("dancer") { Specular = 0.5f, Shininess = 40f }));
+        dancer.AddComponent<MeshRenderer>(r => (r.Mesh, r.SharedMaterial, r.CastShadows) = (DancerMesh(), new Material("dancer") { Specular = 0.5f, Shininess = 40f }, false));
 
         // The touch volume reaches round the case and down past the edge of whatever it stands on, so a
         // cockroach climbing up to it from below touches it too.

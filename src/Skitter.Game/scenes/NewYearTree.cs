@@ -45,13 +45,15 @@ public static class NewYearTree
     {
         var tree = parent.CreateChild("New Year tree");
         tree.Layer = GameLayers.Obstacle;
-        tree.AddComponent<MeshRenderer>(r => (r.Mesh, r.SharedMaterial) = (Body.Value, new Material("fir") { Specular = 0.15f, Shininess = 20f }));
+        // Static: it never moves, so it shades the room from the static casters' shadow map instead of
+        // stretching the small map of moving casters from the cockroach across the room.
+        tree.AddComponent<MeshRenderer>(r => (r.Mesh, r.SharedMaterial, r.IsStatic) = (Body.Value, new Material("fir") { Specular = 0.15f, Shininess = 20f }, true));
         tree.AddComponent<BoxCollider>(c => (c.size, c.center) = (new Vector3(1.2f, 1.4f, 1.2f), new Vector3(0f, 0.7f, 0f)));
         var star = tree.CreateChild("star");
         star.LocalPosition = new Vector3(0f, Top + (StarRadius * 0.7f), 0f);
         star.AddComponent<MeshRenderer>(r =>
         {
-            (r.Mesh, r.CastShadows) = (Star.Value, false);
+            (r.Mesh, r.CastShadows, r.IsStatic) = (Star.Value, false, true);
             r.SharedMaterial = new Material("star") { BaseColor = Gold, Emission = Gold * 0.7f, Specular = 0.8f, Shininess = 64f };
         });
         var materials = new Material[Bulbs.Length];
@@ -59,7 +61,7 @@ public static class NewYearTree
         {
             var material = materials[i] = new Material($"tree lights {i}") { BaseColor = Bulbs[i] * 0.6f, Specular = 0.6f, Shininess = 64f };
             var mesh = Strings.Value[i];
-            tree.CreateChild(material.Name).AddComponent<MeshRenderer>(r => (r.Mesh, r.SharedMaterial, r.CastShadows) = (mesh, material, false));
+            tree.CreateChild(material.Name).AddComponent<MeshRenderer>(r => (r.Mesh, r.SharedMaterial, r.CastShadows, r.IsStatic) = (mesh, material, false, true));
         }
         tree.AddComponent<BlinkingLights>(lights => (lights.strings, lights.colors) = (materials, Bulbs));
         return tree;
