@@ -18,6 +18,9 @@ public sealed class MissionDefinition
 
     public uint rewardXP = 50;
 
+    /// <summary>The name of the mission kind that drives it (<see cref="MissionKinds"/>), for the trace.</summary>
+    public string kind = "";
+
     /// <summary>The picture the mission panel shows; may be absent.</summary>
     public TextureData? image;
 }

@@ -27,6 +27,7 @@ public sealed class MissionEntry
         count = count,
         rewardCoins = rewardCoins,
         rewardXP = rewardXP,
+        kind = kind,
         image = MissionPictures.Of(kind),
     };
 }

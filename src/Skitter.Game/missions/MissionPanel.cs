@@ -26,15 +26,15 @@ public static class MissionPanel
         var toggle = UiFactory.CreateButton(root, "MissionButton", Texts.Get(runtime, "mission_panel_title"), ButtonColor,
             rect => rect.Place(Vector2.Zero, new Vector2(24f, 124f), new Vector2(150f, 44f)), fontSize: 22f);
 
-        var panel = UiFactory.CreateImage(root, "MissionPanel", PanelColor, rect => rect.Place(Vector2.Zero, new Vector2(24f, 178f), new Vector2(440f, 156f)), 16f);
+        var panel = UiFactory.CreateImage(root, "MissionPanel", PanelColor, rect => rect.Place(Vector2.Zero, new Vector2(24f, 178f), new Vector2(480f, 156f)), 16f);
         var panelFade = panel.SceneObject.AddComponent<Panel>(p => p.Transition = PanelTransition.SlideRight);
         var picture = UiFactory.CreateImage(panel.SceneObject, "MissionImage", Color.White, rect => rect.Place(Vector2.Zero, new Vector2(14f, 14f), new Vector2(96f, 96f)));
         picture.RaycastTarget = false;
-        var description = UiFactory.CreateText(panel.SceneObject, "Description", "", 22f, rect => rect.Stretch(124f, 12f, 14f, 52f), TextAnchor.UpperLeft);
-        var progress = UiFactory.CreateText(panel.SceneObject, "MissionProgress", "", 30f, rect => rect.Place(new Vector2(1f, 1f), new Vector2(-14f, -10f), new Vector2(140f, 40f)), TextAnchor.LowerRight);
+        var description = UiFactory.CreateText(panel.SceneObject, "Description", "", 22f, rect => rect.Stretch(124f, 12f, 14f, 56f), TextAnchor.UpperLeft);
+        var progress = UiFactory.CreateText(panel.SceneObject, "MissionProgress", "", 30f, rect => rect.Place(new Vector2(1f, 1f), new Vector2(-14f, -10f), new Vector2(120f, 40f)), TextAnchor.LowerRight);
         progress.Style = FontStyle.Bold;
         progress.Color = ProgressColor;
-        var message = UiFactory.CreateText(panel.SceneObject, "CompleteMessage", "", 18f, rect => rect.Place(new Vector2(0f, 1f), new Vector2(14f, -12f), new Vector2(280f, 28f)), TextAnchor.LowerLeft);
+        var message = UiFactory.CreateText(panel.SceneObject, "CompleteMessage", "", 18f, rect => rect.Place(new Vector2(0f, 1f), new Vector2(14f, -10f), new Vector2(330f, 46f)), TextAnchor.LowerLeft);
         message.Color = new Color(0.75f, 0.9f, 0.75f);
 
         var success = UiFactory.CreateImage(root, "SuccessPanel", PanelColor, rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 300f)), 22f);

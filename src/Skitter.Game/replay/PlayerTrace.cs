@@ -14,7 +14,9 @@ namespace Skitter.Game;
 /// dirt marks in the scene), respawns (respawns so far), fps (frames per second of the clock since the last line),
 /// camera (the follow camera's world position; absent without a camera tagged "MainCamera") and
 /// coinsInWorld (the coins still lying in the scene, thinned-out ones not counted) and doctor (the
-/// first doctor's status: "idle" or "cure"; absent without one). Frames without a player write nothing. Add it to the runtime as a system
+/// first doctor's status: "idle" or "cure"; absent without one), and of the mission chain mission
+/// (the current index), missionKind, missionProgress and missionCount (absent without a chain or
+/// with an empty one). Frames without a player write nothing. Add it to the runtime as a system
 /// (<c>runtime.AddSystem(trace)</c>); the runtime closes the file when it is disposed.
 /// </summary>
 public sealed class PlayerTrace : IFrameSystem, IDisposable
@@ -25,6 +27,7 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
     private readonly Utf8JsonWriter _json;
     private SceneObject? _player;
     private SceneObject? _camera;
+    private CockroachMissionManager? _missions;
     private int _lastFrame;
     private double _lastTime;
     private bool _disposed;
@@ -106,6 +109,7 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
         {
             _json.WriteString("doctor", doctor.status.ToString());
         }
+        WriteMission();
         _json.WriteEndObject();
         _json.Flush();
         _writer.Write(Encoding.UTF8.GetString(_line.GetBuffer(), 0, (int)_line.Length));
@@ -113,6 +117,22 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
         _writer.Flush();
         _line.SetLength(0);
         LineCount++;
+    }
+
+    private void WriteMission()
+    {
+        if (_missions == null || _missions.State == ComponentState.Destroyed)
+        {
+            _missions = _runtime.Scenes.FindFirst<CockroachMissionManager>();
+        }
+        if (_missions?.CurrentMission is not { } mission)
+        {
+            return;
+        }
+        _json.WriteNumber("mission", _missions.currentIndex);
+        _json.WriteString("missionKind", mission.data.kind);
+        _json.WriteNumber("missionProgress", mission.progress);
+        _json.WriteNumber("missionCount", mission.data.count);
     }
 
     private void WriteVector(string name, Vector3 value)

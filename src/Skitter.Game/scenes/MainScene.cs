@@ -25,6 +25,7 @@ public static class MainScene
         {
             yield return progress;
         }
+        MissionChainBuilder.Build(scene, MissionChainBuilder.LoadContent(scene));
         var saveManager = scene.CreateObject("SaveManager");
         saveManager.Tag = "SaveManager";
         saveManager.AddComponent<SaveSystemManager>();
