@@ -54,8 +54,12 @@ internal sealed class UiRig : IDisposable
         Host.Step();
     }
 
-    /// <summary>Taps the middle of a control as laid out in the last frame.</summary>
-    public void Tap(UiElement element) => Tap(element.RectTransform.ScreenRect.Center);
+    /// <summary>Runs a frame, so the control is laid out as it stands, and taps its middle.</summary>
+    public void Tap(UiElement element)
+    {
+        Host.Step();
+        Tap(element.RectTransform.ScreenRect.Center);
+    }
 
     public void Dispose()
     {

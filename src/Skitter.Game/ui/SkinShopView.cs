@@ -1,0 +1,87 @@
+using System.Numerics;
+using Skitter.Engine.Core;
+using Skitter.Engine.Platform;
+using Skitter.Engine.Scenes;
+using Skitter.Engine.UI;
+
+namespace Skitter.Game;
+
+/// <summary>
+/// Builds the skin shop screen over a menu canvas: a panel on the left with the page counter, the
+/// price, the level needed and the Buy or Apply button (or a note that the skin is worn), arrows
+/// either side of the menu cockroach in the right half of the screen, and a Back button (named
+/// "BackButton", a child of the screen, for the menu to bind) that ends the preview. The screen
+/// starts inactive, so the shop is created when the menu first shows it.
+/// </summary>
+public static class SkinShopView
+{
+    private static readonly Color PanelColor = new(0.08f, 0.07f, 0.06f, 0.72f);
+    private static readonly Color ButtonColor = new(0.32f, 0.22f, 0.14f, 0.95f);
+    private static readonly Color BuyColor = new(0.27f, 0.62f, 0.3f);
+    private static readonly Color ApplyColor = new(0.25f, 0.45f, 0.8f);
+    private static readonly Color CoinColor = new(0.98f, 0.78f, 0.2f);
+    private static readonly Color LabelColor = new(0.85f, 0.8f, 0.72f);
+
+    /// <summary>Builds the shop screen under <paramref name="canvasRoot"/>, working on <paramref name="menuCockroach"/>.</summary>
+    public static SkinShop Create(SceneObject canvasRoot, SceneObject menuCockroach, Localization? texts)
+    {
+        string Text(string key) => texts?.Get(key) ?? key;
+        var screen = UiFactory.CreateElement(canvasRoot, "SkinShopScreen", rect => rect.Stretch()).SceneObject;
+        screen.SetActive(false);
+
+        var previous = Arrow(screen, "PreviousButton", "<", new Vector2(0.5f, 0.5f), new Vector2(70f, 0f));
+        var next = Arrow(screen, "NextButton", ">", new Vector2(1f, 0.5f), new Vector2(-70f, 0f));
+
+        var panel = UiFactory.CreateImage(screen, "ShopPanel", PanelColor, rect => rect.Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(420f, 640f)),
+            UiFactory.DefaultCornerRadius).SceneObject;
+        UiFactory.CreateText(panel, "Title", Text("shop_title"), 50f, Row(30f, 70f)).Style = FontStyle.Bold;
+        var counter = UiFactory.CreateText(panel, "CounterText", "", 34f, Row(110f, 50f));
+        Caption(panel, "PriceLabel", Text("shop_price"), 190f);
+        UiFactory.CreateImage(panel, "CoinIcon", CoinColor, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-70f, 240f), new Vector2(36f, 36f)), 18f);
+        var cost = UiFactory.CreateText(panel, "CostText", "", 36f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(30f, 236f), new Vector2(160f, 44f)));
+        cost.Style = FontStyle.Bold;
+        cost.Color = CoinColor;
+        Caption(panel, "LevelLabel", Text("shop_level"), 300f);
+        var level = UiFactory.CreateText(panel, "LevelText", "", 34f, Row(340f, 48f));
+
+        var usedNow = UiFactory.CreateText(panel, "UsedNowText", Text("shop_in_use"), 30f, Row(430f, 70f));
+        usedNow.Color = BuyColor;
+        var container = UiFactory.CreateElement(panel, "ApplyContainer", Row(430f, 70f)).SceneObject;
+        var buy = UiFactory.CreateButton(container, "BuyButton", Text("shop_buy"), BuyColor, rect => rect.Stretch(), fontSize: 30f);
+        var apply = UiFactory.CreateButton(container, "ApplyButton", Text("shop_apply"), ApplyColor, rect => rect.Stretch(), fontSize: 30f);
+
+        var back = UiFactory.CreateButton(screen, "BackButton", Text("shop_back"), ButtonColor,
+            rect => rect.Place(new Vector2(0f, 0.5f), new Vector2(90f, 230f), new Vector2(320f, 60f)));
+
+        var shop = screen.AddComponent<SkinShop>(shop =>
+        {
+            shop.menuCockroach = menuCockroach;
+            shop.counterText = counter;
+            shop.costText = cost;
+            shop.levelText = level;
+            shop.buyButtonObj = buy.SceneObject;
+            shop.applyContainer = container;
+            shop.applyButtonObject = apply.SceneObject;
+            shop.usedNowLabel = usedNow.SceneObject;
+        });
+        previous.OnClick.AddListener(shop.Previous);
+        next.OnClick.AddListener(shop.Next);
+        buy.OnClick.AddListener(shop.Buy);
+        apply.OnClick.AddListener(shop.Apply);
+        back.OnClick.AddListener(shop.SetAppliedSkinToCurrent);
+        return shop;
+    }
+
+    private static Action<RectTransform> Row(float top, float height) =>
+        rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, top), new Vector2(360f, height));
+
+    private static void Caption(SceneObject panel, string name, string text, float top) =>
+        UiFactory.CreateText(panel, name, text, 22f, Row(top, 34f)).Color = LabelColor;
+
+    private static Button Arrow(SceneObject screen, string name, string label, Vector2 anchor, Vector2 position)
+    {
+        var button = UiFactory.CreateButton(screen, name, label, ButtonColor, rect => rect.Place(anchor, position, new Vector2(90f, 90f)), fontSize: 44f);
+        button.SceneObject.GetComponent<Image>()!.CornerRadius = 45f;
+        return button;
+    }
+}

@@ -1,0 +1,156 @@
+using Skitter.Engine.Scenes;
+using Skitter.Engine.UI;
+
+namespace Skitter.Game.Tests.ui;
+
+public sealed class SkinShopTests : IDisposable
+{
+    private readonly UiRig _rig = new();
+    private readonly SceneObject _cockroach;
+    private readonly PlayerSkin _skin;
+    private readonly Coins _purse;
+    private readonly XP _xp;
+    private readonly SkinShop _shop;
+
+    public SkinShopTests()
+    {
+        _cockroach = _rig.Scene.CreateObject("CockroachMenu");
+        _skin = _cockroach.AddComponent<PlayerSkin>(skin => skin.listSkinDefinition =
+        [
+            new SkinDefinition { id = 0, cost = 0 },
+            new SkinDefinition { id = 4, cost = 100, minLevel = 1 },
+            new SkinDefinition { id = 7, cost = 300, minLevel = 5 },
+        ]);
+        _purse = _cockroach.AddComponent<PlayerCoins>().coins;
+        _xp = _cockroach.AddComponent<PlayerXP>().xp;
+        var canvas = UiFactory.CreateCanvas(_rig.Scene, "MenuCanvas");
+        _shop = SkinShopView.Create(canvas.SceneObject, _cockroach, null);
+        _skin.skin = GameState.saved.player.skin;
+    }
+
+    public void Dispose() => _rig.Dispose();
+
+    private Button BuyButton => _shop.buyButtonObj!.GetComponent<Button>()!;
+
+    private Button ApplyButton => _shop.applyButtonObject!.GetComponent<Button>()!;
+
+    private string Buttons =>
+        !_shop.applyContainer!.ActiveSelf ? "none"
+        : _shop.applyButtonObject!.ActiveSelf ? "apply"
+        : BuyButton.Interactable ? "buy" : "buy disabled";
+
+    private void Open()
+    {
+        _shop.SceneObject.SetActive(true);
+        _rig.Host.Step();
+    }
+
+    [Theory]
+    [InlineData(100ul, 0ul, 100u, 1u, "buy")]
+    [InlineData(100ul, 0ul, 101u, 1u, "buy disabled")]
+    [InlineData(100ul, 0ul, 100u, 2u, "buy disabled")]
+    [InlineData(500ul, 100ul, 100u, 2u, "buy")]
+    public void Buy_is_offered_only_when_the_purse_holds_the_price_and_the_level_is_reached(ulong coins, ulong xp, uint cost, uint minLevel, string expected)
+    {
+        (_skin.listSkinDefinition[1].cost, _skin.listSkinDefinition[1].minLevel) = (cost, minLevel);
+        _purse.Count = coins;
+        _xp.Value = xp;
+        Open();
+
+        _shop.Next();
+
+        Assert.Equal(expected, Buttons);
+        Assert.Equal(("2/3", cost.ToString(), minLevel + " lvl"), (_shop.counterText!.Value, _shop.costText!.Value, _shop.levelText!.Value));
+    }
+
+    [Fact]
+    public void The_worn_skin_shows_no_buttons_and_an_owned_one_shows_apply_even_with_no_coins()
+    {
+        _skin.skin.Own(7);
+        _purse.Count = 0;
+        Open();
+        var worn = (Buttons, _shop.usedNowLabel!.ActiveSelf);
+
+        _shop.Previous();
+
+        Assert.Equal(("none", true), worn);
+        Assert.Equal(("3/3", "apply", false), (_shop.counterText!.Value, Buttons, _shop.usedNowLabel.ActiveSelf));
+        _rig.Tap(ApplyButton);
+        Assert.Equal((7u, "none"), (_skin.skin.skinApplied, Buttons));
+    }
+
+    [Fact]
+    public void Pressing_buy_takes_the_price_once_and_the_cockroach_owns_and_wears_the_skin()
+    {
+        _purse.Count = 250;
+        Open();
+        _shop.Next();
+        var buy = BuyButton;
+
+        _rig.Tap(buy);
+        _rig.Tap(buy);
+
+        Assert.Equal(150ul, _purse.Count);
+        Assert.True(_skin.skin.isOwned(4));
+        Assert.Equal((4u, 4u), (_skin.skin.currentSkinId, _skin.skin.skinApplied));
+        Assert.Equal("none", Buttons);
+        Assert.Same(_skin.skin, GameState.saved.player.skin);
+    }
+
+    [Fact]
+    public void Buying_directly_ignores_the_level_but_never_a_short_purse()
+    {
+        _purse.Count = 299;
+        Open();
+        _shop.Previous();
+        _shop.Buy();
+        var shortPurse = (_purse.Count, _skin.skin.isOwned(7));
+        _purse.Count = 300;
+
+        _shop.Buy();
+
+        Assert.Equal((299ul, false), shortPurse);
+        Assert.Equal((0ul, true, 7u), (_purse.Count, _skin.skin.isOwned(7), _skin.skin.skinApplied));
+    }
+
+    [Fact]
+    public void A_preview_survives_a_save_until_back_ends_it()
+    {
+        var folder = Directory.CreateTempSubdirectory("skitter-shop-").FullName;
+        try
+        {
+            SaveSystem.pathToData = Path.Combine(folder, "gameData.bin");
+            Open();
+            _shop.Next();
+            _shop.Next();
+            _shop.Next();
+            _shop.Next();
+
+            SaveSystem.SaveData(GameState.saved);
+            var restored = ((GameData)SaveSystem.LoadData()!).player.skin;
+            _rig.Tap(_shop.SceneObject.FindChild("BackButton")!.GetComponent<Button>()!);
+
+            Assert.Equal((4u, 0u), (restored.currentSkinId, restored.skinApplied));
+            Assert.Equal((0u, 0u), (_skin.skin.currentSkinId, _skin.skin.skinApplied));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void Coins_earned_while_the_shop_was_closed_count_when_it_opens_again()
+    {
+        _purse.Count = 0;
+        Open();
+        _shop.Next();
+        var broke = Buttons;
+        _shop.SceneObject.SetActive(false);
+        _purse.Count = 100;
+
+        Open();
+
+        Assert.Equal(("buy disabled", "buy"), (broke, Buttons));
+    }
+}
