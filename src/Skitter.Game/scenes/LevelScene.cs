@@ -29,7 +29,8 @@ public static class LevelScene
         Decorations.Build(scene, level);
         foreach (var marker in level.Markers("MusicBox"))
         {
-            MusicBox.Create(scene, marker.name, LevelData.ToVector(marker.position), Angles.FromEuler(LevelData.ToVector(marker.euler)), sounds?.MusicBox, builder.Materials);
+            // Muted too, the box opens for as long as its tune plays unheard.
+            MusicBox.Create(scene, marker.name, LevelData.ToVector(marker.position), Angles.FromEuler(LevelData.ToVector(marker.euler)), GameSounds.Shared.MusicBox, builder.Materials);
         }
         LevelDoctor.Build(scene, level);
         var screen = GameScreen.Create(scene);
