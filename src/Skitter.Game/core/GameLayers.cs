@@ -15,6 +15,9 @@ public static class GameLayers
     /// <summary>Solid things the cockroach only bumps into.</summary>
     public const int Obstacle = 10;
 
+    /// <summary>Enemy cockroaches: solid, but no wall that hides a creature from a camera.</summary>
+    public const int Enemy = 11;
+
     /// <summary>What the player's probes walk on.</summary>
     public const int WalkableMask = 1 << Walkable;
 
