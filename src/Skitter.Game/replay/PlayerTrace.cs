@@ -13,7 +13,8 @@ namespace Skitter.Game;
 /// health, hunger, coins, xp, level, eating (the hunger's eating flag), dirtMarks (the player's
 /// dirt marks in the scene), respawns (respawns so far), fps (frames per second of the clock since the last line),
 /// camera (the follow camera's world position; absent without a camera tagged "MainCamera") and
-/// coinsInWorld (the coins still lying in the scene, thinned-out ones not counted) and doctor (the
+/// coinsInWorld (the coins still lying in the scene, thinned-out ones not counted), enemies (status,
+/// health and position of each enemy cockroach, in scene order), enemiesAlive, doctor (the
 /// first doctor's status: "idle" or "cure"; absent without one), and of the mission chain mission
 /// (the current index), missionKind, missionProgress and missionCount (absent without a chain or
 /// with an empty one). Frames without a player write nothing. Add it to the runtime as a system
@@ -105,6 +106,7 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
             WriteVector("camera", _camera.Position);
         }
         _json.WriteNumber("coinsInWorld", _runtime.Scenes.FindAll<CoinObject>().Count);
+        WriteEnemies();
         if (_runtime.Scenes.FindFirst<NpcDoctor>() is { } doctor)
         {
             _json.WriteString("doctor", doctor.status.ToString());
@@ -133,6 +135,25 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
         _json.WriteString("missionKind", mission.data.kind);
         _json.WriteNumber("missionProgress", mission.progress);
         _json.WriteNumber("missionCount", mission.data.count);
+    }
+
+    // In the scenes' order, which is the order the level lists their markers in.
+    private void WriteEnemies()
+    {
+        var enemies = _runtime.Scenes.FindAll<AnotherCockroachNavigation>();
+        var alive = 0;
+        _json.WriteStartArray("enemies");
+        foreach (var enemy in enemies)
+        {
+            _json.WriteStartObject();
+            _json.WriteString("status", enemy.status.ToString());
+            _json.WriteNumber("health", enemy.GetComponent<PlayerHealth>()?.health.Value ?? 0);
+            WriteVector("position", enemy.SceneObject.Position);
+            _json.WriteEndObject();
+            alive += enemy.status == EnemyStatus.dead ? 0 : 1;
+        }
+        _json.WriteEndArray();
+        _json.WriteNumber("enemiesAlive", alive);
     }
 
     private void WriteVector(string name, Vector3 value)

@@ -27,11 +27,20 @@ public static class CoinModel
         Shininess = 40f,
     };
 
+    /// <summary>A coin to create during play (the one a dying enemy leaves).</summary>
+    public static readonly SceneTemplate Template = new("Coin", Build);
+
     /// <summary>Creates a coin under <paramref name="parent"/> at a world pose.</summary>
     public static SceneObject Create(SceneObject parent, string name, Vector3 position, Quaternion rotation)
     {
         var coin = parent.CreateChild("Coin " + name);
         coin.SetPositionAndRotation(position, rotation);
+        Build(coin);
+        return coin;
+    }
+
+    private static void Build(SceneObject coin)
+    {
         coin.AddComponent<BoxCollider>(collider =>
         {
             collider.isTrigger = true;
@@ -46,7 +55,6 @@ public static class CoinModel
             renderer.CastShadows = false;
         });
         coin.AddComponent<CoinSpin>(spin => spin.disc = disc);
-        return coin;
     }
 
     /// <summary>The disc on its edge: its faces look along x, so turning about y swings them round.</summary>

@@ -19,12 +19,13 @@ internal sealed class PlaygroundFixture : IDisposable
     /// Run a frame of no time at once, in which the respawn point brings in the player and the
     /// camera (no physics step, no game time); without it they come with the first frame.
     /// </param>
-    public PlaygroundFixture(string scene = PlaygroundScene.Name, bool enter = true)
+    /// <param name="seed">Seed of the game's random numbers; none: one from the clock.</param>
+    public PlaygroundFixture(string scene = PlaygroundScene.Name, bool enter = true, int? seed = null)
     {
         GameState.Reset();
         Runtime = new EngineRuntime(new DevLog { WriteToConsole = false }) { RethrowExceptions = true };
         Host = new HeadlessHost(Runtime, Engine.Core.FrameClock.FixedStep);
-        var platform = new PlatformOptions { PackageIdentifier = BuildSettings.PackageIdentifier, DataDirectory = _data.FullName };
+        var platform = new PlatformOptions { PackageIdentifier = BuildSettings.PackageIdentifier, DataDirectory = _data.FullName, Seed = seed };
         Input = SkitterGame.Install(Runtime, new GameSetup { Platform = platform, InputDevice = Device, Mute = true }).Input;
         SkitterGame.Start(Runtime, scene);
         if (enter)
