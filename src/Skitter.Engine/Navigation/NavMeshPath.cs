@@ -45,6 +45,23 @@ public sealed class NavMeshPath
         _polygonCount = 0;
     }
 
+    /// <summary>
+    /// Makes room for a path across <paramref name="polygons"/> polygons, so that no later search
+    /// over a mesh of that many grows the buffers (an agent replanning each frame allocates nothing).
+    /// </summary>
+    internal void Reserve(int polygons)
+    {
+        if (_polygons.Length < polygons)
+        {
+            Array.Resize(ref _polygons, polygons);
+        }
+        // A corner per portal of the corridor, plus the start and the end.
+        if (_corners.Length < polygons + 1)
+        {
+            Array.Resize(ref _corners, polygons + 1);
+        }
+    }
+
     /// <summary>Appends a corner unless it repeats the last one.</summary>
     internal void AddCorner(Vector3 corner)
     {

@@ -20,9 +20,8 @@ internal sealed class NavMeshPathfinder
     private readonly int[] _closed;
     private readonly PriorityQueue<int, float> _open;
     private int _search;
-    private int[] _corridorLinks = new int[32];
-    private Vector3[] _left = new Vector3[32];
-    private Vector3[] _right = new Vector3[32];
+    private Vector3[] _left;
+    private Vector3[] _right;
 
     public NavMeshPathfinder(NavMesh mesh)
     {
@@ -34,6 +33,9 @@ internal sealed class NavMeshPathfinder
         _parentLink = new int[count];
         _seen = new int[count];
         _closed = new int[count];
+        // A corridor crosses each polygon at most once: sized for the longest, no search grows them.
+        _left = new Vector3[count + 1];
+        _right = new Vector3[count + 1];
         // Closed polygons are never reopened, so each link is pushed at most once.
         _open = new PriorityQueue<int, float>(mesh.LinkCount + 1);
     }
@@ -46,6 +48,7 @@ internal sealed class NavMeshPathfinder
     public bool FindPath(int startPolygon, Vector3 start, int endPolygon, Vector3 end, NavMeshPath path)
     {
         path.Clear();
+        path.Reserve(_cost.Length);
         if (startPolygon < 0 || endPolygon < 0 || !_mesh.Connected(startPolygon, endPolygon))
         {
             return false;

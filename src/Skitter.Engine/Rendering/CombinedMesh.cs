@@ -19,6 +19,7 @@ public sealed class CombinedMesh : Component
     private (Vector3[] Vertices, Vector3[] Normals) _fineBuffers;
     private (Vector3[] Vertices, Vector3[] Normals) _coarseBuffers;
     private Matrix4x4[] _poses = [];
+    private bool _refreshPending;
 
     /// <summary>How far (in this object's units, per matrix element) a part must move for a refresh to redo the meshes: more than the rounding of the world matrices it is read from.</summary>
     private const float Stillness = 1e-5f;
@@ -59,6 +60,7 @@ public sealed class CombinedMesh : Component
         {
             renderer.Mesh = mesh;
             renderer.LowDetailMesh = LowDetailMesh;
+            renderer.BeforeDraw = RefreshPending;
         }
         return mesh;
     }
@@ -78,6 +80,21 @@ public sealed class CombinedMesh : Component
         if (LowDetailMesh != null)
         {
             Pose(LowDetailMesh, _coarseBuffers, coarse: true);
+        }
+    }
+
+    /// <summary>
+    /// As <see cref="Refresh"/>, but only once the renderer on this object is about to draw or cast
+    /// the meshes: a cockroach out of every view, or a run with nothing drawn, costs no vertices.
+    /// </summary>
+    public void RefreshWhenDrawn() => _refreshPending = mesh != null;
+
+    private void RefreshPending()
+    {
+        if (_refreshPending)
+        {
+            _refreshPending = false;
+            Refresh();
         }
     }
 

@@ -84,6 +84,7 @@ internal sealed class DrawCollector(RenderWorld world, GpuResources resources)
             {
                 continue;
             }
+            renderer.BeforeDraw?.Invoke();
             // Each of the two meshes is looked up (and re-uploaded when rewritten) only if a list takes it.
             var transform = RaylibMatrix.ToRaylib(matrix);
             DrawItem? fineItem = null, coarseItem = null;

@@ -24,6 +24,6 @@ public static class GameLayers
     /// <summary>Every layer but the player's, so its own box and ground trigger never stop its queries.</summary>
     public const int AllButPlayerMask = ~(1 << Player);
 
-    /// <summary>What blocks the follow camera: every solid thing but the player itself.</summary>
-    public const int CameraBlockMask = AllButPlayerMask;
+    /// <summary>What blocks the follow camera: every solid thing but the player itself and the enemies walking by.</summary>
+    public const int CameraBlockMask = AllButPlayerMask & ~(1 << Enemy);
 }

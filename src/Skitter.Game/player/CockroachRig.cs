@@ -115,8 +115,8 @@ public sealed class CockroachRig : Component
         PoseAntennae(stride);
         PoseWings();
         PoseModel(source.GetFloat("verticalVelocity"));
-        limbs?.Refresh();
-        body?.Refresh();
+        limbs?.RefreshWhenDrawn();
+        body?.RefreshWhenDrawn();
     }
 
     private void PoseLegs(float stride)

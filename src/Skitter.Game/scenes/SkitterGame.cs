@@ -32,6 +32,8 @@ public static class SkitterGame
         var input = new InputSystem(runtime, setup.InputDevice, GameButtons.Table);
         runtime.AddSystem(input);
         var physics = PhysicsWorld.Of(runtime);
+        // Enemy cockroaches walk by code: pushing the player's body, they would press it into walls.
+        physics.IgnoreLayerCollision(GameLayers.Enemy, GameLayers.Player);
         var navigation = NavigationSystem.Install(runtime);
         // F3 outlines the colliders and triggers and draws the navigation mesh.
         var render = RenderWorld.Of(runtime);

@@ -40,6 +40,9 @@ public sealed class AnotherCockroachNavigation : Component, ICollisionListener
     /// <summary>What blocks the view of a camera: the house and its furniture, not creatures.</summary>
     private const int SightMask = GameLayers.WalkableMask | 1 << GameLayers.Obstacle;
 
+    /// <summary>A player whose up is this close to the world's stands on a floor.</summary>
+    private const float FloorUp = 0.9f;
+
     private static readonly Quaternion CoinRotation = Angles.FromEuler(-90f, 0f, 0f);
 
     private NavMeshAgent navAgent = null!;
@@ -283,7 +286,11 @@ public sealed class AnotherCockroachNavigation : Component, ICollisionListener
             return;
         }
         navAgent.isStopped = true;
-        Helpers.LookAtTarget(SceneObject, player);
+        // The turn is about the world's up: it would twist a cockroach on a wall or the ceiling off its surface.
+        if (player.Up.Y > FloorUp)
+        {
+            Helpers.LookAtTarget(SceneObject, player);
+        }
         if (attackTime > attackingBeetwenTime)
         {
             attackTime = 0f;

@@ -10,7 +10,7 @@ namespace Skitter.Game;
 /// <summary>
 /// The recipe of an enemy cockroach: the object tagged "Enemy" on its own layer with a solid box
 /// the size of the player's, the darker enemy model with its angry sparks, a navigation agent
-/// holding it on the floor, its health, the detection zone (a trigger sphere with the relay, on a
+/// holding it on the floor, its health with the floating bar and the death pose, the detection zone (a trigger sphere with the relay, on a
 /// child) and <see cref="AnotherCockroachNavigation"/>, which leaves a coin at death.
 /// </summary>
 public static class EnemyTemplate
@@ -41,6 +41,14 @@ public static class EnemyTemplate
             agent.baseOffset = CockroachTemplate.BoxSize.Y * 0.5f;
         });
         root.AddComponent<PlayerHealth>();
+        root.AddComponent<PlayerHealthBar>(bar =>
+        {
+            bar.sliderTemplate = HealthBarTemplate.Template;
+            // The player's body and other enemies passing in front do not hide the bar.
+            bar.layerMask = GameLayers.AllButPlayerMask & ~(1 << GameLayers.Enemy);
+        });
+        // Its death pose; the hurt flinch comes from AnotherCockroachNavigation, whose zone (on a child) knows the player.
+        root.AddComponent<PlayerHealthAnim>();
         var zone = root.CreateChild("Detection zone");
         zone.AddComponent<SphereCollider>(collider =>
         {

@@ -1,4 +1,5 @@
 using Skitter.Engine.Input;
+using Skitter.Engine.Scenes;
 
 namespace Skitter.Game.Tests.player;
 
@@ -11,6 +12,11 @@ public sealed class HouseClimbingTests
         // window's sill juts 0.55 out of that wall between heights 3.5 and 3.75, and its transom stands
         // 0.07 off the pane at 6.2; the ceiling is at 10.
         using var house = new PlaygroundFixture(MainScene.Name);
+        // An enemy that notices the cockroach turns it to face its bites, off the straight way.
+        foreach (var enemy in house.Runtime.Scenes.FindAll<AnotherCockroachNavigation>())
+        {
+            enemy.SceneObject.SetActive(false);
+        }
         house.Device.SetAxis(InputNames.Vertical, 1f);
 
         var onCeiling = false;

@@ -49,6 +49,11 @@ internal sealed class HouseWander : IDisposable
         Runtime.Register<IClock>(new FixedClock(new DateTime(2026, 6, 15, 12, 0, 0)));
         SkitterGame.Start(Runtime, MainScene.Name);
         Host.Step();
+        // The enemies chase the cockroach and turn it to face their bites; the wander is about its own movement.
+        foreach (var enemy in Runtime.Scenes.FindAll<AnotherCockroachNavigation>())
+        {
+            enemy.SceneObject.SetActive(false);
+        }
         Player = Runtime.Scenes.FindWithTag("Player")!;
         _movement = Player.GetComponent<PlayerMovement>()!;
         var boxes = LevelData.LoadContent(MainScene.LevelName).ExpandedBoxes();

@@ -241,16 +241,22 @@ public sealed class AnotherCockroachNavigationTests : IDisposable
     [Fact]
     public void Chasing_asks_the_agent_for_a_path_every_frame_without_allocating()
     {
-        var target = new Vector3(20f, 0f, 13f);
-        for (var i = 0; i < 3; i++)
+        // Round a ring of posts, so that paths cross many polygons and turn many corners.
+        var posts = new List<NavMeshBox>();
+        for (var i = 0; i < 40; i++)
         {
-            Agent.SetDestination(target);
+            var angle = i * MathF.Tau / 40f;
+            posts.Add(new NavMeshBox(new Vector3(MathF.Cos(angle) * 12f, 0.5f, MathF.Sin(angle) * 12f), new Vector3(0.8f, 1f, 0.8f)));
         }
+        _world.Runtime.Get<NavigationSystem>().Bake([NavMeshBox.FloorRectangle(new Vector2(-40, -40), new Vector2(40, 40), 0f)], posts);
+        _world.Host.Step();
+        Agent.SetDestination(new Vector3(1f, 0f, 1f));
         var before = GC.GetAllocatedBytesForCurrentThread();
         var sum = 0f;
         for (var i = 0; i < 100; i++)
         {
-            Agent.SetDestination(target + new Vector3(i * 0.01f, 0f, 0f));
+            var angle = i * 2.4f;
+            Agent.SetDestination(new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (i % 35));
             sum += Agent.remainingDistance;
         }
 
