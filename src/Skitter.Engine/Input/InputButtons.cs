@@ -2,7 +2,8 @@ namespace Skitter.Engine.Input;
 
 /// <summary>
 /// The input buttons a game knows and what holds each. The engine's own are the jump button
-/// (Space, A), pause (P) and the back key (Escape, Start: the phone's back button); a game adds
+/// (Space, A), pause (P), the back key (Escape, Start or B: the phone's back button)
+/// and the menu navigation (arrows and d-pad, Enter or A, Tab); a game adds
 /// its actions with <see cref="With"/> and hands the table to the input system and to scripted
 /// devices, which reject any other button name.
 /// </summary>
@@ -22,7 +23,13 @@ public sealed class InputButtons
     [
         new ButtonBinding(InputNames.Jump, [Key.Space], [PadButton.RightFaceDown]),
         new ButtonBinding(InputNames.Pause, [Key.P], []),
-        new ButtonBinding(InputNames.Back, [Key.Escape], [PadButton.MiddleRight]),
+        new ButtonBinding(InputNames.Back, [Key.Escape], [PadButton.MiddleRight, PadButton.RightFaceRight]),
+        new ButtonBinding(InputNames.NavigateUp, [Key.Up], [PadButton.LeftFaceUp]),
+        new ButtonBinding(InputNames.NavigateDown, [Key.Down], [PadButton.LeftFaceDown]),
+        new ButtonBinding(InputNames.NavigateLeft, [Key.Left], [PadButton.LeftFaceLeft]),
+        new ButtonBinding(InputNames.NavigateRight, [Key.Right], [PadButton.LeftFaceRight]),
+        new ButtonBinding(InputNames.Submit, [Key.Enter], [PadButton.RightFaceDown]),
+        new ButtonBinding(InputNames.NextControl, [Key.Tab], []),
     ]);
 
     public IReadOnlyList<ButtonBinding> Bindings => _bindings;

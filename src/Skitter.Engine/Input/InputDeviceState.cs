@@ -52,6 +52,15 @@ public sealed class InputDeviceState
     /// </summary>
     public bool KeyboardCaptured { get; internal set; }
 
+    /// <summary>Set by the system before the poll: the mouse looks without its right button held.</summary>
+    public bool LookWithoutButton { get; internal set; }
+
+    /// <summary>Set by the system before the poll: how strongly the mouse looks (1 as it is).</summary>
+    public float LookSensitivity { get; internal set; } = 1f;
+
+    /// <summary>Set by the system before the poll: moving the mouse up looks down.</summary>
+    public bool InvertLookY { get; internal set; }
+
     internal void BeginPoll(bool keyboardCaptured)
     {
         MoveKeys = Vector2.Zero;

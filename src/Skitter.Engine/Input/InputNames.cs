@@ -18,6 +18,17 @@ public static class InputNames
     /// <summary>The back key: Escape on the keyboard, Start on a gamepad (the phone's back button).</summary>
     public const string Back = "back";
 
+    /// <summary>Menu navigation: the arrow keys and the pad's d-pad move the focus, Enter or A presses, Tab cycles.</summary>
+    public const string NavigateUp = "uiUp";
+    public const string NavigateDown = "uiDown";
+    public const string NavigateLeft = "uiLeft";
+    public const string NavigateRight = "uiRight";
+    public const string Submit = "submit";
+    public const string NextControl = "tab";
+
+    /// <summary>Prefix of a key's own value: "key:Enter" is 1 while Enter is held.</summary>
+    public const string KeyPrefix = "key:";
+
     public const string ScreenWidth = "screenWidth";
     public const string ScreenHeight = "screenHeight";
     public const string ScreenDpi = "screenDpi";
@@ -38,7 +49,22 @@ public static class InputNames
     public static bool IsAxis(string name) => Axes.Contains(name);
 
     /// <summary>Whether the name is an axis, a touch or a screen value: a name no button may take.</summary>
-    public static bool IsValueName(string name) => IsAxis(name) || ScreenValues.Contains(name) || TryParseTouch(name, out _, out _);
+    public static bool IsValueName(string name) => IsAxis(name) || ScreenValues.Contains(name) || TryParseTouch(name, out _, out _) || TryParseKey(name, out _);
+
+    /// <summary>"key:NAME": 1 while the key is held; NAME is the key's name, any case.</summary>
+    public static string KeyName(Key key) => KeyNames.TryGetValue(key, out var name) ? name : KeyPrefix + key;
+
+    private static readonly Dictionary<Key, string> KeyNames = Enum.GetValues<Key>().ToDictionary(key => key, key => KeyPrefix + key);
+
+    /// <summary>Reads "key:NAME" back (the name in any case); false for other names.</summary>
+    public static bool TryParseKey(string name, out Key key)
+    {
+        key = default;
+        return name.StartsWith(KeyPrefix, StringComparison.OrdinalIgnoreCase)
+            && !name.AsSpan(KeyPrefix.Length).ContainsAny("0123456789-+, ")
+            && Enum.TryParse(name.AsSpan(KeyPrefix.Length), ignoreCase: true, out key)
+            && Enum.IsDefined(key);
+    }
 
     /// <summary>"touchN": 1 while finger N touches the screen, 0 when it lifts.</summary>
     public static string Touch(int fingerId) => fingerId is >= 0 and < PreparedFingers ? TouchNames[fingerId] : $"touch{fingerId}";

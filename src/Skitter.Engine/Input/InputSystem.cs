@@ -21,6 +21,7 @@ public sealed class InputSystem : IFrameSystem
     private readonly List<InputValue> _values = [];
     private readonly List<InputValue> _changes = [];
     private readonly Dictionary<string, float> _recorded = [];
+    private readonly List<Key> _keysShown = [];
     private HashSet<string> _held = [];
     private HashSet<string> _wasHeld = [];
     private readonly HashSet<string> _taken = [];
@@ -50,6 +51,15 @@ public sealed class InputSystem : IFrameSystem
     /// <summary>While true, devices report no key bindings (a text field is being edited).</summary>
     public bool KeyboardCaptured { get; set; }
 
+    /// <summary>The mouse looks without its right button held (the player turns with the mouse). Devices of the window apply it; scripts give exact values.</summary>
+    public bool LookWithoutButton { get; set; }
+
+    /// <summary>Multiplies the mouse's look movement in the window (scripts give exact values).</summary>
+    public float LookSensitivity { get; set; } = 1f;
+
+    /// <summary>Moving the mouse up looks down, in the window.</summary>
+    public bool InvertLookY { get; set; }
+
     public int ScreenWidth => _state.ScreenWidth;
 
     public int ScreenHeight => _state.ScreenHeight;
@@ -71,7 +81,7 @@ public sealed class InputSystem : IFrameSystem
     /// <summary>Editing keys pressed this frame.</summary>
     public EditKeys EditKeys => _state.EditKeys;
 
-    /// <summary>Every named value of this frame: axes, buttons, screen, and the touches ("touchN", "touchN.x", "touchN.y").</summary>
+    /// <summary>Every named value of this frame: axes, buttons, held keys ("key:NAME"), screen, and the touches ("touchN", "touchN.x", "touchN.y").</summary>
     public IReadOnlyList<InputValue> Values => _values;
 
     /// <summary>The named values that differ from the previous frame (a value never seen counts as 0): what a recorder writes.</summary>
@@ -117,6 +127,9 @@ public sealed class InputSystem : IFrameSystem
     public void BeginFrame()
     {
         _state.BeginPoll(KeyboardCaptured);
+        _state.LookWithoutButton = LookWithoutButton;
+        _state.LookSensitivity = LookSensitivity;
+        _state.InvertLookY = InvertLookY;
         Device.Poll(_state);
         var seconds = _runtime.Time.UnscaledDeltaTime;
 
@@ -215,6 +228,31 @@ public sealed class InputSystem : IFrameSystem
         return null;
     }
 
+    /// <summary>Held keys as "key:NAME" 1, and a key released this frame once as 0.</summary>
+    private void CollectKeys()
+    {
+        for (var i = 0; i < _keysShown.Count; i++)
+        {
+            if (!_state.Keys.Contains(_keysShown[i]))
+            {
+                _values.Add(new InputValue(InputNames.KeyName(_keysShown[i]), 0f));
+                _keysShown.RemoveAt(i--);
+            }
+        }
+        foreach (var key in _state.Keys)
+        {
+            if (!_keysShown.Contains(key))
+            {
+                _keysShown.Add(key);
+            }
+        }
+        _keysShown.Sort();
+        foreach (var key in _keysShown)
+        {
+            _values.Add(new InputValue(InputNames.KeyName(key), 1f));
+        }
+    }
+
     private void CollectValues()
     {
         _values.Clear();
@@ -228,6 +266,7 @@ public sealed class InputSystem : IFrameSystem
             var button = buttons[i];
             _values.Add(new InputValue(button, _held.Contains(button) ? 1f : 0f));
         }
+        CollectKeys();
         _values.Add(new InputValue(InputNames.ScreenWidth, _state.ScreenWidth));
         _values.Add(new InputValue(InputNames.ScreenHeight, _state.ScreenHeight));
         _values.Add(new InputValue(InputNames.ScreenDpi, _state.ScreenDpi));

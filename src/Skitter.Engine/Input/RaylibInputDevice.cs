@@ -8,7 +8,7 @@ namespace Skitter.Engine.Input;
 /// <summary>
 /// The window's keyboard, mouse and first gamepad. Movement: WASD and the arrows (smoothed by the
 /// input system), the left stick. Look ("Mouse X" / "Mouse Y"): mouse movement × 0.1 while the
-/// right button is held, so the free cursor can reach the on-screen buttons without turning the
+/// right button is held (always, when the input system asks), times its sensitivity, so the free cursor can reach the on-screen buttons without turning the
 /// camera; the right stick. The held left button is finger 0. It reports every <see cref="Key"/>
 /// and <see cref="PadButton"/> held; the input system's <see cref="InputButtons"/> say which
 /// buttons they hold. The screen's size and density are those the window host keeps in
@@ -76,10 +76,11 @@ public sealed class RaylibInputDevice : IInputDevice
         {
             state.MousePosition = position;
         }
-        if (Raylib.IsMouseButtonDown(MouseButton.Right))
+        if (state.LookWithoutButton || Raylib.IsMouseButtonDown(MouseButton.Right))
         {
             var delta = Raylib.GetMouseDelta();
-            state.Look += new Vector2(delta.X, -delta.Y) * MouseScale;
+            var up = state.InvertLookY ? delta.Y : -delta.Y;
+            state.Look += new Vector2(delta.X, up) * (MouseScale * state.LookSensitivity);
         }
         if (Raylib.IsMouseButtonDown(MouseButton.Left))
         {

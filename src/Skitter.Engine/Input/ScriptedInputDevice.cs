@@ -119,7 +119,7 @@ public sealed class ScriptedInputDevice(InputButtons? buttons = null) : IInputDe
     public void PressEditKeys(EditKeys keys) => _editKeys |= keys;
 
     /// <summary>
-    /// Sets a value by its recorded name: an axis, a button (non-zero is down), "touchN" (1 down,
+    /// Sets a value by its recorded name: an axis, a button (non-zero is down), "key:NAME" (non-zero is down), "touchN" (1 down,
     /// 0 up), "touchN.x" / "touchN.y", or "screenWidth" / "screenHeight" / "screenDpi".
     /// </summary>
     /// <exception cref="ArgumentException">An unknown name, or a value the name cannot take.</exception>
@@ -132,6 +132,10 @@ public sealed class ScriptedInputDevice(InputButtons? buttons = null) : IInputDe
         else if (_table.Contains(name))
         {
             SetButton(name, value != 0f);
+        }
+        else if (InputNames.TryParseKey(name, out var key))
+        {
+            SetKey(key, value != 0f);
         }
         else if (InputNames.TryParseTouch(name, out var finger, out var part))
         {
@@ -182,7 +186,7 @@ public sealed class ScriptedInputDevice(InputButtons? buttons = null) : IInputDe
                 break;
             default:
                 throw new ArgumentException(
-                    $"Unknown input '{name}'; known: {string.Join(", ", InputNames.Axes.Concat(_table.Names))}, touchN, touchN.x, touchN.y, " +
+                    $"Unknown input '{name}'; known: {string.Join(", ", InputNames.Axes.Concat(_table.Names))}, key:NAME, touchN, touchN.x, touchN.y, " +
                     $"{InputNames.ScreenWidth}, {InputNames.ScreenHeight}, {InputNames.ScreenDpi}.",
                     nameof(name));
         }

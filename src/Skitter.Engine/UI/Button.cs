@@ -31,7 +31,7 @@ public sealed class Button : PointerEvents
     public Color CurrentTint =>
         !Interactable ? DisabledColor
         : PressCount > 0 ? PressedColor
-        : IsHovered ? HighlightedColor
+        : IsHovered || Runtime.TryGet<UiSystem>()?.FocusedButton == this ? HighlightedColor
         : NormalColor;
 
     protected override bool Accepts => Interactable;

@@ -30,6 +30,9 @@ public sealed class Canvas : Component
 
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
 
+    /// <summary>Its buttons take the keyboard and gamepad focus (menus); a HUD leaves it off.</summary>
+    public bool Navigable { get; set; }
+
     /// <summary>0: scale with the window's width; 1: with its height; 0.5 (default) between the two.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 

@@ -25,6 +25,7 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
     private readonly List<UiPress> _presses = [];
     private readonly List<UiElement> _hovered = [];
     private readonly List<Button> _shortcutScratch = [];
+    private readonly UiNavigation _navigation;
     private UiDrawContext? _drawContext;
     private long _enableSerial;
     private bool _orderChanged;
@@ -37,6 +38,7 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
         _input = input;
         _painter = painter;
         Measurer = (ITextMeasurer?)painter ?? new ApproximateTextMeasurer();
+        _navigation = new UiNavigation(this, input);
         input.Polled += OnPolled;
     }
 
@@ -51,6 +53,15 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
 
     /// <summary>The enabled canvases, in drawing order (as of the last layout).</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>The colour of the frame around the focused button.</summary>
+    public Color FocusColor { get; set; } = new(1f, 0.85f, 0.2f);
+
+    /// <summary>The button that has the keyboard and gamepad focus (on a navigable canvas), if any.</summary>
+    public Button? FocusedButton => _navigation.Focused;
+
+    /// <summary>Gives the focus to a button (null: to none); Enter or pad A then presses it.</summary>
+    public void Focus(Button? button) => _navigation.Focused = button;
 
     /// <summary>The input field that has the keyboard, if any.</summary>
     public InputField? FocusedField { get; private set; }
@@ -149,6 +160,10 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
             HandleTouch(touches[i]);
         }
         HandleInputButtons();
+        if (FocusedField == null)
+        {
+            _navigation.Update();
+        }
         UpdateHover();
         UpdateFocusedField();
         _input.KeyboardCaptured = FocusedField != null;
@@ -222,6 +237,48 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
                         Dispatch(press, PointerStage.UpWithClick);
                     }
                 }
+            }
+        }
+    }
+
+    /// <summary>Presses a button as a click of <paramref name="inputButton"/> would: down, then up with a click.</summary>
+    internal void Click(Button button, string inputButton)
+    {
+        var press = new UiPress(-1, inputButton, button.SceneObject, button.RectTransform.ScreenRect.Center);
+        Dispatch(press, PointerStage.Down);
+        Dispatch(press, PointerStage.UpWithClick);
+    }
+
+    /// <summary>Visible, interactable buttons of the topmost navigable canvas that has any, in tree order.</summary>
+    internal void CollectNavigable(List<Button> buttons)
+    {
+        buttons.Clear();
+        for (var i = _canvases.Count - 1; i >= 0 && buttons.Count == 0; i--)
+        {
+            if (_canvases[i].Navigable)
+            {
+                CollectButtons(_canvases[i].SceneObject, buttons);
+            }
+        }
+    }
+
+    private static void CollectButtons(SceneObject sceneObject, List<Button> buttons)
+    {
+        var rect = sceneObject.GetComponent<RectTransform>();
+        if (rect != null && (!rect.EffectiveReceivesPointer || rect.EffectiveAlpha <= HiddenAlpha))
+        {
+            return;
+        }
+        if (sceneObject.GetComponent<Button>() is { Enabled: true, Interactable: true } button)
+        {
+            buttons.Add(button);
+        }
+        var children = sceneObject.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (IsDrawnChild(children[i]))
+            {
+                CollectButtons(children[i], buttons);
             }
         }
     }
@@ -537,6 +594,13 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
                     _runtime.Log.Error($"{graphic} failed to draw: {exception}");
                 }
             }
+        }
+        if (FocusedButton is { } focused && focused.SceneObject == sceneObject)
+        {
+            var width = 4f * context.Scale;
+            var frame = context.Rect;
+            context.Painter.StrokeRect(new UiRect(frame.X - width, frame.Y - width, frame.Width + 2f * width, frame.Height + 2f * width),
+                UiFactory.DefaultCornerRadius * context.Scale, width, FocusColor with { A = FocusColor.A * context.Alpha });
         }
         if (rotated)
         {

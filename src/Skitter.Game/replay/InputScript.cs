@@ -7,7 +7,7 @@ namespace Skitter.Game;
 /// <summary>
 /// Input scripts: text lines "at SECONDS set NAME VALUE", SECONDS counting the time since the
 /// first frame (the game's clock unstretched: a pause of the game does not stop it), NAME an axis or button, VALUE a number
-/// (buttons: 1 down, 0 up). A value holds until it is set again; "#" starts a comment. Replays
+/// (buttons and keys "key:NAME": 1 down, 0 up). A value holds until it is set again; "#" starts a comment. Replays
 /// and recordings both use this format; recordings also carry the pointer on the on-screen
 /// controls ("touchN" 1 down / 0 up, "touchN.x", "touchN.y" in pixels from the bottom left) and
 /// the screen ("screenWidth", "screenHeight", "screenDpi"), so that a replay presses the same
@@ -32,7 +32,8 @@ public static class InputScript
 
     /// <summary>Whether <paramref name="name"/> is one of the axes, buttons, pointer or screen values a script may set.</summary>
     public static bool IsKnownName(string name) =>
-        Axes.Contains(name) || Buttons.Contains(name) || ScreenValues.Contains(name) || InputNames.TryParseTouch(name, out _, out _);
+        Axes.Contains(name) || Buttons.Contains(name) || ScreenValues.Contains(name) || InputNames.TryParseTouch(name, out _, out _) ||
+        InputNames.TryParseKey(name, out _);
 
     /// <summary>Reads a script; the entries come out in time order (lines with the same time keep their order).</summary>
     /// <exception cref="FormatException">A line that is not a valid entry or seed, with its line number and what is wrong.</exception>
@@ -88,7 +89,7 @@ public static class InputScript
         var name = string.Join(' ', words[3..^1]);
         if (!IsKnownName(name))
         {
-            throw new FormatException($"line {lineNumber}: unknown input '{Excerpt(name)}'; known: {string.Join(", ", Axes.Concat(Buttons).Concat(ScreenValues))}, touchN, touchN.x, touchN.y");
+            throw new FormatException($"line {lineNumber}: unknown input '{Excerpt(name)}'; known: {string.Join(", ", Axes.Concat(Buttons).Concat(ScreenValues))}, key:NAME, touchN, touchN.x, touchN.y");
         }
         if (!float.TryParse(words[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
         {
@@ -101,6 +102,10 @@ public static class InputScript
         if (Buttons.Contains(name) && value is not (0f or 1f))
         {
             throw new FormatException($"line {lineNumber}: button {name} takes 1 (down) or 0 (up), got {Excerpt(words[^1])}");
+        }
+        if (InputNames.TryParseKey(name, out _) && value is not (0f or 1f))
+        {
+            throw new FormatException($"line {lineNumber}: key {Excerpt(name)} takes 1 (down) or 0 (up), got {Excerpt(words[^1])}");
         }
         if (InputNames.TryParseTouch(name, out _, out var part) && part.Length == 0 && value is not (0f or 1f))
         {
