@@ -71,6 +71,7 @@ public static class GameLauncher
         {
             Platform = platform,
             InputDevice = script == null ? new ScriptedInputDevice(GameButtons.Table) : new InputScriptPlayer(runtime, script),
+            Settings = new SettingsOverrides(options.Language, options.Fullscreen),
             Mute = true,
         });
         AddRecorders(runtime, systems, options);
@@ -109,6 +110,7 @@ public static class GameLauncher
                 Platform = platform,
                 InputDevice = script == null ? new RaylibInputDevice(ScreenInfo.Of(runtime)) : new InputScriptPlayer(runtime, script),
                 UiPainter = new RaylibUiPainter(runtime.Log),
+                Settings = new SettingsOverrides(options.Language, options.Fullscreen),
                 Mute = options.Mute,
                 OpenAudioDevice = true,
             });

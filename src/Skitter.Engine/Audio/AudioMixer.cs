@@ -3,7 +3,7 @@ namespace Skitter.Engine.Audio;
 /// <summary>
 /// Mixes the playing sources into interleaved stereo at <see cref="AudioSystem.MixRate"/>:
 /// each playback is read at its clip's rate × pitch with linear interpolation, scaled by the
-/// source's volume, summed, scaled by the master gain and limited to [-1, 1].
+/// source's volume and channel volume, summed, scaled by the master gain and limited to [-1, 1].
 /// </summary>
 internal static class AudioMixer
 {
@@ -18,7 +18,7 @@ internal static class AudioMixer
             {
                 continue;
             }
-            var gain = source.mute ? 0f : source.volume * masterGain;
+            var gain = source.mute ? 0f : source.volume * source.channelVolume * masterGain;
             if (source.MainPlayback is { } main)
             {
                 Render(main, source.loop, source.pitch, gain, stereo);

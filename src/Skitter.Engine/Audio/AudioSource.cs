@@ -22,6 +22,7 @@ public sealed class AudioSource : Component
     private AudioPlayback? _main;
     private double _startPosition;
     private float _volume = 1f;
+    private float _channelVolume = 1f;
     private float _pitch = 1f;
     private bool _paused;
     private AudioSystem? _system;
@@ -49,6 +50,13 @@ public sealed class AudioSource : Component
     {
         get => _volume;
         set => _volume = float.IsNaN(value) ? _volume : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The player's volume for the channel this source is, in [0, 1], over <see cref="volume"/> (which fades move).</summary>
+    public float channelVolume
+    {
+        get => _channelVolume;
+        set => _channelVolume = float.IsNaN(value) ? _channelVolume : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>Playback rate in [0, 3] (1 normal; it also shifts the tone); values outside are clamped.</summary>

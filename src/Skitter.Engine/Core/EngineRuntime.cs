@@ -108,6 +108,12 @@ public sealed class EngineRuntime : IDisposable
         }
     }
 
+    /// <summary>The game asked to end (a menu's Quit button); the host stops after the frame and quits as when the window closes.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the run after the current frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Tells every system (the scenes: every created component) that the application was paused (true) or resumed (false).</summary>
     public void RaiseApplicationPause(bool paused) => ForEachSystem(system => system.ApplicationPause(paused));
 

@@ -23,6 +23,9 @@ public sealed class ScreenInfo
     /// <summary>Dots per inch; 0 when the platform reports no density.</summary>
     public float Dpi { get; private set; }
 
+    /// <summary>Whether the game wants the window to fill the screen; the window host follows it between frames.</summary>
+    public bool Fullscreen { get; set; }
+
     /// <summary>Sets the current size and density; sizes below 1 pixel count as 1 (a minimised window), a negative or non-finite density as 0.</summary>
     public void Update(int width, int height, float dpi)
     {

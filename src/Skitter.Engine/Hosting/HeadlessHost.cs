@@ -31,7 +31,7 @@ public sealed class HeadlessHost
     /// <summary>Runs <paramref name="frames"/> frames, fewer when <see cref="RequestQuit"/> stops it.</summary>
     public void Run(int frames)
     {
-        for (var i = 0; i < frames && !_quitRequested; i++)
+        for (var i = 0; i < frames && !_quitRequested && !Runtime.QuitRequested; i++)
         {
             Step();
         }

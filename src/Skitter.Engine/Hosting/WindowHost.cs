@@ -51,13 +51,9 @@ public sealed class WindowHost : IDisposable
             throw new InvalidOperationException(NoDisplay);
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (Options.Fullscreen)
-        {
-            var monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
-        }
         _screen = ScreenInfo.Of(runtime);
+        _screen.Fullscreen |= Options.Fullscreen;
+        UpdateFullscreen();
         UpdateScreen();
         try
         {
@@ -99,11 +95,12 @@ public sealed class WindowHost : IDisposable
             Renderer.Prepare();
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
-            while (!_quitRequested && !Raylib.WindowShouldClose() && (limit == null || FrameCount < limit))
+            while (!_quitRequested && !Runtime.QuitRequested && !Raylib.WindowShouldClose() && (limit == null || FrameCount < limit))
             {
                 var now = clock.Elapsed.TotalSeconds;
                 var delta = (float)(now - last);
                 last = now;
+                UpdateFullscreen();
                 UpdateScreen();
                 UpdatePause();
                 if (Options.ScreenshotPath != null && FrameCount + 1 == limit)
@@ -119,6 +116,24 @@ public sealed class WindowHost : IDisposable
             Close();
         }
         return FrameCount;
+    }
+
+    /// <summary>Switches between the window and full screen when <see cref="ScreenInfo.Fullscreen"/> asks for the other.</summary>
+    private void UpdateFullscreen()
+    {
+        if (_screen.Fullscreen == Raylib.IsWindowFullscreen())
+        {
+            return;
+        }
+        if (_screen.Fullscreen)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+            return;
+        }
+        Raylib.ToggleFullscreen();
+        Raylib.SetWindowSize(Math.Max(320, Options.Width), Math.Max(240, Options.Height));
     }
 
     /// <summary>Quits the application and closes the window if <see cref="Run"/> has not.</summary>

@@ -36,10 +36,8 @@ public sealed class PlatformServices
         }
         Random = new SeededRandom(seed);
         Urls = new SystemUrlOpener(log);
-        Localization = Localization.Load(
-            options.LocalizationDirectory ?? Path.Combine(AppContext.BaseDirectory, "content", "localization"),
-            log,
-            options.Language);
+        _localizationDirectory = options.LocalizationDirectory ?? Path.Combine(AppContext.BaseDirectory, "content", "localization");
+        Localization = Localization.Load(_localizationDirectory, log, options.Language);
     }
 
     public DevLog Log { get; }
@@ -82,7 +80,21 @@ public sealed class PlatformServices
     /// <summary>Opens addresses with xdg-open.</summary>
     public SystemUrlOpener Urls { get; }
 
-    public Localization Localization { get; }
+    /// <summary>The texts in the current language; <see cref="SetLanguage"/> replaces it.</summary>
+    public Localization Localization { get; private set; }
+
+    private readonly string _localizationDirectory;
+    private EngineRuntime? _runtime;
+
+    /// <summary>
+    /// Shows the texts of another language from now on (null: the system's); the runtime's
+    /// <see cref="Platform.Localization"/> is replaced, so texts looked up afterwards follow it.
+    /// </summary>
+    public void SetLanguage(string? language)
+    {
+        Localization = Localization.Load(_localizationDirectory, Log, language);
+        _runtime?.Register(Localization);
+    }
 
     /// <summary>Starts writing the developer log to <see cref="LogFileName"/> in the data folder.</summary>
     public void OpenLogFile()
@@ -110,6 +122,7 @@ public sealed class PlatformServices
     /// </summary>
     public void Install(EngineRuntime runtime)
     {
+        _runtime = runtime;
         runtime.Register(this);
         runtime.Register(Clock);
         runtime.Register(Guids);

@@ -8,4 +8,7 @@ public static class BuildSettings
 
     /// <summary>The game's store page on the web, opened when no store app takes the "market://" address.</summary>
     public const string StoreWebPage = "https://play.google.com/store/apps/details?id=" + PackageIdentifier;
+
+    /// <summary>The makers' public page on the VK social network, opened from the menu.</summary>
+    public const string VkPageUrl = "https://vk.com/skitter_game";
 }

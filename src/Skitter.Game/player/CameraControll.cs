@@ -167,7 +167,7 @@ public sealed class CameraControll : Component
         rotationY = Math.Clamp(rotationY, minVerticalAngle, maxVerticalAngle);
         if (!lockXAxis)
         {
-            rotationX += playerController.DeltaRotateX * sensivityHorizontal * dt;
+            rotationX += playerController.OrbitRotateX * sensivityHorizontal * dt;
         }
 
         var targetRotation = target.Rotation;

@@ -39,6 +39,19 @@ public class PlayerController : Component
     /// <summary>The vertical look delta.</summary>
     public float DeltaRotateY => getRotate(Direction.vertical);
 
+    /// <summary>
+    /// The player chose <see cref="TypeOfContoll.CameraRotatePlayer"/>: the horizontal look turns
+    /// the cockroach itself and the camera stays behind it; with <see cref="TypeOfContoll.FreeCam"/>
+    /// the look orbits the camera.
+    /// </summary>
+    public bool rotatesPlayer => GameState.saved.settings.currentTypeOfControll == TypeOfContoll.CameraRotatePlayer;
+
+    /// <summary>The horizontal look that orbits the camera: none while the look turns the cockroach.</summary>
+    public float OrbitRotateX => rotatesPlayer ? 0f : DeltaRotateX;
+
+    /// <summary>The horizontal look that turns the cockroach: only while the player chose that style.</summary>
+    public float TurnRotateX => rotatesPlayer ? DeltaRotateX : 0f;
+
     /// <summary>The on-screen jump button or the "Jump" input button is held.</summary>
     public bool isJump => _isJump || input.GetButton(InputNames.Jump);
 

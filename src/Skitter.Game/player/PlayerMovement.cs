@@ -70,6 +70,9 @@ public sealed class PlayerMovement : Component
     /// <summary>Turning rate factor, degrees per second.</summary>
     public float turnSpeed = 150f;
 
+    /// <summary>Degrees per second per unit of horizontal look, when the look turns the cockroach (the camera's own orbit rate).</summary>
+    public float lookTurnSpeed = 200f;
+
     /// <summary>Added to the turn input's magnitude before it scales the turn rate.</summary>
     public float turnSpeedAccelerationCoef = 0.5f;
 
@@ -243,7 +246,7 @@ public sealed class PlayerMovement : Component
 
         var h = playerController.MoveHorizontal;
         direction.X = h;
-        SceneObject.Rotate(SceneObject.Up, (MathF.Abs(h) + turnSpeedAccelerationCoef) * h * turnSpeed * dt);
+        SceneObject.Rotate(SceneObject.Up, ((MathF.Abs(h) + turnSpeedAccelerationCoef) * h * turnSpeed + playerController.TurnRotateX * lookTurnSpeed) * dt);
 
         ProbeGround();
         CheckGroundedLongTime(dt);

@@ -15,6 +15,9 @@ public sealed record GameSetup
     /// <summary>Draws the UI in a window; none headless.</summary>
     public IUiPainter? UiPainter { get; init; }
 
+    /// <summary>What the command line fixed over the settings file for this run.</summary>
+    public SettingsOverrides Settings { get; init; } = new();
+
     /// <summary>No sound at all.</summary>
     public bool Mute { get; init; }
 

@@ -46,15 +46,19 @@ public static class SkitterGame
             GameSounds.WarmUp();
         }
         AudioSystem.Install(runtime, setup.OpenAudioDevice && !setup.Mute, setup.Mute);
+        var settings = new GameSettings(runtime, setup.Settings);
+        runtime.Register(settings);
+        settings.Apply();
 
         SandboxScene.Register(runtime.Scenes);
         PlaygroundScene.Register(runtime.Scenes);
         MainScene.Register(runtime.Scenes);
+        MenuScene.Register(runtime.Scenes);
         return new GameSystems(input, ui);
     }
 
     /// <summary>Names of the scenes a run may open.</summary>
-    public static IReadOnlyList<string> SceneNames => [MainScene.Name, PlaygroundScene.Name, SandboxScene.Name];
+    public static IReadOnlyList<string> SceneNames => [MainScene.Name, MenuScene.Name, PlaygroundScene.Name, SandboxScene.Name];
 
     /// <summary>
     /// Begins a run: the saver reads the player's save first, in a scene that lives for the whole
@@ -66,6 +70,9 @@ public static class SkitterGame
         services.CreateObject("GameSaver").AddComponent<GameSaver>();
         AudioManager.Create(services, runtime.Get<AudioSystem>().Muted ? null : GameSounds.Shared.Music);
         ModalWindowView.Create(services, runtime.TryGet<Localization>());
+        // The saver has read the player save: its control style joins the desktop settings.
+        GameSettings.Of(runtime)?.ApplyControls();
+        GameSettings.Of(runtime)?.ApplyChannels();
         var scene = runtime.Scenes.LoadScene(sceneName);
         runtime.Scenes.SetActiveScene(scene);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skitter.Engine.Core;
+using Skitter.Engine.Input;
 using Skitter.Engine.Mathematics;
 using Skitter.Engine.Scenes;
 using Skitter.Engine.UI;
@@ -10,7 +11,7 @@ namespace Skitter.Game;
 /// The on-screen display over the game: health and hunger bars with their icons (top left), the
 /// coin count and the experience value, level and level bar (top right), the damage flash over
 /// the whole view, the joystick (left), and the jump button (bottom right) with the bite button
-/// to its left and the dirt button above it. The canvas is tagged
+/// to its left and the dirt button above it, and the pause button (top centre). The canvas is tagged
 /// "MainCanvas" and holds the empty "HealthBars" layer that floating health bars go into.
 /// </summary>
 public sealed class GameScreen
@@ -58,6 +59,15 @@ public sealed class GameScreen
         Pincers(AttackButton.SceneObject);
         DirtyButton = RoundButton(root, "DirtyButton", new Vector2(-70f, -220f), GameButtons.Dirty);
         Splat(DirtyButton.SceneObject);
+        PauseButton = UiFactory.CreateButton(root, "PauseButton", "", new Color(1f, 1f, 1f, 0.3f), rect =>
+            rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(56f, 56f)), InputNames.Pause);
+        PauseButton.SceneObject.GetComponent<Image>()!.CornerRadius = 28f;
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            Bar(PauseButton.SceneObject, "PauseBar", new Vector2(side * 8f, 0f), new Vector2(9f, 26f), 0f, new Color(1f, 1f, 1f, 0.9f), 3f);
+        }
+        var pause = PauseButton.SceneObject.AddComponent<PauseButton>();
+        PauseButton.OnClick.AddListener(pause.Pause);
     }
 
     public Canvas Canvas { get; }
@@ -93,6 +103,9 @@ public sealed class GameScreen
 
     /// <summary>Leaves dirt (Q, pad Y).</summary>
     public Button DirtyButton { get; }
+
+    /// <summary>Brings the menu over the paused game (P); it cannot be pressed where there is no menu.</summary>
+    public Button PauseButton { get; }
 
     /// <summary>Builds the screen as a root of <paramref name="scene"/>.</summary>
     public static GameScreen Create(Scene scene)

@@ -1,0 +1,96 @@
+using System.Text.Json;
+using Skitter.Engine.Core;
+
+namespace Skitter.Game;
+
+/// <summary>
+/// The desktop player's own choices, kept apart from the player save (whose format is fixed) in
+/// "settings.json" in the data folder: volumes, full screen, language, mouse look. A missing or
+/// broken file gives the defaults with a warning; a write goes to a temporary file and replaces
+/// the old one in one rename, so a failed write leaves the previous choices whole.
+/// </summary>
+public sealed class DesktopSettings
+{
+    /// <summary>Appended to the data folder's path.</summary>
+    public const string FileName = "/settings.json";
+
+    /// <summary>The <see cref="language"/> that follows the system's culture.</summary>
+    public const string SystemLanguage = "system";
+
+    /// <summary>Languages the settings screen offers, in its order.</summary>
+    public static readonly IReadOnlyList<string> Languages = ["en", "ru", SystemLanguage];
+
+    public const float MinSensitivity = 0.2f;
+    public const float MaxSensitivity = 3f;
+
+    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, WriteIndented = true };
+
+    public float masterVolume = 1f;
+    public float musicVolume = 1f;
+    public float effectsVolume = 1f;
+    public bool fullScreen;
+
+    /// <summary>"en", "ru" or "system".</summary>
+    public string language = SystemLanguage;
+
+    /// <summary>Multiplies the mouse's look movement; 0.2 to 3.</summary>
+    public float mouseSensitivity = 1f;
+
+    public bool invertLookY;
+
+    /// <summary>Reads the file at <paramref name="path"/>; a missing or broken one gives the defaults and a warning.</summary>
+    public static DesktopSettings Load(string path, DevLog log)
+    {
+        if (!File.Exists(path))
+        {
+            log.Warning($"No settings file {path}; the default settings are used.");
+            return new DesktopSettings();
+        }
+        try
+        {
+            var settings = JsonSerializer.Deserialize<DesktopSettings>(File.ReadAllText(path), Json)
+                ?? throw new JsonException("the file holds null");
+            settings.Clamp();
+            return settings;
+        }
+        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log.Warning($"Settings file {path} could not be read ({exception.Message}); the default settings are used.");
+            return new DesktopSettings();
+        }
+    }
+
+    /// <summary>Writes the settings atomically; a failure is logged and the old file stays.</summary>
+    public void Save(string path, DevLog log)
+    {
+        var temporary = path + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                JsonSerializer.Serialize(stream, this, Json);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Settings file {path} could not be written: {exception.Message}");
+        }
+    }
+
+    /// <summary>Brings hand-edited values back into their ranges.</summary>
+    private void Clamp()
+    {
+        masterVolume = Volume(masterVolume);
+        musicVolume = Volume(musicVolume);
+        effectsVolume = Volume(effectsVolume);
+        mouseSensitivity = float.IsFinite(mouseSensitivity) ? Math.Clamp(mouseSensitivity, MinSensitivity, MaxSensitivity) : 1f;
+        if (!Languages.Contains(language))
+        {
+            language = SystemLanguage;
+        }
+    }
+
+    private static float Volume(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+}

@@ -1,0 +1,244 @@
+using System.Numerics;
+using Skitter.Engine.Core;
+using Skitter.Engine.Mathematics;
+using Skitter.Engine.Rendering;
+using Skitter.Engine.Scenes;
+using Skitter.Engine.UI;
+
+namespace Skitter.Game;
+
+/// <summary>
+/// The menu scene, the first of a run: the main menu (tagged "GameMenu") with its start menu,
+/// loading screen, skin shop and settings on a navigable canvas tagged "MenuCanvas", and, far
+/// from the house so the menu's camera sees nothing else, the display cockroach (tagged
+/// "CockroachMenu") wearing the saved skin under its own camera and light. Play loads
+/// <see cref="MainScene"/> over it.
+/// </summary>
+public static class MenuScene
+{
+    public const string Name = "menu";
+
+    /// <summary>Where the display cockroach stands: a thousand units off the house, beyond the menu camera's far plane from it.</summary>
+    public static readonly Vector3 DisplayPlace = new(1000f, 0f, 0f);
+
+    private static readonly Color PanelColor = new(0.08f, 0.07f, 0.06f, 0.72f);
+    private static readonly Color ButtonColor = new(0.32f, 0.22f, 0.14f, 0.95f);
+    private static readonly Color CoinColor = new(0.98f, 0.78f, 0.2f);
+
+    /// <summary>Registers the scene's builder under <see cref="Name"/>.</summary>
+    public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
+
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        var menuObject = scene.CreateObject("GameMenu");
+        menuObject.Tag = GameMenu.MenuTag;
+        var root = scene.CreateObject("MenuRoot");
+        var display = BuildDisplay(root);
+        yield return 0.5f;
+
+        var canvas = UiFactory.CreateCanvas(scene, "MenuCanvas", sortOrder: 10);
+        canvas.Navigable = true;
+        canvas.SceneObject.Tag = GameMenu.CanvasTag;
+        canvas.SceneObject.SetParent(root, worldPositionStays: false);
+        var ui = canvas.SceneObject;
+        var start = BuildStartMenu(ui, display, out var playButton);
+        var loading = BuildLoadingScreen(ui, out var slider, out var percent);
+        var shop = Screen(ui, "SkinShopScreen", "menu_skins");
+        AddBack(shop);
+        var settings = BuildSettingsScreen(ui);
+        loading.SetActive(false);
+        shop.SetActive(false);
+        settings.SetActive(false);
+
+        menuObject.AddComponent<GameMenu>(menu =>
+        {
+            menu.root = root;
+            menu.startMenu = start;
+            menu.loadingScreen = loading;
+            menu.skinShopScreen = shop;
+            menu.settingsScreen = settings;
+            menu.CockroachMenu = display;
+            menu.loadingScreenSlider = slider;
+            menu.loadingScreenPercentText = percent;
+            menu.playButton = playButton;
+            menu.audioManager = AudioManager.Find(scene.Manager);
+        });
+        Wire(menuObject.GetComponent<GameMenu>()!, start, shop, settings);
+    }
+
+    private static SceneObject BuildDisplay(SceneObject root)
+    {
+        var camera = root.CreateChild("MenuCamera");
+        // Looking past the cockroach's left side puts it in the right half, clear of the menu's panel.
+        camera.Position = DisplayPlace + new Vector3(-0.55f, 0.9f, -1.9f);
+        camera.Rotation = Rotations.LookRotation(DisplayPlace + new Vector3(-0.6f, 0f, 0f) - camera.Position);
+        camera.AddComponent<Camera>(view =>
+        {
+            view.Clear = CameraClear.SolidColor;
+            view.BackgroundColor = new Color(0.16f, 0.12f, 0.09f);
+            view.FieldOfView = 45f;
+        });
+        var light = root.CreateChild("MenuLight");
+        light.Rotation = Rotations.LookRotation(new Vector3(-0.3f, -1f, 0.5f));
+        light.AddComponent<DirectionalLight>(sun => sun.Shadows = false);
+        var cockroach = root.CreateChild("CockroachMenu");
+        cockroach.Tag = "CockroachMenu";
+        cockroach.Position = DisplayPlace;
+        cockroach.Rotation = Angles.FromEuler(0f, 215f, 0f);
+        CockroachModel.Build(cockroach, CockroachVariant.Menu);
+        cockroach.AddComponent<PlayerCoins>();
+        cockroach.AddComponent<PlayerXP>();
+        cockroach.AddComponent<PlayerSkin>(skin => skin.listSkinDefinition = SkinCatalogue.LoadContent());
+        cockroach.AddComponent<CockroachMenu>();
+        return cockroach;
+    }
+
+    private static SceneObject BuildStartMenu(SceneObject ui, SceneObject display, out Button playButton)
+    {
+        var panel = Panel(ui, "StartMenu", new Vector2(40f, 0f), new Vector2(420f, 640f));
+        Label(panel, "Title", "menu_title", 54f, 30f, 70f).Style = FontStyle.Bold;
+        var coins = UiFactory.CreateText(panel, "CoinsText", "0", 30f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-60f, 120f), new Vector2(180f, 40f)));
+        coins.Color = CoinColor;
+        UiFactory.CreateImage(panel, "CoinIcon", CoinColor, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-150f, 126f), new Vector2(28f, 28f)), 14f);
+        coins.Style = FontStyle.Bold;
+        var level = UiFactory.CreateText(panel, "LevelText", "1", 30f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(110f, 120f), new Vector2(120f, 40f)));
+        level.Style = FontStyle.Bold;
+        var xp = UiFactory.CreateText(panel, "XPText", "0", 18f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(110f, 156f), new Vector2(120f, 24f)));
+        display.GetComponent<PlayerCoins>()!.coinsText = coins;
+        var experience = display.GetComponent<PlayerXP>()!;
+        experience.LvlText = level;
+        experience.XPText = xp;
+        playButton = MenuButton(panel, "PlayButton", "menu_play", 210f);
+        MenuButton(panel, "SkinButton", "menu_skins", 290f);
+        MenuButton(panel, "SettingsButton", "menu_settings", 370f);
+        MenuButton(panel, "VkButton", "menu_vk", 450f);
+        MenuButton(panel, "QuitButton", "menu_quit", 530f);
+        return panel;
+    }
+
+    private static SceneObject BuildLoadingScreen(SceneObject ui, out Slider slider, out Text percent)
+    {
+        var screen = UiFactory.CreateImage(ui, "LoadingScreen", new Color(0.05f, 0.04f, 0.03f, 1f), rect => rect.Stretch()).SceneObject;
+        UiFactory.CreateText(screen, "Title", "", 44f, rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(700f, 60f)))
+            .SceneObject.AddComponent<LocalizedText>(text => text.key = "menu_loading");
+        slider = UiFactory.CreateSlider(screen, "LoadingBar", GameScreen.BarBackground, CoinColor,
+            rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(700f, 34f)));
+        percent = UiFactory.CreateText(screen, "Percent", "0%", 30f, rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(200f, 40f)));
+        return screen;
+    }
+
+    private static SceneObject BuildSettingsScreen(SceneObject ui)
+    {
+        var panel = Screen(ui, "SettingsScreen", "menu_settings");
+        var rotate = SmallButton(panel, "CameraRotatePlayerButton", "settings_control_rotate", new Vector2(-140f, 110f), new Vector2(260f, 48f));
+        var free = SmallButton(panel, "FreeCamButton", "settings_control_freecam", new Vector2(140f, 110f), new Vector2(260f, 48f));
+        foreach (var button in (ReadOnlySpan<Button>)[rotate, free])
+        {
+            button.SceneObject.GetComponent<Outline>()!.EffectDistance = 4f;
+        }
+        var control = panel.AddComponent<Settings>(settings =>
+        {
+            settings.cameraRotatePlayerButtonObj = rotate.SceneObject;
+            settings.freeCamButtonObj = free.SceneObject;
+        });
+        rotate.OnClick.AddListener(control.ChangeControlToRotate);
+        free.OnClick.AddListener(control.ChangeControlToFreeCam);
+        var runtime = panel.Scene.Manager.Runtime;
+        control.OnChange.Add(() => GameSettings.Of(runtime)?.ApplyControls());
+
+        var rows = panel.AddComponent<DesktopSettingsScreen>();
+        rows.masterVolumeText = StepRow(panel, "Master", "settings_master_volume", 180f, rows.ChangeMasterVolume, DesktopSettingsScreen.VolumeStep);
+        rows.musicVolumeText = StepRow(panel, "Music", "settings_music_volume", 232f, rows.ChangeMusicVolume, DesktopSettingsScreen.VolumeStep);
+        rows.effectsVolumeText = StepRow(panel, "Effects", "settings_effects_volume", 284f, rows.ChangeEffectsVolume, DesktopSettingsScreen.VolumeStep);
+        rows.sensitivityText = StepRow(panel, "Sensitivity", "settings_mouse_sensitivity", 336f, rows.ChangeSensitivity, DesktopSettingsScreen.SensitivityStep);
+        rows.fullScreenText = ToggleRow(panel, "FullScreen", "settings_full_screen", 388f, rows.ToggleFullScreen);
+        rows.invertLookText = ToggleRow(panel, "InvertLook", "settings_invert_look", 440f, rows.ToggleInvertLook);
+        rows.languageText = ToggleRow(panel, "Language", "settings_language", 492f, rows.NextLanguage);
+        AddBack(panel);
+        return panel;
+    }
+
+    private static void Wire(GameMenu menu, SceneObject start, SceneObject shop, SceneObject settings)
+    {
+        Find(start, "PlayButton").OnClick.AddListener(menu.OnClickPlay);
+        Find(start, "SkinButton").OnClick.AddListener(menu.OnClickSkinPutton);
+        Find(start, "SettingsButton").OnClick.AddListener(menu.OnClickSettingsPutton);
+        Find(start, "VkButton").OnClick.AddListener(menu.GoToVK);
+        Find(start, "QuitButton").OnClick.AddListener(menu.Quit);
+        Find(shop, "BackButton").OnClick.AddListener(menu.Back);
+        Find(settings, "BackButton").OnClick.AddListener(menu.Back);
+    }
+
+    private static Button Find(SceneObject parent, string name) =>
+        parent.Children.First(child => child.Name == name).GetComponent<Button>()!;
+
+    // A screen of the menu: a centred panel with a title and a Back button at its foot.
+    private static SceneObject Screen(SceneObject ui, string name, string titleKey)
+    {
+        var panel = UiFactory.CreateImage(ui, name, PanelColor, rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 660f)),
+            UiFactory.DefaultCornerRadius).SceneObject;
+        Label(panel, "Title", titleKey, 44f, 24f, 60f).Style = FontStyle.Bold;
+        return panel;
+    }
+
+    // Last in the screen's order, so the focus starts on the screen's own first control.
+    private static void AddBack(SceneObject panel) =>
+        Localize(UiFactory.CreateButton(panel, "BackButton", "", ButtonColor, rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(260f, 56f))));
+
+    private static SceneObject Panel(SceneObject ui, string name, Vector2 position, Vector2 size) =>
+        UiFactory.CreateImage(ui, name, PanelColor, rect => rect.Place(new Vector2(0f, 0.5f), position, size), UiFactory.DefaultCornerRadius).SceneObject;
+
+    private static Text Label(SceneObject parent, string name, string key, float fontSize, float top, float height)
+    {
+        var text = UiFactory.CreateText(parent, name, "", fontSize, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, top), new Vector2(700f, height)));
+        text.SceneObject.AddComponent<LocalizedText>(label => label.key = key);
+        return text;
+    }
+
+    private static Button MenuButton(SceneObject panel, string name, string key, float top)
+    {
+        var button = UiFactory.CreateButton(panel, name, "", ButtonColor, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, top), new Vector2(320f, 60f)));
+        Localize(button, key);
+        return button;
+    }
+
+    private static Button SmallButton(SceneObject panel, string name, string key, Vector2 position, Vector2 size)
+    {
+        var button = UiFactory.CreateButton(panel, name, "", ButtonColor, rect => rect.Place(new Vector2(0.5f, 0f), position, size), fontSize: 22f);
+        if (key.Length > 0)
+        {
+            Localize(button, key);
+        }
+        return button;
+    }
+
+    private static void Localize(Button button, string key = "menu_back") =>
+        button.SceneObject.Children.First(child => child.Name == "Label").AddComponent<LocalizedText>(text => text.key = key);
+
+    // A row: its name on the left, a minus button, the value, a plus button.
+    private static Text StepRow(SceneObject panel, string name, string key, float top, Action<float> change, float step)
+    {
+        RowLabel(panel, name, key, top);
+        var minus = SmallButton(panel, name + "Minus", "", new Vector2(90f, top), new Vector2(56f, 44f));
+        minus.SceneObject.Children[^1].GetComponent<Text>()!.Value = "-";
+        minus.OnClick.AddListener(() => change(-step));
+        var value = UiFactory.CreateText(panel, name + "Value", "", 24f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(190f, top), new Vector2(120f, 44f)));
+        var plus = SmallButton(panel, name + "Plus", "", new Vector2(290f, top), new Vector2(56f, 44f));
+        plus.SceneObject.Children[^1].GetComponent<Text>()!.Value = "+";
+        plus.OnClick.AddListener(() => change(step));
+        return value;
+    }
+
+    // A row: its name on the left and a button showing the value that switches it.
+    private static Text ToggleRow(SceneObject panel, string name, string key, float top, Action toggle)
+    {
+        RowLabel(panel, name, key, top);
+        var button = SmallButton(panel, name + "Button", "", new Vector2(190f, top), new Vector2(256f, 44f));
+        button.OnClick.AddListener(toggle);
+        return button.SceneObject.Children[^1].GetComponent<Text>()!;
+    }
+
+    private static void RowLabel(SceneObject panel, string name, string key, float top) =>
+        UiFactory.CreateText(panel, name + "Label", "", 24f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-170f, top), new Vector2(340f, 44f)), TextAnchor.MiddleLeft)
+            .SceneObject.AddComponent<LocalizedText>(text => text.key = key);
+}

@@ -1,0 +1,240 @@
+using System.Collections;
+using System.Globalization;
+using Skitter.Engine.Input;
+using Skitter.Engine.Platform;
+using Skitter.Engine.Scenes;
+using Skitter.Engine.UI;
+
+namespace Skitter.Game;
+
+/// <summary>
+/// The main menu: the start menu, the loading screen, the skin shop and the settings, switched
+/// through <see cref="menuScreen"/>. The first Play loads "MainScene" additively with a bar and a
+/// percentage; later ones hide the menu and resume the game, and the pause button (or the back
+/// key) brings it back over the paused game (time scale 0). The back key (Escape, pad Start or B)
+/// goes back a screen; on the start menu it plays.
+/// </summary>
+public sealed class GameMenu : Component
+{
+    /// <summary>The tag of the menu's scene object.</summary>
+    public const string MenuTag = "GameMenu";
+
+    /// <summary>The tag of the menu's own canvases, which its show and hide leave alone.</summary>
+    public const string CanvasTag = "MenuCanvas";
+
+    public SceneObject? startMenu;
+    public SceneObject? loadingScreen;
+    public SceneObject? skinShopScreen;
+    public SceneObject? settingsScreen;
+    public SceneObject? root;
+    private SceneObject? mainCamera;
+    public SceneObject? CockroachMenu;
+    private CockroachMenu? cockroachMenu;
+    public Text? loadingScreenPercentText;
+    public Slider? loadingScreenSlider;
+
+    /// <summary>The start menu's Play button: it takes the focus whenever the start menu shows.</summary>
+    public Button? playButton;
+
+    private MenuScreen _menuScreen = MenuScreen.main;
+    private MenuScreen prevMenuScreen;
+    private bool isMainSceneLoaded;
+    private bool isLoading;
+    public AudioManager? audioManager;
+    private Cockroach? cockroach;
+    private List<Canvas> canvases = [];
+    private InputSystem? _input;
+
+    /// <summary>The screen showing. Writing it leaves the old screen and enters the new one; leaving the loading screen keeps the stored way back.</summary>
+    public MenuScreen menuScreen
+    {
+        get => _menuScreen;
+        set
+        {
+            var previous = _menuScreen;
+            if (previous == MenuScreen.loading)
+            {
+                previous = prevMenuScreen;
+            }
+            else
+            {
+                prevMenuScreen = previous;
+            }
+            _menuScreen = value;
+            Leave(previous);
+            Enter(value);
+        }
+    }
+
+    /// <summary>The main scene has finished loading.</summary>
+    public bool IsMainSceneLoaded => isMainSceneLoaded;
+
+    /// <summary>On creation: listens for the player and takes the menu cockroach's component.</summary>
+    protected override void Awake()
+    {
+        GameState.OnPlayerLoaded.Add(player => cockroach = player.GetComponent<Cockroach>());
+        cockroachMenu = CockroachMenu?.GetComponent<CockroachMenu>();
+        _input = Runtime.TryGet<InputSystem>();
+    }
+
+    /// <summary>Before the first frame: the focus on Play.</summary>
+    protected override void Start() => FocusPlay();
+
+    /// <summary>After the frame's updates: the back key goes back.</summary>
+    protected override void LateUpdate()
+    {
+        if (_input != null && _input.GetButtonDown(InputNames.Back))
+        {
+            Back();
+        }
+    }
+
+    /// <summary>Loads the game the first time (once, however often it is pressed while loading); afterwards resumes it.</summary>
+    public void OnClickPlay()
+    {
+        if (isMainSceneLoaded)
+        {
+            menuScreen = MenuScreen.hide;
+        }
+        else if (!isLoading)
+        {
+            isLoading = true;
+            StartRoutine(LoadMainScene());
+        }
+    }
+
+    public void OnClickSkinPutton() => menuScreen = MenuScreen.skinShop;
+
+    public void OnClickSettingsPutton() => menuScreen = MenuScreen.settings;
+
+    /// <summary>The back key: on the start menu it plays, elsewhere it returns to the stored screen.</summary>
+    public void Back()
+    {
+        if (_menuScreen == MenuScreen.main)
+        {
+            OnClickPlay();
+            return;
+        }
+        menuScreen = prevMenuScreen;
+    }
+
+    /// <summary>Opens the makers' page in the system's browser.</summary>
+    public void GoToVK() => Runtime.Get<IUrlOpener>().OpenUrl(BuildSettings.VkPageUrl);
+
+    /// <summary>Ends the game; the saver writes the progress as the application quits.</summary>
+    public void Quit() => Runtime.RequestQuit();
+
+    private IEnumerator LoadMainScene()
+    {
+        menuScreen = MenuScreen.loading;
+        var operation = Runtime.Scenes.LoadSceneAsync(MainScene.Name);
+        operation.Completed += done => Runtime.Scenes.SetActiveScene(done.Scene);
+        while (true)
+        {
+            if (operation.IsDone)
+            {
+                ShowProgress(1f);
+                isMainSceneLoaded = true;
+                isLoading = false;
+                mainCamera = Runtime.Scenes.FindWithTag("MainCamera");
+                canvases = Runtime.Scenes.FindAll<Canvas>();
+                menuScreen = MenuScreen.hide;
+                yield break;
+            }
+            ShowProgress(operation.Progress);
+            yield return null;
+        }
+    }
+
+    // The loader's progress is the share of the real work done: it reaches 1 (100 %) exactly when the scene is ready.
+    private void ShowProgress(float progress)
+    {
+        progress = Math.Clamp(progress, 0f, 1f);
+        if (loadingScreenSlider != null)
+        {
+            loadingScreenSlider.Value = progress;
+        }
+        if (loadingScreenPercentText != null)
+        {
+            loadingScreenPercentText.Value = ((int)(progress * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+        }
+    }
+
+    private void Leave(MenuScreen previous)
+    {
+        switch (previous)
+        {
+            case MenuScreen.hide:
+                // The game camera comes with the player after the load: look for it when it is first needed.
+                mainCamera ??= Runtime.Scenes.FindWithTag("MainCamera");
+                mainCamera?.SetActive(false);
+                SetGameCanvases(false);
+                root?.SetActive(true);
+                Time.TimeScale = 0f;
+                audioManager?.StopEfx();
+                cockroach?.Save();
+                cockroachMenu?.LoadFromSave();
+                break;
+            case MenuScreen.main:
+                startMenu?.SetActive(false);
+                break;
+            case MenuScreen.skinShop:
+                skinShopScreen?.SetActive(false);
+                break;
+            case MenuScreen.settings:
+                settingsScreen?.SetActive(false);
+                break;
+        }
+    }
+
+    private void Enter(MenuScreen screen)
+    {
+        switch (screen)
+        {
+            case MenuScreen.hide:
+                if (!isMainSceneLoaded)
+                {
+                    return;
+                }
+                loadingScreen?.SetActive(false);
+                mainCamera?.SetActive(true);
+                SetGameCanvases(true);
+                Time.TimeScale = 1f;
+                audioManager?.PlayEfx(null);
+                root?.SetActive(false);
+                break;
+            case MenuScreen.main:
+                startMenu?.SetActive(true);
+                FocusPlay();
+                break;
+            case MenuScreen.loading:
+                loadingScreen?.SetActive(true);
+                break;
+            case MenuScreen.skinShop:
+                skinShopScreen?.SetActive(true);
+                break;
+            case MenuScreen.settings:
+                settingsScreen?.SetActive(true);
+                break;
+        }
+    }
+
+    private void SetGameCanvases(bool active)
+    {
+        foreach (var canvas in canvases)
+        {
+            if (canvas.SceneObject.Tag != CanvasTag && !canvas.SceneObject.IsDestroyed)
+            {
+                canvas.SceneObject.SetActive(active);
+            }
+        }
+    }
+
+    private void FocusPlay()
+    {
+        if (playButton != null)
+        {
+            Runtime.TryGet<UiSystem>()?.Focus(playButton);
+        }
+    }
+}

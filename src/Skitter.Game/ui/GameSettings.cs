@@ -1,0 +1,105 @@
+using Skitter.Engine.Audio;
+using Skitter.Engine.Core;
+using Skitter.Engine.Events;
+using Skitter.Engine.Input;
+using Skitter.Engine.Platform;
+using Skitter.Engine.Scenes;
+
+namespace Skitter.Game;
+
+/// <summary>
+/// The desktop settings in force: read from their file at start, applied at once on every change
+/// (volumes, full screen, language, mouse look and the control style of the player save) and
+/// written back. Options given on the command line win for the run: the language, full screen
+/// and mute are left as the command line set them, and the file keeps the player's choice.
+/// Registered on the runtime; screens find it with <c>Runtime.Get&lt;GameSettings&gt;()</c>.
+/// </summary>
+public sealed class GameSettings
+{
+    private readonly EngineRuntime _runtime;
+    private readonly string _path;
+
+    public GameSettings(EngineRuntime runtime, SettingsOverrides overrides)
+    {
+        _runtime = runtime;
+        Overrides = overrides;
+        _path = runtime.Get<PlatformServices>().PersistentDataPath + DesktopSettings.FileName;
+        Current = DesktopSettings.Load(_path, runtime.Log);
+    }
+
+    /// <summary>The choices; change them through <see cref="Change"/>.</summary>
+    public DesktopSettings Current { get; }
+
+    /// <summary>What the command line fixed for this run.</summary>
+    public SettingsOverrides Overrides { get; }
+
+    /// <summary>Raised after every change was applied (screens relabel their texts).</summary>
+    public Notify OnChange { get; } = new();
+
+    /// <summary>The runtime's settings, or null when the game was started without them (tests of single parts).</summary>
+    public static GameSettings? Of(EngineRuntime runtime) => runtime.TryGet<GameSettings>();
+
+    /// <summary>Changes the settings, applies them at once, writes the file and raises <see cref="OnChange"/>.</summary>
+    public void Change(Action<DesktopSettings> change)
+    {
+        change(Current);
+        Apply();
+        Current.Save(_path, _runtime.Log);
+        OnChange.Invoke();
+    }
+
+    /// <summary>Puts the settings into force: audio, screen, language and input.</summary>
+    public void Apply()
+    {
+        if (_runtime.TryGet<AudioSystem>() is { } audio)
+        {
+            audio.MasterVolume = Current.masterVolume;
+        }
+        ApplyChannels();
+        if (!Overrides.Fullscreen)
+        {
+            ScreenInfo.Of(_runtime).Fullscreen = Current.fullScreen;
+        }
+        var platform = _runtime.Get<PlatformServices>();
+        var wanted = Overrides.Language ?? (Current.language == DesktopSettings.SystemLanguage ? null : Current.language);
+        var shown = wanted ?? Localization.LanguageForCulture(System.Globalization.CultureInfo.CurrentUICulture);
+        if (platform.Localization.CurrentLanguage != shown)
+        {
+            platform.SetLanguage(wanted);
+        }
+        ApplyControls();
+    }
+
+    /// <summary>The control style of the player save and the mouse settings, into the input system.</summary>
+    public void ApplyControls()
+    {
+        if (_runtime.TryGet<InputSystem>() is not { } input)
+        {
+            return;
+        }
+        input.LookSensitivity = Current.mouseSensitivity;
+        input.InvertLookY = Current.invertLookY;
+        input.LookWithoutButton = GameState.saved.settings.currentTypeOfControll == TypeOfContoll.CameraRotatePlayer;
+    }
+
+    /// <summary>The music and effect volumes onto the audio manager's channels.</summary>
+    public void ApplyChannels()
+    {
+        if (AudioManager.Find(_runtime.Scenes) is not { } manager)
+        {
+            return;
+        }
+        SetChannel(manager.musicAudioSource, Current.musicVolume);
+        SetChannel(manager.efxAudioSource, Current.effectsVolume);
+        SetChannel(manager.efxSecondAudioSource, Current.effectsVolume);
+        SetChannel(manager.uiAudioSource, Current.effectsVolume);
+    }
+
+    private static void SetChannel(AudioSource? source, float volume)
+    {
+        if (source != null)
+        {
+            source.channelVolume = volume;
+        }
+    }
+}
