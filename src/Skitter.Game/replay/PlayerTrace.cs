@@ -4,6 +4,7 @@ using System.Text.Json;
 using Skitter.Engine.Core;
 using Skitter.Engine.Mathematics;
 using Skitter.Engine.Scenes;
+using Skitter.Engine.UI;
 
 namespace Skitter.Game;
 
@@ -17,7 +18,11 @@ namespace Skitter.Game;
 /// health and position of each enemy cockroach, in scene order), enemiesAlive, doctor (the
 /// first doctor's status: "idle" or "cure"; absent without one), and of the mission chain mission
 /// (the current index), missionKind, missionProgress and missionCount (absent without a chain or
-/// with an empty one). Frames without a player write nothing. Add it to the runtime as a system
+/// with an empty one); then scene (the active scene's
+/// name), menuScreen (the main menu's screen, null without a menu), timeScale, modal (the text
+/// shown by the open modal window, "ads" for its advert view, null when closed) and focus (the
+/// name of the button with the keyboard focus, or null). Frames with neither a player nor a menu
+/// write nothing; without a player its fields are left out. Add it to the runtime as a system
 /// (<c>runtime.AddSystem(trace)</c>); the runtime closes the file when it is disposed.
 /// </summary>
 public sealed class PlayerTrace : IFrameSystem, IDisposable
@@ -69,7 +74,8 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
             _player = _runtime.Scenes.FindWithTag("Player");
         }
         var movement = _player?.GetComponent<PlayerMovement>();
-        if (_player == null || movement == null)
+        var menu = _runtime.Scenes.FindWithTag(GameMenu.MenuTag)?.GetComponent<GameMenu>();
+        if ((_player == null || movement == null) && menu == null)
         {
             return;
         }
@@ -86,20 +92,36 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
         _json.WriteStartObject();
         _json.WriteNumber("frame", time.FrameCount);
         _json.WriteNumber("time", time.GameTime);
-        WriteVector("position", _player.Position);
-        WriteVector("euler", Angles.ToEuler(_player.Rotation));
-        WriteVector("up", _player.Up);
+        if (_player != null && movement != null)
+        {
+            WritePlayer(_player, movement, frames, seconds);
+        }
+        WriteScreen(menu);
+        _json.WriteEndObject();
+        _json.Flush();
+        _writer.Write(Encoding.UTF8.GetString(_line.GetBuffer(), 0, (int)_line.Length));
+        _writer.Write('\n');
+        _writer.Flush();
+        _line.SetLength(0);
+        LineCount++;
+    }
+
+    private void WritePlayer(SceneObject player, PlayerMovement movement, int frames, double seconds)
+    {
+        WriteVector("position", player.Position);
+        WriteVector("euler", Angles.ToEuler(player.Rotation));
+        WriteVector("up", player.Up);
         _json.WriteBoolean("isGrounded", movement.isGrounded);
         _json.WriteBoolean("jumpingToWall", movement.jumpingToWall);
-        _json.WriteNumber("health", _player.GetComponent<PlayerHealth>()?.health.Value ?? 0);
-        _json.WriteNumber("hunger", _player.GetComponent<PlayerHungry>()?.hungry.Value ?? 0);
-        _json.WriteNumber("coins", _player.GetComponent<PlayerCoins>()?.coins.Count ?? 0);
-        var xp = _player.GetComponent<PlayerXP>()?.xp;
+        _json.WriteNumber("health", player.GetComponent<PlayerHealth>()?.health.Value ?? 0);
+        _json.WriteNumber("hunger", player.GetComponent<PlayerHungry>()?.hungry.Value ?? 0);
+        _json.WriteNumber("coins", player.GetComponent<PlayerCoins>()?.coins.Count ?? 0);
+        var xp = player.GetComponent<PlayerXP>()?.xp;
         _json.WriteNumber("xp", xp?.Value ?? 0);
         _json.WriteNumber("level", xp?.Level ?? 1);
-        _json.WriteBoolean("eating", _player.GetComponent<PlayerHungry>()?.isEating ?? false);
-        _json.WriteNumber("dirtMarks", _player.GetComponent<PlayerDirty>()?.DirtMarkCount ?? 0);
-        _json.WriteNumber("respawns", _player.GetComponent<PlayerRespawn>()?.respawnCount ?? 0);
+        _json.WriteBoolean("eating", player.GetComponent<PlayerHungry>()?.isEating ?? false);
+        _json.WriteNumber("dirtMarks", player.GetComponent<PlayerDirty>()?.DirtMarkCount ?? 0);
+        _json.WriteNumber("respawns", player.GetComponent<PlayerRespawn>()?.respawnCount ?? 0);
         _json.WriteNumber("fps", seconds > 0 ? Math.Round(frames / seconds, 1) : 0);
         if (_camera != null)
         {
@@ -112,13 +134,28 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
             _json.WriteString("doctor", doctor.status.ToString());
         }
         WriteMission();
-        _json.WriteEndObject();
-        _json.Flush();
-        _writer.Write(Encoding.UTF8.GetString(_line.GetBuffer(), 0, (int)_line.Length));
-        _writer.Write('\n');
-        _writer.Flush();
-        _line.SetLength(0);
-        LineCount++;
+    }
+
+    private void WriteScreen(GameMenu? menu)
+    {
+        WriteText("scene", _runtime.Scenes.ActiveScene?.Name);
+        WriteText("menuScreen", menu?.menuScreen.ToString());
+        _json.WriteNumber("timeScale", _runtime.Time.TimeScale);
+        var modal = ModalWindow.Find(_runtime.Scenes);
+        WriteText("modal", modal is { isOpen: true } ? modal.shownText ?? "ads" : null);
+        WriteText("focus", _runtime.TryGet<UiSystem>()?.FocusedButton?.SceneObject.Name);
+    }
+
+    private void WriteText(string name, string? value)
+    {
+        if (value == null)
+        {
+            _json.WriteNull(name);
+        }
+        else
+        {
+            _json.WriteString(name, value);
+        }
     }
 
     private void WriteMission()

@@ -80,10 +80,10 @@ public sealed class GameMenu : Component
     /// <summary>Before the first frame: the focus on Play.</summary>
     protected override void Start() => FocusPlay();
 
-    /// <summary>After the frame's updates: the back key goes back.</summary>
+    /// <summary>After the frame's updates: the back key goes back, unless it is closing the modal window.</summary>
     protected override void LateUpdate()
     {
-        if (_input != null && _input.GetButtonDown(InputNames.Back))
+        if (_input != null && _input.GetButtonDown(InputNames.Back) && ModalWindow.Find(Runtime.Scenes) is not { isOpen: true })
         {
             Back();
         }
