@@ -1,0 +1,163 @@
+using Skitter.Engine.Audio;
+using Skitter.Engine.Core;
+using Skitter.Engine.Input;
+using Skitter.Engine.Platform;
+using Skitter.Engine.Scenes;
+using Skitter.Engine.UI;
+using Skitter.Game.Tests.player;
+
+namespace Skitter.Game.Tests.ui;
+
+public sealed class SettingsTests
+{
+    [Fact]
+    public void The_control_style_buttons_show_the_saved_choice_and_every_choice_raises_OnChange()
+    {
+        using var game = new PlaygroundFixture(MenuScene.Name, enter: false);
+        game.Host.Step();
+        var menu = game.Runtime.Scenes.FindWithTag(GameMenu.MenuTag)!.GetComponent<GameMenu>()!;
+        menu.OnClickSettingsPutton();
+        game.Host.Step();
+        var settings = menu.settingsScreen!.GetComponent<Settings>()!;
+        Color Outline(SceneObject? button) => button!.GetComponent<Outline>()!.EffectColor;
+        var selected = Outline(settings.freeCamButtonObj);
+        var other = Outline(settings.cameraRotatePlayerButtonObj);
+        Assert.NotEqual(selected, other);
+        var changes = 0;
+        settings.OnChange.Add(() => changes++);
+
+        settings.ChangeControlToFreeCam();
+        settings.ChangeControlToRotate();
+
+        Assert.Equal(2, changes);
+        Assert.Equal(TypeOfContoll.CameraRotatePlayer, GameState.saved.settings.currentTypeOfControll);
+        Assert.Equal(selected, Outline(settings.cameraRotatePlayerButtonObj));
+        Assert.Equal(other, Outline(settings.freeCamButtonObj));
+        Assert.True(game.Input.LookWithoutButton);
+
+        GameState.saved.settings.currentTypeOfControll = (TypeOfContoll)2;
+        settings.UpdateControlButtons();
+        Assert.Equal(other, Outline(settings.cameraRotatePlayerButtonObj));
+        Assert.Equal(other, Outline(settings.freeCamButtonObj));
+    }
+
+    [Theory]
+    [InlineData(TypeOfContoll.FreeCam)]
+    [InlineData(TypeOfContoll.CameraRotatePlayer)]
+    public void The_horizontal_look_orbits_the_camera_or_turns_the_cockroach_as_the_style_says(TypeOfContoll style)
+    {
+        using var game = new PlaygroundFixture();
+        GameState.saved.settings.currentTypeOfControll = style;
+        game.Run(0.5f);
+        var heading = game.Player.Forward;
+        var orbit = game.Camera.rotationX;
+
+        game.Device.SetAxis(InputNames.MouseX, 0.5f);
+        game.Run(0.5f);
+
+        var turned = MathF.Acos(Math.Clamp(System.Numerics.Vector3.Dot(heading, game.Player.Forward), -1f, 1f)) * 180f / MathF.PI;
+        if (style == TypeOfContoll.FreeCam)
+        {
+            Assert.True(turned < 1f, $"the cockroach turned {turned} degrees");
+            Assert.True(game.Camera.rotationX - orbit > 20f, $"the camera orbited {game.Camera.rotationX - orbit} degrees");
+        }
+        else
+        {
+            Assert.True(turned > 20f, $"the cockroach turned {turned} degrees");
+            Assert.Equal(orbit, game.Camera.rotationX);
+        }
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("{ not json")]
+    [InlineData("null")]
+    public void A_missing_or_broken_settings_file_gives_the_defaults_with_a_warning(string? content)
+    {
+        var folder = Directory.CreateTempSubdirectory("skitter-settings-");
+        try
+        {
+            var path = folder.FullName + DesktopSettings.FileName;
+            if (content != null)
+            {
+                File.WriteAllText(path, content);
+            }
+            var log = new DevLog { WriteToConsole = false };
+            var warnings = new List<string>();
+            log.Written += (level, message) =>
+            {
+                if (level == LogLevel.Warning)
+                {
+                    warnings.Add(message);
+                }
+            };
+
+            var settings = DesktopSettings.Load(path, log);
+
+            Assert.Equal(1f, settings.masterVolume);
+            Assert.Equal(DesktopSettings.SystemLanguage, settings.language);
+            Assert.False(settings.fullScreen);
+            Assert.Single(warnings, warning => warning.Contains(path, StringComparison.Ordinal));
+        }
+        finally
+        {
+            folder.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void Changes_apply_at_once_survive_a_restart_and_the_command_line_wins_for_its_run()
+    {
+        var folder = Directory.CreateTempSubdirectory("skitter-settings-");
+        try
+        {
+            using (var first = Start(folder.FullName, new SettingsOverrides()))
+            {
+                var settings = first.Get<GameSettings>();
+                settings.Change(s =>
+                {
+                    s.masterVolume = 0.3f;
+                    s.musicVolume = 0.4f;
+                    s.fullScreen = true;
+                    s.language = "ru";
+                    s.mouseSensitivity = 2f;
+                    s.invertLookY = true;
+                });
+                Assert.Equal(0.3f, first.Get<AudioSystem>().MasterVolume);
+                Assert.Equal(0.4f, AudioManager.Find(first.Scenes)!.musicAudioSource!.channelVolume);
+                Assert.True(ScreenInfo.Of(first).Fullscreen);
+                Assert.Equal("ru", first.Get<Localization>().CurrentLanguage);
+                Assert.Equal(2f, first.Get<InputSystem>().LookSensitivity);
+                Assert.True(first.Get<InputSystem>().InvertLookY);
+                Assert.False(File.Exists(folder.FullName + DesktopSettings.FileName + ".tmp"));
+            }
+            using (var second = Start(folder.FullName, new SettingsOverrides(Language: "en")))
+            {
+                Assert.Equal("en", second.Get<Localization>().CurrentLanguage);
+                Assert.Equal("ru", second.Get<GameSettings>().Current.language);
+                Assert.Equal(0.3f, second.Get<AudioSystem>().MasterVolume);
+                Assert.True(ScreenInfo.Of(second).Fullscreen);
+            }
+        }
+        finally
+        {
+            folder.Delete(true);
+        }
+    }
+
+    private static EngineRuntime Start(string data, SettingsOverrides overrides)
+    {
+        GameState.Reset();
+        var runtime = new EngineRuntime(new DevLog { WriteToConsole = false }) { RethrowExceptions = true };
+        SkitterGame.Install(runtime, new GameSetup
+        {
+            Platform = new PlatformOptions { PackageIdentifier = BuildSettings.PackageIdentifier, DataDirectory = data, Language = overrides.Language },
+            InputDevice = new ScriptedInputDevice(GameButtons.Table),
+            Settings = overrides,
+            Mute = true,
+        });
+        SkitterGame.Start(runtime, MenuScene.Name);
+        return runtime;
+    }
+}
