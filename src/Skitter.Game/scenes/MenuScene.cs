@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skitter.Engine.Core;
 using Skitter.Engine.Mathematics;
+using Skitter.Engine.Platform;
 using Skitter.Engine.Rendering;
 using Skitter.Engine.Scenes;
 using Skitter.Engine.UI;
@@ -43,8 +44,7 @@ public static class MenuScene
         var ui = canvas.SceneObject;
         var start = BuildStartMenu(ui, display, out var playButton);
         var loading = BuildLoadingScreen(ui, out var slider, out var percent);
-        var shop = Screen(ui, "SkinShopScreen", "menu_skins");
-        AddBack(shop);
+        var shop = SkinShopView.Create(ui, display, scene.Manager.Runtime.TryGet<Localization>()).SceneObject;
         var settings = BuildSettingsScreen(ui);
         loading.SetActive(false);
         shop.SetActive(false);
