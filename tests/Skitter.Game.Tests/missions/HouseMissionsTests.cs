@@ -69,4 +69,32 @@ public sealed class HouseMissionsTests : IDisposable
             Assert.Equal(coins + chain.missions[0].data.rewardCoins, again.Scenes.FindWithTag("Player")!.GetComponent<PlayerCoins>()!.coins.Count);
         }
     }
+
+    [Fact]
+    public void Every_kind_starts_in_the_house_and_a_kill_mission_counts_the_first_enemy_that_dies()
+    {
+        var (runtime, host) = StartHouse();
+        using (runtime)
+        {
+            var chain = runtime.Scenes.FindFirst<CockroachMissionManager>()!;
+            var kill = chain.missions.FindIndex(m => m.data.name == MissionChainData.LoadContent().missions.First(e => e.kind == MissionKinds.Kill).name);
+            while (chain.currentIndex != kill)
+            {
+                chain.AddProgress(chain.CurrentMission!.data.count);
+                host.Step();
+            }
+            Assert.DoesNotContain(runtime.Log.Recent, line => line.Level >= LogLevel.Warning && line.Message.Contains("Mission"));
+            var enemies = runtime.Scenes.FindAllWithTag("Enemy");
+            Assert.True(enemies.Count > 1, "the house has enemies");
+            var coins = runtime.Scenes.FindAll<CoinObject>().Count;
+
+            enemies[0].GetComponent<PlayerHealth>()!.Kill();
+            enemies[1].GetComponent<PlayerHealth>()!.Kill();
+            host.Step();
+
+            Assert.Equal(kill + 1, chain.currentIndex);
+            Assert.Equal(0, chain.CurrentMission!.progress);
+            Assert.Equal(coins + 2, runtime.Scenes.FindAll<CoinObject>().Count);
+        }
+    }
 }
