@@ -40,6 +40,7 @@ public static class CommandLine
         };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen." };
         var mute = new Option<bool>("--mute") { Description = "No sound." };
+        var debug = new Option<bool>("--debug") { Description = "Show the debug tools, and the game's lines in the debug view (F3)." };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (with --frames: that many frames, then exit)." };
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit.", HelpName = "N", CustomParser = r => PositiveCount(r, "--frames") };
         var screenshot = new Option<string>("--screenshot")
@@ -68,7 +69,7 @@ public static class CommandLine
                 result.AddError("--screenshot needs the window: leave out --headless (without a display, prefix the command with xvfb-run -a).");
             }
         });
-        foreach (var option in new Option[] { dataDir, lang, window, fullscreen, mute, headless, frames, screenshot, scene, input, record, trace, traceEvery, seed })
+        foreach (var option in new Option[] { dataDir, lang, window, fullscreen, mute, debug, headless, frames, screenshot, scene, input, record, trace, traceEvery, seed })
         {
             root.Options.Add(option);
         }
@@ -83,6 +84,7 @@ public static class CommandLine
                 WindowHeight = size?.Height ?? 720,
                 Fullscreen = result.GetValue(fullscreen),
                 Mute = result.GetValue(mute),
+                Debug = result.GetValue(debug),
                 Headless = result.GetValue(headless),
                 Screenshot = result.GetValue(screenshot),
                 Frames = result.GetValue(frames) ?? (result.GetValue(screenshot) != null ? DefaultScreenshotFrames : null),

@@ -73,6 +73,7 @@ public static class GameLauncher
             InputDevice = script == null ? new ScriptedInputDevice(GameButtons.Table) : new InputScriptPlayer(runtime, script),
             Settings = new SettingsOverrides(options.Language, options.Fullscreen),
             Mute = true,
+            Debug = options.Debug,
         });
         AddRecorders(runtime, systems, options);
         SkitterGame.Start(runtime, sceneName);
@@ -112,6 +113,7 @@ public static class GameLauncher
                 UiPainter = new RaylibUiPainter(runtime.Log),
                 Settings = new SettingsOverrides(options.Language, options.Fullscreen),
                 Mute = options.Mute,
+                Debug = options.Debug,
                 OpenAudioDevice = true,
             });
             window.Renderer.AddOverlay(systems.Ui);

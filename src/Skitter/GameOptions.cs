@@ -16,6 +16,9 @@ public sealed record GameOptions
 
     public bool Mute { get; init; }
 
+    /// <summary>Shows the debug tools and the game's lines in the debug view (F3).</summary>
+    public bool Debug { get; init; }
+
     public bool Headless { get; init; }
 
     /// <summary>Frames to run before exiting; null runs until the window closes (headless: a default).</summary>

@@ -61,7 +61,8 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     /// <summary>
     /// Whether the debug view is shown (F3 toggles it): frame rate and draw counts, and every
     /// <see cref="IDebugGeometry"/> handed to the render world (the game hands over the physics
-    /// colliders and triggers, the navigation mesh and agents' paths).
+    /// colliders and triggers, the navigation mesh and agents' paths), with the lines of every
+    /// <see cref="IDebugText"/> under the statistics.
     /// </summary>
     public bool DebugView
     {
@@ -144,6 +145,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         if (DebugView)
         {
             DebugOverlay.DrawStatistics(_statistics);
+            _debug.DrawText(_world.DebugText);
         }
         _screenshot.SaveIfRequested();
         Raylib.EndDrawing();

@@ -15,6 +15,7 @@ public sealed class RenderWorld
     private readonly List<DirectionalLight> _lights = [];
     private readonly List<ParticleEffect> _particles = [];
     private readonly List<IDebugGeometry> _debugGeometry = [];
+    private readonly List<IDebugText> _debugText = [];
 
     public RenderSettings Settings { get; } = new();
 
@@ -27,6 +28,8 @@ public sealed class RenderWorld
     public IReadOnlyList<ParticleEffect> Particles => _particles;
 
     public IReadOnlyList<IDebugGeometry> DebugGeometry => _debugGeometry;
+
+    public IReadOnlyList<IDebugText> DebugText => _debugText;
 
     /// <summary>The render world of a runtime, made on first use.</summary>
     public static RenderWorld Of(EngineRuntime runtime)
@@ -83,6 +86,17 @@ public sealed class RenderWorld
     }
 
     public void RemoveDebugGeometry(IDebugGeometry geometry) => _debugGeometry.Remove(geometry);
+
+    /// <summary>Adds lines to write in the debug view; adding it twice has no further effect.</summary>
+    public void AddDebugText(IDebugText text)
+    {
+        if (!_debugText.Contains(text))
+        {
+            _debugText.Add(text);
+        }
+    }
+
+    public void RemoveDebugText(IDebugText text) => _debugText.Remove(text);
 
     internal void Add(Camera camera) => _cameras.Add(camera);
 

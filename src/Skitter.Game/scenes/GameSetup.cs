@@ -18,6 +18,9 @@ public sealed record GameSetup
     /// <summary>What the command line fixed over the settings file for this run.</summary>
     public SettingsOverrides Settings { get; init; } = new();
 
+    /// <summary>Shows the debug tools and the game's lines in the debug view (--debug).</summary>
+    public bool Debug { get; init; }
+
     /// <summary>No sound at all.</summary>
     public bool Mute { get; init; }
 

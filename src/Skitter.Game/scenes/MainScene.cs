@@ -1,3 +1,4 @@
+using Skitter.Engine.Platform;
 using Skitter.Engine.Scenes;
 
 namespace Skitter.Game;
@@ -6,7 +7,7 @@ namespace Skitter.Game;
 /// The game's house (content/levels/house.json): its rooms, walls and furniture with the sun
 /// through the windows, the navigation floor baked over the rooms' floors, the game screen, the
 /// respawn point that brings in the player's cockroach with the follow camera, the world
-/// save's manager (tagged "SaveManager"), and the gift of a return reminder (<see cref="InitLevel"/>).
+/// save's manager (tagged "SaveManager"), the gift of a return reminder (<see cref="InitLevel"/>) and the debug tools (shown with --debug).
 /// </summary>
 public static class MainScene
 {
@@ -34,5 +35,6 @@ public static class MainScene
             init.modalWindow = ModalWindow.Find(scene.Manager);
             init.imageCoin = CoinSprite.Picture;
         });
+        DebugToolsView.Create(scene, scene.Manager.Runtime.TryGet<Localization>());
     }
 }

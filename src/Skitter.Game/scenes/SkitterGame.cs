@@ -39,6 +39,11 @@ public static class SkitterGame
         var render = RenderWorld.Of(runtime);
         render.AddDebugGeometry(physics.DebugView);
         render.AddDebugGeometry(navigation.DebugView);
+        if (setup.Debug)
+        {
+            runtime.Register(new DebugMode());
+            render.AddDebugText(new GameDebugText(runtime));
+        }
         var ui = new UiSystem(runtime, input, setup.UiPainter);
         runtime.AddSystem(ui);
         if (!setup.Mute)

@@ -22,12 +22,12 @@ public class CommandLineTests
     [Fact]
     public void Options_reach_the_game()
     {
-        Assert.Equal(0, Run("--data-dir", "/tmp/d", "--lang", "ru", "--window", "800x600", "--mute", "--headless", "--frames", "5",
+        Assert.Equal(0, Run("--data-dir", "/tmp/d", "--lang", "ru", "--window", "800x600", "--mute", "--debug", "--headless", "--frames", "5",
             "--scene", "playground", "--trace", "t.jsonl", "--trace-every", "3", "--seed", "-12"));
 
         Assert.Equal(new GameOptions
         {
-            DataDir = "/tmp/d", Language = "ru", WindowWidth = 800, WindowHeight = 600, Mute = true, Headless = true, Frames = 5,
+            DataDir = "/tmp/d", Language = "ru", WindowWidth = 800, WindowHeight = 600, Mute = true, Debug = true, Headless = true, Frames = 5,
             Scene = "playground", TraceFile = "t.jsonl", TraceEvery = 3, Seed = -12,
         }, _started);
     }
@@ -80,7 +80,7 @@ public class CommandLineTests
     {
         Assert.Equal(0, Run("--help"));
         Assert.Null(_started);
-        foreach (var option in new[] { "--data-dir", "--lang", "--window", "--fullscreen", "--mute", "--headless", "--frames", "--screenshot" })
+        foreach (var option in new[] { "--data-dir", "--lang", "--window", "--fullscreen", "--mute", "--debug", "--headless", "--frames", "--screenshot" })
         {
             Assert.Contains(option, _output.ToString());
         }
