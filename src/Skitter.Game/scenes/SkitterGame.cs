@@ -16,8 +16,8 @@ namespace Skitter.Game;
 /// </summary>
 public static class SkitterGame
 {
-    /// <summary>The scene a run opens when none is asked for.</summary>
-    public const string DefaultScene = MainScene.Name;
+    /// <summary>The scene a run opens when none is asked for: the menu, whose Play loads the house.</summary>
+    public const string DefaultScene = MenuScene.Name;
 
     /// <summary>Name of the scene that holds the objects living for the whole run (the saver).</summary>
     public const string ServicesScene = "Services";
@@ -68,6 +68,8 @@ public static class SkitterGame
     /// <summary>
     /// Begins a run: the saver reads the player's save first, in a scene that lives for the whole
     /// run with the audio manager and the modal window, then the scene <paramref name="sceneName"/> is built.
+    /// <see cref="MainScene"/> skips the menu: the menu scene is built too, and the house loaded
+    /// over it at once, so the run goes on as after Play (Escape and the pause button bring the menu).
     /// </summary>
     public static void Start(EngineRuntime runtime, string sceneName)
     {
@@ -78,7 +80,15 @@ public static class SkitterGame
         // The saver has read the player save: its control style joins the desktop settings.
         GameSettings.Of(runtime)?.ApplyControls();
         GameSettings.Of(runtime)?.ApplyChannels();
+        if (sceneName == MainScene.Name)
+        {
+            runtime.Scenes.LoadScene(MenuScene.Name);
+        }
         var scene = runtime.Scenes.LoadScene(sceneName);
         runtime.Scenes.SetActiveScene(scene);
+        if (sceneName == MainScene.Name)
+        {
+            runtime.Scenes.FindWithTag(GameMenu.MenuTag)?.GetComponent<GameMenu>()?.MainSceneLoaded();
+        }
     }
 }

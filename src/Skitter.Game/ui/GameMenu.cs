@@ -118,6 +118,16 @@ public sealed class GameMenu : Component
         menuScreen = prevMenuScreen;
     }
 
+    /// <summary>The main scene is ready (loaded by Play, or at start when the run skips the menu): the menu hides over the running game.</summary>
+    public void MainSceneLoaded()
+    {
+        isMainSceneLoaded = true;
+        mainCamera = Runtime.Scenes.FindWithTag("MainCamera");
+        // The game's own canvases: the modal window's, in the run-long scene, serves the menu too.
+        canvases = Runtime.Scenes.FindAll<Canvas>().FindAll(canvas => canvas.SceneObject.Scene.Name == MainScene.Name);
+        menuScreen = MenuScreen.hide;
+    }
+
     /// <summary>Opens the makers' page in the system's browser.</summary>
     public void GoToVK() => Runtime.Get<IUrlOpener>().OpenUrl(BuildSettings.VkPageUrl);
 
@@ -134,11 +144,8 @@ public sealed class GameMenu : Component
             if (operation.IsDone)
             {
                 ShowProgress(1f);
-                isMainSceneLoaded = true;
                 isLoading = false;
-                mainCamera = Runtime.Scenes.FindWithTag("MainCamera");
-                canvases = Runtime.Scenes.FindAll<Canvas>();
-                menuScreen = MenuScreen.hide;
+                MainSceneLoaded();
                 yield break;
             }
             ShowProgress(operation.Progress);

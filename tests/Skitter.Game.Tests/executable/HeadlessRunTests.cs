@@ -147,7 +147,7 @@ public class HeadlessRunTests
             string In(string name) => Path.Combine(folder.FullName, name);
             File.WriteAllText(In("script.txt"), InputScript.Format(RandomMinute(new Random(94))));
             string[] Play(string input, string run) =>
-                ["--headless", "--frames", $"{MinuteOfFrames}", "--data-dir", In(run), "--input", input, "--trace", In(run + ".jsonl"), "--trace-every", "1"];
+                ["--headless", "--frames", $"{MinuteOfFrames}", "--scene", MainScene.Name, "--data-dir", In(run), "--input", input, "--trace", In(run + ".jsonl"), "--trace-every", "1"];
 
             var recording = RunGame([.. Play(In("script.txt"), "recorded"), "--record", In("recording.txt")]);
             Assert.True(recording.ExitCode == 0, recording.Output);

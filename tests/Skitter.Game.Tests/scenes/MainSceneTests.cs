@@ -39,7 +39,7 @@ public sealed class MainSceneTests : IDisposable
     [Fact]
     public void The_executable_opens_the_house_with_the_player_at_the_respawn_point_on_a_baked_floor()
     {
-        Assert.Equal(MainScene.Name, SkitterGame.DefaultScene);
+        Assert.Equal(MenuScene.Name, SkitterGame.DefaultScene);
         Assert.Contains(PlaygroundScene.Name, SkitterGame.SceneNames);
         _host.Step();
 
