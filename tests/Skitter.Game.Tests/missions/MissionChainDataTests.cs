@@ -24,6 +24,22 @@ public sealed class MissionChainDataTests
     }
 
     [Fact]
+    public void Every_cookie_and_dirt_mission_of_the_chain_has_enough_places_in_the_house_and_one_kill_or_visit_per_start()
+    {
+        var house = LevelData.LoadContent(MainScene.LevelName);
+        foreach (var (kind, marker) in new[] { (MissionKinds.Cookies, "Cookie"), (MissionKinds.Dirty, "DirtSpot") })
+        {
+            foreach (var mission in Chain.missions.Where(m => m.kind == kind))
+            {
+                var places = house.Markers(marker).Count(m => m.group == mission.target);
+                Assert.True(mission.count <= places, $"{mission.name} wants {mission.count} of the {places} places of '{mission.target}'");
+            }
+        }
+        // A start counts one death, one arrival, one visit, one full meal: a count above 1 could never complete.
+        Assert.All(Chain.missions.Where(m => m.kind is not (MissionKinds.Cookies or MissionKinds.Dirty)), m => Assert.Equal(1, m.count));
+    }
+
+    [Fact]
     public void Every_task_and_message_has_an_english_and_a_russian_text()
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "content", "localization");

@@ -9,11 +9,11 @@ public sealed class MissionDirtyTests : IDisposable
     private readonly MissionDirty _dirty;
     private readonly SceneObject[] _spots;
 
-    /// <summary>Three spots four units apart; the mission wants two, then a placeholder, so the chain comes round.</summary>
+    /// <summary>Four spots four units apart; the mission wants two, then a placeholder, so the chain comes round.</summary>
     public MissionDirtyTests()
     {
         var group = _rig.Scene.CreateObject("Dirt");
-        _spots = [.. Enumerable.Range(0, 3).Select(i => _rig.Place("spot " + i, new Vector3(i * 4f, 0f, 0f), group, size: 1.5f))];
+        _spots = [.. Enumerable.Range(0, 4).Select(i => _rig.Place("spot " + i, new Vector3(i * 4f, 0f, 0f), group, size: 1.5f))];
         foreach (var spot in _spots)
         {
             spot.AddComponent<DirtyHere>();
@@ -58,8 +58,23 @@ public sealed class MissionDirtyTests : IDisposable
 
         Assert.Equal("dirt", _rig.Current.data.name);
         Assert.True(_dirty.SceneObject.ActiveSelf);
-        Assert.Equal([false, false, true], _spots.Select(s => s.ActiveInHierarchy));
+        Assert.Equal([false, false, true, true], _spots.Select(s => s.ActiveInHierarchy));
         DirtyAt(2);
         Assert.Equal(1, _rig.Current.progress);
+    }
+
+    [Fact]
+    public void When_too_few_unused_spots_are_left_for_the_mission_all_of_them_come_back()
+    {
+        _rig.Step();
+        DirtyAt(0);
+        DirtyAt(1);
+        _rig.Manager.AddProgress(1);
+        DirtyAt(2);
+        DirtyAt(3);
+        _rig.Manager.AddProgress(1);
+
+        Assert.Equal(["Complete dirt", "Complete next", "Complete dirt", "Complete next"], _rig.Events);
+        Assert.All(_spots, s => Assert.True(s.ActiveInHierarchy));
     }
 }
