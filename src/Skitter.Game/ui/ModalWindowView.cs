@@ -29,6 +29,8 @@ public static class ModalWindowView
     {
         string Text(string key) => texts?.Get(key) ?? key;
         var canvas = UiFactory.CreateCanvas(scene, "ModalWindowCanvas", ClosedSortingOrder);
+        // While open it is the topmost navigable canvas, so the focus goes to OK and Enter presses it.
+        canvas.Navigable = true;
         var root = UiFactory.CreateElement(canvas.SceneObject, "ModalWindow", rect => rect.Stretch()).SceneObject;
         root.AddComponent<Panel>(panel => panel.Transition = PanelTransition.Pop);
         UiFactory.CreateImage(root, "Backdrop", Backdrop, rect => rect.Stretch());

@@ -29,16 +29,18 @@ public static class SkinShopView
         var screen = UiFactory.CreateElement(canvasRoot, "SkinShopScreen", rect => rect.Stretch()).SceneObject;
         screen.SetActive(false);
 
-        var previous = Arrow(screen, "PreviousButton", "<", new Vector2(0.5f, 0.5f), new Vector2(70f, 0f));
+        // Next comes first, so the focus starts on it when the shop opens.
         var next = Arrow(screen, "NextButton", ">", new Vector2(1f, 0.5f), new Vector2(-70f, 0f));
+        var previous = Arrow(screen, "PreviousButton", "<", new Vector2(0.5f, 0.5f), new Vector2(70f, 0f));
 
         var panel = UiFactory.CreateImage(screen, "ShopPanel", PanelColor, rect => rect.Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(420f, 640f)),
             UiFactory.DefaultCornerRadius).SceneObject;
         UiFactory.CreateText(panel, "Title", Text("shop_title"), 50f, Row(30f, 70f)).Style = FontStyle.Bold;
         var counter = UiFactory.CreateText(panel, "CounterText", "", 34f, Row(110f, 50f));
         Caption(panel, "PriceLabel", Text("shop_price"), 190f);
-        UiFactory.CreateImage(panel, "CoinIcon", CoinColor, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-70f, 240f), new Vector2(36f, 36f)), 18f);
-        var cost = UiFactory.CreateText(panel, "CostText", "", 36f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(30f, 236f), new Vector2(160f, 44f)));
+        UiFactory.CreateImage(panel, "CoinIcon", CoinColor, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-50f, 240f), new Vector2(36f, 36f)), 18f);
+        var cost = UiFactory.CreateText(panel, "CostText", "", 36f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(50f, 236f), new Vector2(140f, 44f)),
+            TextAnchor.MiddleLeft);
         cost.Style = FontStyle.Bold;
         cost.Color = CoinColor;
         Caption(panel, "LevelLabel", Text("shop_level"), 300f);
