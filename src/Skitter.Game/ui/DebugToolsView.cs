@@ -7,7 +7,7 @@ using Skitter.Engine.UI;
 namespace Skitter.Game;
 
 /// <summary>
-/// Builds the debug tools over the game screen: the panel of the player's turning values and the
+/// Builds the debug tools over the right side of the game screen: the panel of the player's turning values and the
 /// two debug buttons under it (wipe the saved progress, push the current mission on). The panel
 /// is shown, and the buttons keep themselves, only in a run with --debug.
 /// </summary>
@@ -22,7 +22,7 @@ public static class DebugToolsView
     {
         string Text(string key) => texts?.Get(key) ?? key;
         var root = UiFactory.CreateCanvas(scene, "DebugCanvas", 20).SceneObject;
-        var panelImage = UiFactory.CreateImage(root, "DebugPanel", PanelColor, rect => rect.Place(Vector2.Zero, new Vector2(24f, 130f), new Vector2(330f, 200f)),
+        var panelImage = UiFactory.CreateImage(root, "DebugPanel", PanelColor, rect => rect.Place(new Vector2(1f, 0f), new Vector2(-24f, 124f), new Vector2(330f, 196f)),
             UiFactory.DefaultCornerRadius);
         var panelObject = panelImage.SceneObject;
         panelObject.SetActive(scene.Manager.Runtime.TryGet<DebugMode>() != null);
@@ -36,8 +36,8 @@ public static class DebugToolsView
             panel.inputField2 = turnAcceleration;
             panel.inputField3 = spare;
         });
-        DebugButton(root, "RemoveSaveDataButton", Text("debug_remove_save"), 340f, debug => debug.RemoveSaveData);
-        DebugButton(root, "AddProgressButton", Text("debug_add_progress"), 390f, debug => debug.AddProgressCurrentMission);
+        DebugButton(root, "RemoveSaveDataButton", Text("debug_remove_save"), 328f, debug => debug.RemoveSaveData);
+        DebugButton(root, "AddProgressButton", Text("debug_add_progress"), 372f, debug => debug.AddProgressCurrentMission);
         return panel;
     }
 
@@ -50,7 +50,7 @@ public static class DebugToolsView
 
     private static void DebugButton(SceneObject root, string name, string label, float top, Func<ButtonDebug, Action> action)
     {
-        var button = UiFactory.CreateButton(root, name, label, ButtonColor, rect => rect.Place(Vector2.Zero, new Vector2(24f, top), new Vector2(330f, 42f)), fontSize: 20f);
+        var button = UiFactory.CreateButton(root, name, label, ButtonColor, rect => rect.Place(new Vector2(1f, 0f), new Vector2(-24f, top), new Vector2(330f, 38f)), fontSize: 20f);
         var debug = button.SceneObject.AddComponent<ButtonDebug>();
         button.OnClick.AddListener(action(debug));
     }
