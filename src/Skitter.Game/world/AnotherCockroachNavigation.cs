@@ -43,7 +43,6 @@ public sealed class AnotherCockroachNavigation : Component, ICollisionListener
     /// <summary>A player whose up is this close to the world's stands on a floor.</summary>
     private const float FloorUp = 0.9f;
 
-    private static readonly Quaternion CoinRotation = Angles.FromEuler(-90f, 0f, 0f);
 
     private NavMeshAgent navAgent = null!;
 
@@ -179,7 +178,8 @@ public sealed class AnotherCockroachNavigation : Component, ICollisionListener
         {
             return;
         }
-        Instantiate(Coin, point + offsetCoinCreate, CoinRotation);
+        // Upright like the coins lying on the house's floors: the coin model stands on its edge and turns about its up.
+        Instantiate(Coin, point + offsetCoinCreate, Quaternion.Identity);
     }
 
     private IEnumerator Life()
