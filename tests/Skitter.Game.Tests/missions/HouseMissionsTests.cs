@@ -1,6 +1,8 @@
+using System.Numerics;
 using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Input;
+using Skitter.Engine.Mathematics;
 using Skitter.Engine.Physics;
 using Skitter.Engine.Platform;
 using Skitter.Engine.Scenes;
@@ -14,7 +16,7 @@ public sealed class HouseMissionsTests : IDisposable
 
     public void Dispose() => Directory.Delete(_data, true);
 
-    private (EngineRuntime Runtime, HeadlessHost Host) StartHouse()
+    private (EngineRuntime Runtime, HeadlessHost Host) StartHouse(ScriptedInputDevice? device = null)
     {
         GameState.Reset();
         var runtime = new EngineRuntime(new DevLog { WriteToConsole = false }) { RethrowExceptions = true };
@@ -22,7 +24,7 @@ public sealed class HouseMissionsTests : IDisposable
         SkitterGame.Install(runtime, new GameSetup
         {
             Platform = new PlatformOptions { PackageIdentifier = BuildSettings.PackageIdentifier, DataDirectory = _data },
-            InputDevice = new ScriptedInputDevice(),
+            InputDevice = device ?? new ScriptedInputDevice(),
             Mute = true,
         });
         SkitterGame.Start(runtime, MainScene.Name);
@@ -77,12 +79,7 @@ public sealed class HouseMissionsTests : IDisposable
         using (runtime)
         {
             var chain = runtime.Scenes.FindFirst<CockroachMissionManager>()!;
-            var kill = chain.missions.FindIndex(m => m.data.name == MissionChainData.LoadContent().missions.First(e => e.kind == MissionKinds.Kill).name);
-            while (chain.currentIndex != kill)
-            {
-                chain.AddProgress(chain.CurrentMission!.data.count);
-                host.Step();
-            }
+            var kill = CompleteUntil(chain, host, e => e.kind == MissionKinds.Kill);
             Assert.DoesNotContain(runtime.Log.Recent, line => line.Level >= LogLevel.Warning && line.Message.Contains("Mission"));
             var enemies = runtime.Scenes.FindAllWithTag("Enemy");
             Assert.True(enemies.Count > 1, "the house has enemies");
@@ -96,5 +93,46 @@ public sealed class HouseMissionsTests : IDisposable
             Assert.Equal(0, chain.CurrentMission!.progress);
             Assert.Equal(coins + 2, runtime.Scenes.FindAll<CoinObject>().Count);
         }
+    }
+
+    [Fact]
+    public void Walking_up_the_living_room_wall_eats_the_cookie_stuck_on_it()
+    {
+        var device = new ScriptedInputDevice();
+        var (runtime, host) = StartHouse(device);
+        using (runtime)
+        {
+            var chain = runtime.Scenes.FindFirst<CockroachMissionManager>()!;
+            CompleteUntil(chain, host, e => e.kind == MissionKinds.Cookies && e.target == "walls");
+            var marker = LevelData.LoadContent(MainScene.LevelName).markers.Single(m => m.name == "cookie on the wall by the lamp");
+            var cookie = runtime.Scenes.FindAll<MissionCookies>().Single(k => k.SceneObject.Name == LevelZones.CookieGroupName("walls")).SceneObject.FindChild("Cookie " + marker.name)!;
+            // On the floor four units out from the wall, facing it, the camera behind.
+            var player = runtime.Scenes.FindWithTag("Player")!;
+            var start = new Vector3(marker.position[0] + 4f, 0.08f, marker.position[2]);
+            var facingTheWall = Angles.FromEuler(0f, -90f, 0f);
+            player.GetComponent<Rigidbody>()!.rotation = facingTheWall;
+            player.GetComponent<Rigidbody>()!.position = start;
+            runtime.Scenes.FindFirst<CameraControll>()!.cameraPivot!.SetPositionAndRotation(start, facingTheWall);
+            host.Step();
+
+            device.SetAxis("Vertical", 1f);
+
+            Assert.True(host.RunUntil(() => !cookie.ActiveInHierarchy, 600), $"the cookie is still there; the player is at {player.Position}, up {player.Up}");
+            Assert.True(player.Up.X > 0.99f, $"the player eats it from the wall, up {player.Up}");
+            Assert.Equal(1, chain.CurrentMission!.progress);
+        }
+    }
+
+    /// <summary>Completes mission after mission, starting each in the house, until the first that <paramref name="wanted"/> picks is current; returns its index.</summary>
+    private static int CompleteUntil(CockroachMissionManager chain, HeadlessHost host, Func<MissionEntry, bool> wanted)
+    {
+        var name = MissionChainData.LoadContent().missions.First(wanted).name;
+        var index = chain.missions.FindIndex(m => m.data.name == name);
+        while (chain.currentIndex != index)
+        {
+            chain.AddProgress(chain.CurrentMission!.data.count);
+            host.Step();
+        }
+        return index;
     }
 }
