@@ -151,4 +151,28 @@ public sealed class GameMenuTests : IDisposable
         Menu.OnClickPlay();
         Assert.Equal(MenuScreen.hide, Menu.menuScreen);
     }
+
+    [Fact]
+    public void A_modal_window_over_the_menu_takes_the_focus_Enter_as_OK_and_Escape_as_close_without_leaving_the_screen()
+    {
+        _game.Host.Step();
+        Menu.OnClickSettingsPutton();
+        var modal = ModalWindow.Find(_game.Runtime.Scenes)!;
+        var oks = 0;
+        modal.Show("hello", null, () => oks++, null);
+        _game.Run(1f);
+        Assert.Equal("OkButton", Focus);
+
+        Press(Key.Enter);
+        Assert.Equal(1, oks);
+        modal.Show("again", null, () => oks++, null);
+        _game.Run(1f);
+        Press(Key.Escape);
+        _game.Run(1f);
+
+        Assert.False(modal.isOpen);
+        Assert.Equal(1, oks);
+        Assert.Equal(MenuScreen.settings, Menu.menuScreen);
+        Assert.Equal("CameraRotatePlayerButton", Focus);
+    }
 }
