@@ -123,7 +123,12 @@ public sealed class GameMenuTests : IDisposable
         Assert.Equal("SkinButton", Focus);
         Press(Key.Enter);
         Assert.Equal(MenuScreen.skinShop, Menu.menuScreen);
+        Press(Key.Right);
+        Assert.Equal("NextButton", Focus);
+        Press(Key.Enter);
+        Assert.Equal(1u, GameState.saved.player.skin.currentSkinId);
         Press(Key.Escape);
+        Assert.Equal(0u, GameState.saved.player.skin.currentSkinId);
         Assert.Equal(MenuScreen.main, Menu.menuScreen);
         Press(Key.Escape);
 
