@@ -1,0 +1,54 @@
+using Skitter.Engine.Input;
+using Skitter.Engine.Rendering;
+using Skitter.Engine.Scenes;
+using Skitter.Engine.UI;
+using Skitter.Game.Tests.player;
+
+namespace Skitter.Game.Tests.ui;
+
+public sealed class SkinShopKeyboardTests : IDisposable
+{
+    private readonly PlaygroundFixture _game = new(MenuScene.Name, enter: false);
+
+    public void Dispose() => _game.Dispose();
+
+    private GameMenu Menu => _game.Runtime.Scenes.FindWithTag(GameMenu.MenuTag)!.GetComponent<GameMenu>()!;
+
+    private string? Focus => _game.Runtime.Get<UiSystem>().FocusedButton?.SceneObject.Name;
+
+    private void Press(params Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            _game.Device.SetKey(key, true);
+            _game.Host.Step();
+            _game.Device.SetKey(key, false);
+            _game.Host.Step();
+        }
+    }
+
+    [Fact]
+    public void Paused_over_the_game_the_keyboard_alone_buys_a_skin_in_the_shop_that_the_player_wears_when_play_resumes()
+    {
+        _game.Host.Step();
+        Press(Key.Enter);
+        _game.RunUntil(() => Menu.menuScreen == MenuScreen.hide, 60f, "the house loads");
+        _game.Host.Step();
+        var player = _game.Player;
+        player.GetComponent<PlayerCoins>()!.coins.Count = 555;
+        player.GetComponent<PlayerXP>()!.xp.Value = 150;
+
+        Press(Key.Escape, Key.Down, Key.Enter);
+        var shopFocus = Focus;
+        Press(Key.Enter, Key.Left, Key.Left);
+        var buyFocus = Focus;
+        Press(Key.Enter, Key.Escape, Key.Escape);
+
+        Assert.Equal(("NextButton", "BuyButton"), (shopFocus, buyFocus));
+        Assert.Equal(MenuScreen.hide, Menu.menuScreen);
+        var skin = player.GetComponent<PlayerSkin>()!;
+        Assert.Equal((1u, 1u, true), (skin.skin.currentSkinId, skin.skin.skinApplied, skin.skin.isOwned(1)));
+        Assert.Equal(255ul, player.GetComponent<PlayerCoins>()!.coins.Count);
+        Assert.Same(skin.listSkinDefinition[1].texture, player.GetComponentInChildren<MeshRenderer>(true)!.Material.MainTexture);
+    }
+}
