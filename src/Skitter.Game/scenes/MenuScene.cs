@@ -44,7 +44,7 @@ public static class MenuScene
         var ui = canvas.SceneObject;
         var start = BuildStartMenu(ui, display, out var playButton);
         var loading = BuildLoadingScreen(ui, out var slider, out var percent);
-        var shop = SkinShopView.Create(ui, display, scene.Manager.Runtime.TryGet<Localization>()).SceneObject;
+        var shop = SkinShopView.Create(ui, display).SceneObject;
         var settings = BuildSettingsScreen(ui);
         loading.SetActive(false);
         shop.SetActive(false);

@@ -25,6 +25,9 @@ public sealed class SkinShop : Component
     /// <summary>Shown while the current skin is the applied one, where the buttons would be; may be absent.</summary>
     public SceneObject? usedNowLabel;
 
+    /// <summary>Shows the coins in the menu purse, so the player sees what a skin leaves; may be absent.</summary>
+    internal Text? walletText;
+
     private PlayerSkin? menuCockroachSkin;
     private PlayerCoins? menuCockroachCoins;
     private PlayerXP? menuCockroachXP;
@@ -93,7 +96,7 @@ public sealed class SkinShop : Component
     /// <summary>Ends the preview: the cockroach wears the applied skin again.</summary>
     public void SetAppliedSkinToCurrent() => menuCockroachSkin?.skin.SetAppliedSkinToCurrent();
 
-    /// <summary>Shows the current page: counter, price, level, and the Buy or Apply button.</summary>
+    /// <summary>Shows the current page: counter, price, level, the purse, and the Buy or Apply button.</summary>
     public void UpdateSreen()
     {
         if (menuCockroachSkin?.currentSkinDefinition is not { } definition)
@@ -115,6 +118,10 @@ public sealed class SkinShop : Component
             levelText.Value = definition.minLevel.ToString(CultureInfo.InvariantCulture) + " lvl";
         }
         usedNowLabel?.SetActive(skin.currentSkinIsUsedNow);
+        if (walletText != null && menuCockroachCoins != null)
+        {
+            walletText.Value = menuCockroachCoins.coins.Count.ToString(CultureInfo.InvariantCulture);
+        }
         ShowStatus(skin.currentSkinIsUsedNow ? SkinShopApplyButtonStatus.hide
             : skin.currentSkinIsOwned ? SkinShopApplyButtonStatus.apply
             : CanBuy(definition) ? SkinShopApplyButtonStatus.buy

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skitter.Engine.Core;
-using Skitter.Engine.Platform;
 using Skitter.Engine.Scenes;
 using Skitter.Engine.UI;
 
@@ -8,7 +7,8 @@ namespace Skitter.Game;
 
 /// <summary>
 /// Builds the skin shop screen over a menu canvas: a panel on the left with the page counter, the
-/// price, the level needed and the Buy or Apply button (or a note that the skin is worn), arrows
+/// price, the level needed, the Buy or Apply button (or a note that the skin is worn) and the
+/// coins in the purse, arrows
 /// either side of the menu cockroach in the right half of the screen, and a Back button (named
 /// "BackButton", a child of the screen, for the menu to bind) that ends the preview. The screen
 /// starts inactive, so the shop is created when the menu first shows it.
@@ -22,10 +22,9 @@ public static class SkinShopView
     private static readonly Color CoinColor = new(0.98f, 0.78f, 0.2f);
     private static readonly Color LabelColor = new(0.85f, 0.8f, 0.72f);
 
-    /// <summary>Builds the shop screen under <paramref name="canvasRoot"/>, working on <paramref name="menuCockroach"/>.</summary>
-    public static SkinShop Create(SceneObject canvasRoot, SceneObject menuCockroach, Localization? texts)
+    /// <summary>Builds the shop screen under <paramref name="canvasRoot"/>, working on <paramref name="menuCockroach"/>; its labels follow the language.</summary>
+    public static SkinShop Create(SceneObject canvasRoot, SceneObject menuCockroach)
     {
-        string Text(string key) => texts?.Get(key) ?? key;
         var screen = UiFactory.CreateElement(canvasRoot, "SkinShopScreen", rect => rect.Stretch()).SceneObject;
         screen.SetActive(false);
 
@@ -35,25 +34,32 @@ public static class SkinShopView
 
         var panel = UiFactory.CreateImage(screen, "ShopPanel", PanelColor, rect => rect.Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(420f, 640f)),
             UiFactory.DefaultCornerRadius).SceneObject;
-        UiFactory.CreateText(panel, "Title", Text("shop_title"), 50f, Row(30f, 70f)).Style = FontStyle.Bold;
+        Localize(UiFactory.CreateText(panel, "Title", "", 50f, Row(30f, 70f)), "shop_title").Style = FontStyle.Bold;
         var counter = UiFactory.CreateText(panel, "CounterText", "", 34f, Row(110f, 50f));
-        Caption(panel, "PriceLabel", Text("shop_price"), 190f);
+        Caption(panel, "PriceLabel", "shop_price", 190f);
         UiFactory.CreateImage(panel, "CoinIcon", CoinColor, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-50f, 240f), new Vector2(36f, 36f)), 18f);
         var cost = UiFactory.CreateText(panel, "CostText", "", 36f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(50f, 236f), new Vector2(140f, 44f)),
             TextAnchor.MiddleLeft);
         cost.Style = FontStyle.Bold;
         cost.Color = CoinColor;
-        Caption(panel, "LevelLabel", Text("shop_level"), 300f);
+        Caption(panel, "LevelLabel", "shop_level", 300f);
         var level = UiFactory.CreateText(panel, "LevelText", "", 34f, Row(340f, 48f));
 
-        var usedNow = UiFactory.CreateText(panel, "UsedNowText", Text("shop_in_use"), 30f, Row(430f, 70f));
+        var usedNow = Localize(UiFactory.CreateText(panel, "UsedNowText", "", 30f, Row(430f, 70f)), "shop_in_use");
         usedNow.Color = BuyColor;
         var container = UiFactory.CreateElement(panel, "ApplyContainer", Row(430f, 70f)).SceneObject;
-        var buy = UiFactory.CreateButton(container, "BuyButton", Text("shop_buy"), BuyColor, rect => rect.Stretch(), fontSize: 30f);
-        var apply = UiFactory.CreateButton(container, "ApplyButton", Text("shop_apply"), ApplyColor, rect => rect.Stretch(), fontSize: 30f);
+        var buy = LocalizedButton(container, "BuyButton", "shop_buy", BuyColor, rect => rect.Stretch(), 30f);
+        var apply = LocalizedButton(container, "ApplyButton", "shop_apply", ApplyColor, rect => rect.Stretch(), 30f);
 
-        var back = UiFactory.CreateButton(screen, "BackButton", Text("shop_back"), ButtonColor,
-            rect => rect.Place(new Vector2(0f, 0.5f), new Vector2(90f, 230f), new Vector2(320f, 60f)));
+        Localize(UiFactory.CreateText(panel, "WalletLabel", "", 22f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-70f, 594f), new Vector2(200f, 34f)),
+            TextAnchor.MiddleRight), "shop_wallet").Color = LabelColor;
+        UiFactory.CreateImage(panel, "WalletCoin", CoinColor, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(48f, 600f), new Vector2(22f, 22f)), 11f);
+        var wallet = UiFactory.CreateText(panel, "WalletText", "", 24f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(120f, 594f), new Vector2(110f, 34f)),
+            TextAnchor.MiddleLeft);
+        wallet.Color = CoinColor;
+
+        var back = LocalizedButton(screen, "BackButton", "shop_back", ButtonColor,
+            rect => rect.Place(new Vector2(0f, 0.5f), new Vector2(90f, 230f), new Vector2(320f, 60f)), 26f);
 
         var shop = screen.AddComponent<SkinShop>(shop =>
         {
@@ -65,6 +71,7 @@ public static class SkinShopView
             shop.applyContainer = container;
             shop.applyButtonObject = apply.SceneObject;
             shop.usedNowLabel = usedNow.SceneObject;
+            shop.walletText = wallet;
         });
         previous.OnClick.AddListener(shop.Previous);
         next.OnClick.AddListener(shop.Next);
@@ -77,8 +84,21 @@ public static class SkinShopView
     private static Action<RectTransform> Row(float top, float height) =>
         rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, top), new Vector2(360f, height));
 
-    private static void Caption(SceneObject panel, string name, string text, float top) =>
-        UiFactory.CreateText(panel, name, text, 22f, Row(top, 34f)).Color = LabelColor;
+    private static void Caption(SceneObject panel, string name, string key, float top) =>
+        Localize(UiFactory.CreateText(panel, name, "", 22f, Row(top, 34f)), key).Color = LabelColor;
+
+    private static Text Localize(Text text, string key)
+    {
+        text.SceneObject.AddComponent<LocalizedText>(label => label.key = key);
+        return text;
+    }
+
+    private static Button LocalizedButton(SceneObject parent, string name, string key, Color color, Action<RectTransform> layout, float fontSize)
+    {
+        var button = UiFactory.CreateButton(parent, name, "", color, layout, fontSize: fontSize);
+        Localize(button.SceneObject.FindChild("Label")!.GetComponent<Text>()!, key);
+        return button;
+    }
 
     private static Button Arrow(SceneObject screen, string name, string label, Vector2 anchor, Vector2 position)
     {

@@ -24,7 +24,7 @@ public sealed class SkinShopTests : IDisposable
         _purse = _cockroach.AddComponent<PlayerCoins>().coins;
         _xp = _cockroach.AddComponent<PlayerXP>().xp;
         var canvas = UiFactory.CreateCanvas(_rig.Scene, "MenuCanvas");
-        _shop = SkinShopView.Create(canvas.SceneObject, _cockroach, null);
+        _shop = SkinShopView.Create(canvas.SceneObject, _cockroach);
         _skin.skin = GameState.saved.player.skin;
     }
 
@@ -90,7 +90,7 @@ public sealed class SkinShopTests : IDisposable
         _rig.Tap(buy);
         _rig.Tap(buy);
 
-        Assert.Equal(150ul, _purse.Count);
+        Assert.Equal((150ul, "150"), (_purse.Count, _shop.walletText!.Value));
         Assert.True(_skin.skin.isOwned(4));
         Assert.Equal((4u, 4u), (_skin.skin.currentSkinId, _skin.skin.skinApplied));
         Assert.Equal("none", Buttons);
