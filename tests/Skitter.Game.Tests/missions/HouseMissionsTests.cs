@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Input;
@@ -6,6 +7,7 @@ using Skitter.Engine.Mathematics;
 using Skitter.Engine.Physics;
 using Skitter.Engine.Platform;
 using Skitter.Engine.Scenes;
+using Skitter.Game.Tests.world;
 
 namespace Skitter.Game.Tests.missions;
 
@@ -13,20 +15,24 @@ namespace Skitter.Game.Tests.missions;
 public sealed class HouseMissionsTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "skitter-missions-" + Guid.NewGuid().ToString("N"));
+    private readonly StringWriter _trace = new();
 
     public void Dispose() => Directory.Delete(_data, true);
 
-    private (EngineRuntime Runtime, HeadlessHost Host) StartHouse(ScriptedInputDevice? device = null)
+    /// <summary>The house as the headless executable runs it, on an ordinary day (no seasonal decorations), driven by <paramref name="device"/> or played by <paramref name="script"/> if given.</summary>
+    private (EngineRuntime Runtime, HeadlessHost Host) StartHouse(ScriptedInputDevice? device = null, ParsedInputScript? script = null)
     {
         GameState.Reset();
         var runtime = new EngineRuntime(new DevLog { WriteToConsole = false }) { RethrowExceptions = true };
         var host = new HeadlessHost(runtime);
         SkitterGame.Install(runtime, new GameSetup
         {
-            Platform = new PlatformOptions { PackageIdentifier = BuildSettings.PackageIdentifier, DataDirectory = _data },
-            InputDevice = device ?? new ScriptedInputDevice(),
+            Platform = new PlatformOptions { PackageIdentifier = BuildSettings.PackageIdentifier, DataDirectory = _data, Seed = script?.Seed },
+            InputDevice = script == null ? device ?? new ScriptedInputDevice(GameButtons.Table) : new InputScriptPlayer(runtime, script.Entries),
             Mute = true,
         });
+        runtime.Register<IClock>(new FixedClock(new DateTime(2026, 6, 15, 12, 0, 0)));
+        runtime.AddSystem(new PlayerTrace(runtime, _trace, every: 30));
         SkitterGame.Start(runtime, MainScene.Name);
         host.Step();
         return (runtime, host);
@@ -134,5 +140,23 @@ public sealed class HouseMissionsTests : IDisposable
             host.Step();
         }
         return index;
+    }
+
+    [Fact]
+    public void A_recorded_playthrough_completes_the_first_three_missions_and_its_trace_shows_the_index_advancing()
+    {
+        // Recorded in the house: the hall's cookies, the food in the bathroom corner, into the bath.
+        var script = InputScriptPlayer.Read(Path.Combine(AppContext.BaseDirectory, "missions", "first-three-missions.input"));
+        var (runtime, host) = StartHouse(script: script);
+        using (runtime)
+        {
+            host.Run(60 * 50);
+        }
+
+        var lines = _trace.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => JsonDocument.Parse(line).RootElement).ToList();
+        var indices = lines.Select(line => line.GetProperty("mission").GetInt32()).ToList();
+        Assert.Equal([0, 1, 2, 3], indices.Where((index, i) => i == 0 || index != indices[i - 1]));
+        Assert.Equal([MissionKinds.Cookies, MissionKinds.Eat, MissionKinds.Explore],
+            lines.Select(line => line.GetProperty("missionKind").GetString()).Distinct().Take(3));
     }
 }
