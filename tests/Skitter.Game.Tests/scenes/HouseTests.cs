@@ -103,4 +103,29 @@ public class HouseTests
         var half = LevelData.ToVector(box.size) * 0.5f;
         return MathF.Abs(local.X) < half.X && MathF.Abs(local.Y) < half.Y && MathF.Abs(local.Z) < half.Z;
     }
+    [Fact]
+    public void Furniture_legs_stand_flush_against_what_is_beside_them_or_leave_room_to_walk_past()
+    {
+        // A slot beside a leg just taller than the cockroach and narrower than it is wide took it in
+        // on its side and held it (the fridge's legs stood 0.15 from the wall and the counter).
+        var body = CockroachTemplate.BoxSize;
+        var solids = Boxes.ConvertAll(box => new SolidBox(box));
+        var slots = new List<string>();
+        foreach (var leg in solids.Where(box => box.Name.EndsWith(" leg", StringComparison.Ordinal)))
+        {
+            foreach (var axis in (int[])[0, 2])
+            {
+                var across = 2 - axis;
+                var beside = solids.Where(other => other != leg &&
+                    other.Min.Y < leg.Max.Y && other.Max.Y > leg.Min.Y &&
+                    other.Min[across] < leg.Max[across] && other.Max[across] > leg.Min[across]).ToList();
+                // The free way out of each side of the leg, to the nearest thing there.
+                var gaps = (float[])[
+                    beside.Select(other => other.Min[axis] - leg.Max[axis]).Where(gap => gap >= 0f).DefaultIfEmpty(float.MaxValue).Min(),
+                    beside.Select(other => leg.Min[axis] - other.Max[axis]).Where(gap => gap >= 0f).DefaultIfEmpty(float.MaxValue).Min()];
+                slots.AddRange(gaps.Where(gap => gap > body.Y - 0.01f && gap < body.X).Select(gap => $"{leg.Name} at {leg.Min:0.00}: {gap:0.00} along {"xyz"[axis]}"));
+            }
+        }
+        Assert.Empty(slots);
+    }
 }
