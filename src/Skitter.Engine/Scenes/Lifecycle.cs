@@ -16,6 +16,11 @@ internal sealed class Lifecycle
     private readonly List<Component> _stillWaiting = [];
     private readonly List<SceneObject> _destroyObjects = [];
     private readonly List<Component> _destroyComponents = [];
+    // Static, so that showing and hiding an object makes no delegate per notice.
+    private static readonly Action<Component, Component> EnableCall = static (_, component) => component.OnEnable();
+    private static readonly Action<Component, Component> DisableCall = static (_, component) => component.OnDisable();
+    private readonly List<(List<Component> Components, List<SceneObject> Children)> _activitySnapshots = [];
+    private int _activityDepth;
     private int _deferDepth;
 
     public Lifecycle(SceneSystem system) => _system = system;
@@ -85,42 +90,66 @@ internal sealed class Lifecycle
         if (shouldBeEnabled && !component.EnableNotified)
         {
             component.EnableNotified = true;
-            _system.Runtime.Guard(component, component.OnEnable);
+            _system.Runtime.Guard(component, component, EnableCall);
         }
         else if (!shouldBeEnabled && component.EnableNotified)
         {
             component.EnableNotified = false;
-            _system.Runtime.Guard(component, component.OnDisable);
+            _system.Runtime.Guard(component, component, DisableCall);
         }
     }
 
     /// <summary>Recomputes activity below an object whose flag or parent changed and sends the notices that follow.</summary>
     public void RefreshActivity(SceneObject root)
     {
-        foreach (var sceneObject in root.SelfAndDescendants())
+        var sceneObject = root;
+        var active = sceneObject.ComputeActiveInHierarchy();
+        // Walked with a snapshot of the components, then of the children, per level, as they stood
+        // when the walk reached them; the snapshots' lists are kept for the next walk (a health bar
+        // shown and hidden every few frames allocates nothing), each level and each walk started from
+        // inside a notice of this one taking its own.
+        var depth = _activityDepth++;
+        if (_activitySnapshots.Count == depth)
         {
-            var active = sceneObject.ComputeActiveInHierarchy();
-            if (active == sceneObject.ActiveInHierarchy)
+            _activitySnapshots.Add(([], []));
+        }
+        var (components, children) = _activitySnapshots[depth];
+        try
+        {
+            if (active != sceneObject.ActiveInHierarchy)
             {
-                continue;
-            }
-            sceneObject.SetActiveInHierarchy(active);
-            foreach (var component in sceneObject.Components.ToArray())
-            {
-                if (active && component.State == ComponentState.Created)
+                sceneObject.SetActiveInHierarchy(active);
+                components.Clear();
+                components.AddRange(sceneObject.Components);
+                foreach (var component in components)
                 {
-                    if (!IsDeferred(sceneObject))
+                    if (active && component.State == ComponentState.Created)
                     {
-                        Awaken(component);
+                        if (!IsDeferred(sceneObject))
+                        {
+                            Awaken(component);
+                        }
+                        continue;
                     }
-                    continue;
+                    if (!active)
+                    {
+                        _system.Routines.StopAll(component);
+                    }
+                    RefreshEnabled(component);
                 }
-                if (!active)
-                {
-                    _system.Routines.StopAll(component);
-                }
-                RefreshEnabled(component);
+                components.Clear();
             }
+            children.Clear();
+            children.AddRange(sceneObject.Children);
+            foreach (var child in children)
+            {
+                RefreshActivity(child);
+            }
+            children.Clear();
+        }
+        finally
+        {
+            _activityDepth--;
         }
     }
 
@@ -236,7 +265,7 @@ internal sealed class Lifecycle
         if (component.EnableNotified)
         {
             component.EnableNotified = false;
-            _system.Runtime.Guard(component, component.OnDisable);
+            _system.Runtime.Guard(component, component, DisableCall);
         }
         component.State = ComponentState.Destroyed;
         _system.Registry.NoteDestroyed();

@@ -303,4 +303,24 @@ public class LifecycleTests
         Assert.Equal(removal != Removal.DestroyComponent, !registry.Objects.Contains(doomed));
         Assert.Contains(keeper, registry.Updaters);
     }
+
+    [Fact]
+    public void Showing_and_hiding_an_object_over_and_over_notifies_its_children_and_allocates_nothing()
+    {
+        var scene = _runtime.Scenes.CreateScene("s");
+        var bar = scene.CreateObject("bar");
+        var parts = new[] { bar.AddComponent<EnableCounter>(), bar.CreateChild("fill").AddComponent<EnableCounter>(), bar.CreateChild("frame").AddComponent<EnableCounter>() };
+        bar.SetActive(false);
+        bar.SetActive(true);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            bar.SetActive(false);
+            bar.SetActive(true);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(parts, part => Assert.Equal((102, 101), (part.Enables, part.Disables)));
+    }
 }
