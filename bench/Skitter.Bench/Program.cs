@@ -8,6 +8,7 @@ public static class Program
         ["physics"] = PhysicsBench.Run,
         ["render"] = RenderBench.Run,
         ["simulate"] = SimulateBench.Run,
+        ["startup"] = StartupBench.Run,
         ["window"] = WindowBench.Run,
     };
 
