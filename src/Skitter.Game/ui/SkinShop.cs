@@ -32,6 +32,7 @@ public sealed class SkinShop : Component
     private PlayerCoins? menuCockroachCoins;
     private PlayerXP? menuCockroachXP;
     private Skin? followedSkin;
+    private bool quitting;
 
     /// <summary>On creation: takes the Buy button and the menu cockroach's skin, purse and experience, and follows its skin record.</summary>
     protected override void Awake()
@@ -57,6 +58,22 @@ public sealed class SkinShop : Component
         Follow();
         UpdateSreen();
     }
+
+    /// <summary>
+    /// Leaving the shop, by its Back button or the back key, ends the preview, so the cockroach
+    /// goes back to the game in the skin it wears. Quitting from the shop keeps the preview, which
+    /// the save then holds.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (!quitting)
+        {
+            SetAppliedSkinToCurrent();
+        }
+    }
+
+    /// <summary>The application quits: the shop's teardown leaves the preview alone.</summary>
+    protected override void OnApplicationQuit() => quitting = true;
 
     /// <summary>Before the first frame: shows the current page.</summary>
     protected override void Start() => UpdateSreen();

@@ -10,7 +10,7 @@ namespace Skitter.Game;
 /// price, the level needed, the Buy or Apply button (or a note that the skin is worn) and the
 /// coins in the purse, arrows
 /// either side of the menu cockroach in the right half of the screen, and a Back button (named
-/// "BackButton", a child of the screen, for the menu to bind) that ends the preview. The screen
+/// "BackButton", a child of the screen, for the menu to bind); leaving the screen ends the preview. The screen
 /// starts inactive, so the shop is created when the menu first shows it.
 /// </summary>
 public static class SkinShopView
@@ -58,7 +58,7 @@ public static class SkinShopView
             TextAnchor.MiddleLeft);
         wallet.Color = CoinColor;
 
-        var back = LocalizedButton(screen, "BackButton", "shop_back", ButtonColor,
+        LocalizedButton(screen, "BackButton", "shop_back", ButtonColor,
             rect => rect.Place(new Vector2(0f, 0.5f), new Vector2(90f, 230f), new Vector2(320f, 60f)), 26f);
 
         var shop = screen.AddComponent<SkinShop>(shop =>
@@ -77,7 +77,6 @@ public static class SkinShopView
         next.OnClick.AddListener(shop.Next);
         buy.OnClick.AddListener(shop.Buy);
         apply.OnClick.AddListener(shop.Apply);
-        back.OnClick.AddListener(shop.SetAppliedSkinToCurrent);
         return shop;
     }
 

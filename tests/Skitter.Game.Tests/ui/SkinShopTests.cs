@@ -114,7 +114,7 @@ public sealed class SkinShopTests : IDisposable
     }
 
     [Fact]
-    public void A_preview_survives_a_save_until_back_ends_it()
+    public void A_preview_survives_a_save_until_leaving_the_shop_ends_it()
     {
         var folder = Directory.CreateTempSubdirectory("skitter-shop-").FullName;
         try
@@ -128,7 +128,7 @@ public sealed class SkinShopTests : IDisposable
 
             SaveSystem.SaveData(GameState.saved);
             var restored = ((GameData)SaveSystem.LoadData()!).player.skin;
-            _rig.Tap(_shop.SceneObject.FindChild("BackButton")!.GetComponent<Button>()!);
+            _shop.SceneObject.SetActive(false);
 
             Assert.Equal((4u, 0u), (restored.currentSkinId, restored.skinApplied));
             Assert.Equal((0u, 0u), (_skin.skin.currentSkinId, _skin.skin.skinApplied));
@@ -140,17 +140,29 @@ public sealed class SkinShopTests : IDisposable
     }
 
     [Fact]
-    public void Coins_earned_while_the_shop_was_closed_count_when_it_opens_again()
+    public void Quitting_from_the_shop_keeps_the_preview_for_the_save()
+    {
+        Open();
+        _shop.Next();
+
+        _rig.Runtime.RaiseApplicationQuit();
+        _shop.SceneObject.SetActive(false);
+
+        Assert.Equal((4u, 0u), (_skin.skin.currentSkinId, _skin.skin.skinApplied));
+    }
+
+    [Fact]
+    public void Coins_earned_while_the_shop_was_closed_show_when_it_opens_again()
     {
         _purse.Count = 0;
         Open();
-        _shop.Next();
-        var broke = Buttons;
         _shop.SceneObject.SetActive(false);
         _purse.Count = 100;
 
         Open();
+        var wallet = _shop.walletText!.Value;
+        _shop.Next();
 
-        Assert.Equal(("buy disabled", "buy"), (broke, Buttons));
+        Assert.Equal(("100", "buy"), (wallet, Buttons));
     }
 }
