@@ -42,8 +42,10 @@ public static class MissionPanel
         var title = UiFactory.CreateText(success.SceneObject, "Title", Texts.Get(runtime, "mission_success_title"), 34f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(420f, 50f)));
         title.Style = FontStyle.Bold;
         title.Color = ProgressColor;
-        var coins = Reward(success.SceneObject, "Coins", -60f, CoinColor, 20f);
-        var xp = Reward(success.SceneObject, "XP", 10f, LevelColor, 22f);
+        var (coins, coinBadge) = Reward(success.SceneObject, "Coins", -36f, CoinColor);
+        UiFactory.CreateImage(coinBadge, "CoinMark", new Color(0.8f, 0.55f, 0.1f), rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(18f, 18f)), 9f).RaycastTarget = false;
+        var (xp, xpBadge) = Reward(success.SceneObject, "XP", 22f, LevelColor);
+        UiFactory.CreateText(xpBadge, "XPMark", "XP", 16f, rect => rect.Stretch()).Style = FontStyle.Bold;
         var ok = UiFactory.CreateButton(success.SceneObject, "OkButton", Texts.Get(runtime, "mission_success_ok"), ButtonColor,
             rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(180f, 56f)));
 
@@ -65,12 +67,12 @@ public static class MissionPanel
     }
 
     // A round badge in the reward's colour and the "+N" beside it, on one row of the success panel.
-    private static Text Reward(SceneObject success, string name, float y, Color color, float cornerRadius)
+    private static (Text Amount, SceneObject Badge) Reward(SceneObject success, string name, float y, Color color)
     {
-        var badge = UiFactory.CreateImage(success, name + "Badge", color, rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(-70f, y), new Vector2(44f, 44f)), cornerRadius);
+        var badge = UiFactory.CreateImage(success, name + "Badge", color, rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(-70f, y), new Vector2(44f, 44f)), 22f);
         badge.RaycastTarget = false;
         var text = UiFactory.CreateText(success, "Reward" + name, "", 34f, rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(40f, y), new Vector2(160f, 48f)), TextAnchor.MiddleLeft);
         text.Style = FontStyle.Bold;
-        return text;
+        return (text, badge.SceneObject);
     }
 }
