@@ -60,6 +60,9 @@ public sealed class InputSystem : IFrameSystem
     /// <summary>Moving the mouse up looks down, in the window.</summary>
     public bool InvertLookY { get; set; }
 
+    /// <summary>The analog movement of this frame (the left stick, a script's axes), y up; keys not included.</summary>
+    public Vector2 MoveStick => _state.MoveAnalog;
+
     public int ScreenWidth => _state.ScreenWidth;
 
     public int ScreenHeight => _state.ScreenHeight;

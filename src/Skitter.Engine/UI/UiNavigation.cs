@@ -5,7 +5,7 @@ namespace Skitter.Engine.UI;
 
 /// <summary>
 /// Keyboard and gamepad focus over the buttons of the topmost navigable canvas: the arrow keys
-/// (d-pad) move it to the nearest button that way, Tab to the next in the screen's order, Enter
+/// (d-pad, or the left stick pushed past half way) move it to the nearest button that way, Tab to the next in the screen's order, Enter
 /// (pad A) presses the focused button. While such a canvas shows, some button of it has the
 /// focus: one that is hidden, or lies under a navigable canvas opened on top, passes it to the
 /// first button of the topmost.
@@ -20,7 +20,11 @@ internal sealed class UiNavigation(UiSystem ui, InputSystem input)
         (InputNames.NavigateRight, new Vector2(1f, 0f)),
     ];
 
+    /// <summary>How far the stick must lean for a move; it moves again only after coming back.</summary>
+    private const float StickPush = 0.5f;
+
     private readonly List<Button> _candidates = [];
+    private Vector2 _stickDirection;
 
     public Button? Focused { get; set; }
 
@@ -47,6 +51,12 @@ internal sealed class UiNavigation(UiSystem ui, InputSystem input)
                 Focused = Nearest(Focused, direction) ?? Focused;
             }
         }
+        var stick = StickDirection();
+        if (stick != _stickDirection && stick != Vector2.Zero)
+        {
+            Focused = Nearest(Focused, stick) ?? Focused;
+        }
+        _stickDirection = stick;
         if (input.GetButtonDown(InputNames.NextControl))
         {
             Focused = _candidates[(_candidates.IndexOf(Focused) + 1) % _candidates.Count];
@@ -55,6 +65,17 @@ internal sealed class UiNavigation(UiSystem ui, InputSystem input)
         {
             ui.Click(Focused, InputNames.Submit);
         }
+    }
+
+    // The stick's leaning as a screen direction (y down), or zero when it leans less than half way.
+    private Vector2 StickDirection()
+    {
+        var stick = input.MoveStick;
+        if (MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y)) < StickPush)
+        {
+            return Vector2.Zero;
+        }
+        return MathF.Abs(stick.X) >= MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0f) : new Vector2(0f, -MathF.Sign(stick.Y));
     }
 
     // The closest button whose centre lies ahead; straying sideways counts double.

@@ -53,6 +53,25 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void The_left_stick_moves_the_focus_once_per_push()
+    {
+        var canvas = _bed.Canvas();
+        canvas.Navigable = true;
+        Grid(canvas);
+        _bed.Host.Step();
+
+        var seen = new List<string?>();
+        foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(0.9f, 0.1f), (1f, 0f), (0f, 0f), (-0.3f, -0.8f), (0f, 0f), (0.4f, 0f)])
+        {
+            _bed.Device.SetAxis(InputNames.Horizontal, x);
+            _bed.Device.SetAxis(InputNames.Vertical, y);
+            _bed.Host.Step();
+            seen.Add(Focused);
+        }
+        Assert.Equal(["B", "B", "B", "C", "C", "C"], seen);
+    }
+
+    [Fact]
     public void Only_navigable_canvases_take_the_focus_and_the_topmost_one_holds_it()
     {
         var hud = _bed.Canvas("Hud");
