@@ -599,8 +599,10 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
         {
             var width = 4f * context.Scale;
             var frame = context.Rect;
+            // The frame follows the button's own corners, so a round button gets a ring.
+            var corner = (sceneObject.GetComponent<Image>()?.CornerRadius ?? UiFactory.DefaultCornerRadius) * context.Scale + width;
             context.Painter.StrokeRect(new UiRect(frame.X - width, frame.Y - width, frame.Width + 2f * width, frame.Height + 2f * width),
-                UiFactory.DefaultCornerRadius * context.Scale, width, FocusColor with { A = FocusColor.A * context.Alpha });
+                corner, width, FocusColor with { A = FocusColor.A * context.Alpha });
         }
         if (rotated)
         {
