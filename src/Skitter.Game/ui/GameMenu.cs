@@ -186,8 +186,6 @@ public sealed class GameMenu : Component
                 startMenu?.SetActive(false);
                 break;
             case MenuScreen.skinShop:
-                // Leaving by the back key ends the preview as the shop's Back button does.
-                skinShopScreen?.GetComponent<SkinShop>()?.SetAppliedSkinToCurrent();
                 skinShopScreen?.SetActive(false);
                 break;
             case MenuScreen.settings:
