@@ -22,9 +22,9 @@ public static class MissionPanel
     /// <summary>Builds the panels under <paramref name="root"/> (the game screen's canvas) with the panel component driving them.</summary>
     public static MissionPanelUI Create(SceneObject root, IReadOnlyList<string> messages)
     {
-        var runtime = root.Runtime;
-        var toggle = UiFactory.CreateButton(root, "MissionButton", Texts.Get(runtime, "mission_panel_title"), ButtonColor,
+        var toggle = UiFactory.CreateButton(root, "MissionButton", "", ButtonColor,
             rect => rect.Place(Vector2.Zero, new Vector2(24f, 124f), new Vector2(150f, 44f)), fontSize: 22f);
+        Localize(toggle.SceneObject.FindChild("Label")!, "mission_panel_title");
 
         var panel = UiFactory.CreateImage(root, "MissionPanel", PanelColor, rect => rect.Place(Vector2.Zero, new Vector2(24f, 178f), new Vector2(480f, 156f)), 16f);
         var panelFade = panel.SceneObject.AddComponent<Panel>(p => p.Transition = PanelTransition.SlideRight);
@@ -39,15 +39,17 @@ public static class MissionPanel
 
         var success = UiFactory.CreateImage(root, "SuccessPanel", PanelColor, rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 300f)), 22f);
         var successFade = success.SceneObject.AddComponent<Panel>(p => p.Transition = PanelTransition.Pop);
-        var title = UiFactory.CreateText(success.SceneObject, "Title", Texts.Get(runtime, "mission_success_title"), 34f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(420f, 50f)));
+        var title = UiFactory.CreateText(success.SceneObject, "Title", "", 34f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(420f, 50f)));
         title.Style = FontStyle.Bold;
         title.Color = ProgressColor;
+        Localize(title.SceneObject, "mission_success_title");
         var (coins, coinBadge) = Reward(success.SceneObject, "Coins", -36f, CoinColor);
         UiFactory.CreateImage(coinBadge, "CoinMark", new Color(0.8f, 0.55f, 0.1f), rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(18f, 18f)), 9f).RaycastTarget = false;
         var (xp, xpBadge) = Reward(success.SceneObject, "XP", 22f, LevelColor);
         UiFactory.CreateText(xpBadge, "XPMark", "XP", 16f, rect => rect.Stretch()).Style = FontStyle.Bold;
-        var ok = UiFactory.CreateButton(success.SceneObject, "OkButton", Texts.Get(runtime, "mission_success_ok"), ButtonColor,
+        var ok = UiFactory.CreateButton(success.SceneObject, "OkButton", "", ButtonColor,
             rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(180f, 56f)));
+        Localize(ok.SceneObject.FindChild("Label")!, "mission_success_ok");
 
         var ui = root.AddComponent<MissionPanelUI>(ui =>
         {
@@ -65,6 +67,9 @@ public static class MissionPanel
         ok.OnClick.AddListener(ui.onClickOK);
         return ui;
     }
+
+    // The label follows the language the settings choose.
+    private static void Localize(SceneObject label, string key) => label.AddComponent<LocalizedText>(text => text.key = key);
 
     // A round badge in the reward's colour and the "+N" beside it, on one row of the success panel.
     private static (Text Amount, SceneObject Badge) Reward(SceneObject success, string name, float y, Color color)

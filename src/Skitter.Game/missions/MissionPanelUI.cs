@@ -8,10 +8,11 @@ namespace Skitter.Game;
 
 /// <summary>
 /// The mission chain's face on the screen: the current task, its progress and picture with an
-/// encouraging message, opened 7 seconds after the panel starts. A completed mission pays its
-/// coins and experience here, at once, and the success panel shows them until OK brings the
-/// mission panel back. The player's purse and experience are taken when the player announces
-/// itself, since the player is created after the panel.
+/// encouraging message, opened 7 seconds after the panel starts, and told again when the settings
+/// change the language. A completed mission pays its coins and experience here, at once, and the
+/// success panel shows them until OK brings the mission panel back. The player's purse and
+/// experience are taken when the player announces itself, since the player is created after the
+/// panel.
 /// </summary>
 public sealed class MissionPanelUI : Component
 {
@@ -59,6 +60,7 @@ public sealed class MissionPanelUI : Component
         missionManager = chain.GetComponent<CockroachMissionManager>();
         missionManager?.OnUpdateMission.AddListener(UpdateInfo);
         missionManager?.OnCompleteMission.AddListener(onCompleteMission);
+        GameSettings.Of(Runtime)?.OnChange.Add(UpdateInfo);
     }
 
     /// <summary>Before the first frame: shows the current mission and schedules the panel's opening.</summary>
