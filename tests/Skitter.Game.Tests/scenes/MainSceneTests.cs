@@ -23,7 +23,9 @@ public sealed class MainSceneTests : IDisposable
         _host = new HeadlessHost(_runtime);
         SkitterGame.Install(_runtime, new GameSetup
         {
-            Platform = new PlatformOptions { PackageIdentifier = BuildSettings.PackageIdentifier, DataDirectory = _data },
+            // A fixed seed: the enemies' wander points and the coins' thinning come from it, and a test
+            // must see the same house on every run.
+            Platform = new PlatformOptions { PackageIdentifier = BuildSettings.PackageIdentifier, DataDirectory = _data, Seed = 1 },
             InputDevice = _device,
             Mute = true,
         });

@@ -152,7 +152,7 @@ public sealed class SettingsTests
         var runtime = new EngineRuntime(new DevLog { WriteToConsole = false }) { RethrowExceptions = true };
         SkitterGame.Install(runtime, new GameSetup
         {
-            Platform = new PlatformOptions { PackageIdentifier = BuildSettings.PackageIdentifier, DataDirectory = data, Language = overrides.Language },
+            Platform = new PlatformOptions { PackageIdentifier = BuildSettings.PackageIdentifier, DataDirectory = data, Language = overrides.Language, Seed = 1 },
             InputDevice = new ScriptedInputDevice(GameButtons.Table),
             Settings = overrides,
             Mute = true,
