@@ -1,6 +1,8 @@
+using System.Collections;
 using Skitter.Engine.Audio;
 using Skitter.Engine.Platform;
 using Skitter.Engine.Scenes;
+using Skitter.Engine.Timing;
 
 namespace Skitter.Game;
 
@@ -21,6 +23,8 @@ public sealed class AudioManager : Component
     public float musicVolume = 0.5f;
 
     public AudioClip? musicAudioClip;
+
+    private Task<AudioClip>? _composing;
 
     /// <summary>The continuous effect channel (the running sound).</summary>
     public AudioSource? efxAudioSource;
@@ -48,6 +52,17 @@ public sealed class AudioManager : Component
             manager.efxSecondAudioSource = managerObject.AddComponent<AudioSource>();
             manager.uiAudioSource = managerObject.AddComponent<AudioSource>();
         });
+    }
+
+    /// <summary>
+    /// As <see cref="Create(Scene, AudioClip?)"/>, with music still being composed: the music starts
+    /// once it is ready, so the first frames do not wait for it.
+    /// </summary>
+    public static AudioManager CreateComposing(Scene scene, Task<AudioClip> composing)
+    {
+        var manager = Create(scene, composing.IsCompletedSuccessfully ? composing.Result : null);
+        manager._composing = composing.IsCompletedSuccessfully ? null : composing;
+        return manager;
     }
 
     /// <summary>The manager of the first active scene object tagged "AudioManager", or null.</summary>
@@ -100,8 +115,29 @@ public sealed class AudioManager : Component
         }
     }
 
-    /// <summary>Before the first frame: the music starts with the scene.</summary>
-    protected override void Start() => PlayBackgroundMusic();
+    /// <summary>Before the first frame: the music starts with the scene, or as soon as it is composed.</summary>
+    protected override void Start()
+    {
+        if (_composing == null)
+        {
+            PlayBackgroundMusic();
+        }
+        else
+        {
+            StartRoutine(PlayWhenComposed(_composing));
+        }
+    }
+
+    private IEnumerator PlayWhenComposed(Task<AudioClip> composing)
+    {
+        yield return new WaitUntil(() => composing.IsCompleted);
+        musicAudioClip = composing.IsCompletedSuccessfully ? composing.Result : null;
+        if (composing.Exception is { } failure)
+        {
+            Log.Error($"{nameof(AudioManager)}: the music could not be composed: {failure.InnerException?.Message}");
+        }
+        PlayBackgroundMusic();
+    }
 
     private void PlayOn(AudioSource? source, string name, AudioClip? clip)
     {

@@ -50,6 +50,12 @@ public static class BackgroundMusic
         Return,
     }
 
+    /// <summary>
+    /// At most two cores compose: the music is made while the first frames are drawn, and a software
+    /// renderer needs the other cores for them.
+    /// </summary>
+    private static readonly ParallelOptions ComposeWorkers = new() { MaxDegreeOfParallelism = 2 };
+
     /// <summary>Bars rendered by one task.</summary>
     private const int BarsPerChunk = 2;
 
@@ -67,7 +73,7 @@ public static class BackgroundMusic
         var send = new SynthBuffer(frames, 1, SampleRate, circular: true);
         var chunks = Chords.Length / BarsPerChunk;
         var tails = new (SynthBuffer Lead, SynthBuffer Dry, int At)[chunks];
-        Parallel.For(0, chunks, chunk =>
+        Parallel.For(0, chunks, ComposeWorkers, chunk =>
         {
             var firstBar = chunk * BarsPerChunk;
             var origin = BarStart(firstBar);

@@ -29,8 +29,13 @@ public sealed class GameSounds
 
     public static GameSounds Shared => Instance.Value;
 
+    private static readonly Lazy<Task<AudioClip>> Composing = new(() => Task.Run(() => Shared.Music));
+
     /// <summary>Starts composing the music in the background, so it is ready (or nearly) when first played.</summary>
-    public static void WarmUp() => _ = Task.Run(() => Shared.Music);
+    public static void WarmUp() => _ = MusicComposed;
+
+    /// <summary>The music, composed on a worker: a scene need not wait for it to show its first frame.</summary>
+    public static Task<AudioClip> MusicComposed => Composing.Value;
 
     public AudioClip Jump { get; }
 

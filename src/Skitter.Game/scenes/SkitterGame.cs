@@ -75,7 +75,14 @@ public static class SkitterGame
     {
         var services = runtime.Scenes.CreateScene(ServicesScene);
         services.CreateObject("GameSaver").AddComponent<GameSaver>();
-        AudioManager.Create(services, runtime.Get<AudioSystem>().Muted ? null : GameSounds.Shared.Music);
+        if (runtime.Get<AudioSystem>().Muted)
+        {
+            AudioManager.Create(services, null);
+        }
+        else
+        {
+            AudioManager.CreateComposing(services, GameSounds.MusicComposed);
+        }
         ModalWindowView.Create(services, runtime.TryGet<Localization>());
         // The saver has read the player save: its control style joins the desktop settings.
         GameSettings.Of(runtime)?.ApplyControls();

@@ -1,4 +1,6 @@
+using Skitter.Engine.Audio;
 using Skitter.Engine.Core;
+using Skitter.Engine.Platform;
 using Skitter.Engine.Scenes;
 
 namespace Skitter.Game.Tests;
@@ -45,6 +47,28 @@ public sealed class AudioManagerTests
         rig.Host.Run(40);
         Assert.Equal(0.5f, music.volume);
         Assert.True(music.isPlaying);
+    }
+
+    [Fact]
+    public void Music_still_being_composed_starts_with_its_fade_once_it_is_ready_and_without_a_warning()
+    {
+        using var rig = new AudioRig();
+        var composing = new TaskCompletionSource<AudioClip>();
+        var manager = AudioManager.CreateComposing(rig.Scene, composing.Task);
+        var music = manager.musicAudioSource!;
+
+        rig.Host.Run(5);
+        Assert.False(music.isPlaying);
+        Assert.Null(manager.musicAudioClip);
+
+        var clip = AudioRig.Clip("composed", 10f);
+        composing.SetResult(clip);
+        rig.Host.Run(2);
+
+        Assert.True(music.isPlaying);
+        Assert.Same(clip, music.clip);
+        Assert.InRange(music.volume, 0.001f, 0.49f);
+        Assert.DoesNotContain(rig.Runtime.Log.Recent, line => line.Level == LogLevel.Warning);
     }
 
     [Fact]
