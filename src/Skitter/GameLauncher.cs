@@ -50,6 +50,7 @@ public static class GameLauncher
             DataDirectory = options.DataDir,
             Language = options.Language,
             Seed = options.Seed ?? script?.Seed,
+            ClockStart = script?.Clock,
         };
         return options.Headless
             ? RunHeadless(runtime, platform, options, sceneName, script?.Entries)
@@ -135,7 +136,8 @@ public static class GameLauncher
     {
         if (options.RecordFile != null)
         {
-            runtime.AddSystem(new InputRecorder(runtime, systems.Input, options.RecordFile, runtime.Get<PlatformServices>().Random.Seed));
+            var platform = runtime.Get<PlatformServices>();
+            runtime.AddSystem(new InputRecorder(runtime, systems.Input, options.RecordFile, platform.Random.Seed, platform.Clock.Now));
         }
         if (options.TraceFile != null)
         {

@@ -15,6 +15,9 @@ public sealed record PlatformOptions
     /// <summary>Seed of the random source; absent: one from the clock, logged so a run can be repeated.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>The local date and time the calendar clock reads at start; absent: the machine's clock.</summary>
+    public DateTime? ClockStart { get; init; }
+
     /// <summary>Folder of the localization tables; absent: content/localization beside the executable.</summary>
     public string? LocalizationDirectory { get; init; }
 

@@ -35,6 +35,7 @@ public sealed class PlatformServices
             log.Info($"Random seed {seed}");
         }
         Random = new SeededRandom(seed);
+        Clock = options.ClockStart is { } start ? new ShiftedClock(start) : new SystemClock();
         Urls = new SystemUrlOpener(log);
         _localizationDirectory = options.LocalizationDirectory ?? Path.Combine(AppContext.BaseDirectory, "content", "localization");
         Localization = Localization.Load(_localizationDirectory, log, options.Language);
@@ -70,7 +71,8 @@ public sealed class PlatformServices
         }
     }
 
-    public IClock Clock { get; } = new SystemClock();
+    /// <summary>The calendar clock: the machine's, or moved to the options' start.</summary>
+    public IClock Clock { get; }
 
     public IGuidSource Guids { get; } = new SystemGuidSource();
 

@@ -18,6 +18,11 @@ public static class InputScript
 {
     private const string SeedWord = "seed";
 
+    private const string ClockWord = "clock";
+
+    /// <summary>How a clock line writes its date and time: ISO 8601, to the second, local time.</summary>
+    private const string ClockFormat = "yyyy-MM-dd'T'HH:mm:ss";
+
     /// <summary>About the most characters of a bad line an error message quotes.</summary>
     public const int MaxExcerpt = 40;
 
@@ -41,6 +46,7 @@ public static class InputScript
     {
         var entries = new List<InputScriptEntry>();
         int? seed = null;
+        DateTime? clock = null;
         var lineNumber = 0;
         foreach (var rawLine in text.Split('\n'))
         {
@@ -58,10 +64,17 @@ public static class InputScript
                     : throw new FormatException($"line {lineNumber}: a second seed; a script gives at most one");
                 continue;
             }
+            if (line.StartsWith(ClockWord, StringComparison.Ordinal))
+            {
+                clock = clock == null
+                    ? ParseClock(line, lineNumber)
+                    : throw new FormatException($"line {lineNumber}: a second clock; a script gives at most one");
+                continue;
+            }
             entries.Add(ParseLine(line, lineNumber));
         }
         // A stable sort: a script may list lines out of order, but equal times keep their order.
-        return new ParsedInputScript(entries.Select((e, i) => (e, i)).OrderBy(p => p.e.Seconds).ThenBy(p => p.i).Select(p => p.e).ToList(), seed);
+        return new ParsedInputScript(entries.Select((e, i) => (e, i)).OrderBy(p => p.e.Seconds).ThenBy(p => p.i).Select(p => p.e).ToList(), seed, clock);
     }
 
     private static int ParseSeed(string line, int lineNumber)
@@ -73,6 +86,17 @@ public static class InputScript
             throw new FormatException($"line {lineNumber}: expected 'seed N' with N a whole number, got '{Excerpt(line)}'");
         }
         return seed;
+    }
+
+    private static DateTime ParseClock(string line, int lineNumber)
+    {
+        var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length != 2 || words[0] != ClockWord ||
+            !DateTime.TryParseExact(words[1], ClockFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var clock))
+        {
+            throw new FormatException($"line {lineNumber}: expected 'clock YYYY-MM-DDTHH:MM:SS', got '{Excerpt(line)}'");
+        }
+        return clock;
     }
 
     private static InputScriptEntry ParseLine(string line, int lineNumber)
@@ -152,13 +176,17 @@ public static class InputScript
     public static string Format(InputScriptEntry entry) =>
         string.Create(CultureInfo.InvariantCulture, $"at {entry.Seconds:R} set {entry.Name} {entry.Value:R}");
 
-    /// <summary>Writes a whole script, with its seed line first when there is a seed.</summary>
-    public static string Format(IEnumerable<InputScriptEntry> entries, int? seed = null)
+    /// <summary>Writes a whole script, with its seed and clock lines first when it has them.</summary>
+    public static string Format(IEnumerable<InputScriptEntry> entries, int? seed = null, DateTime? clock = null)
     {
         var text = new StringBuilder("# Skitter input script: at SECONDS set NAME VALUE\n");
         if (seed != null)
         {
             text.Append(CultureInfo.InvariantCulture, $"{SeedWord} {seed}\n");
+        }
+        if (clock != null)
+        {
+            text.Append(CultureInfo.InvariantCulture, $"{ClockWord} {clock.Value.ToString(ClockFormat, CultureInfo.InvariantCulture)}\n");
         }
         foreach (var entry in entries)
         {

@@ -1,4 +1,7 @@
 namespace Skitter.Game;
 
-/// <summary>A script as read: its entries in time order, and the seed of the game's random numbers its "seed N" line asks for.</summary>
-public sealed record ParsedInputScript(List<InputScriptEntry> Entries, int? Seed);
+/// <summary>
+/// A script as read: its entries in time order, the seed of the game's random numbers its "seed N"
+/// line asks for, and the local date and time its "clock" line starts the calendar at.
+/// </summary>
+public sealed record ParsedInputScript(List<InputScriptEntry> Entries, int? Seed, DateTime? Clock = null);

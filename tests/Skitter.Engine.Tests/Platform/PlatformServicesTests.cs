@@ -112,6 +112,17 @@ public sealed class PlatformServicesTests : IDisposable
     }
 
     [Fact]
+    public void A_clock_start_moves_the_calendar_there_and_lets_it_run_on()
+    {
+        var start = new DateTime(2026, 6, 15, 12, 0, 0);
+        var clock = new PlatformServices(Options() with { ClockStart = start }, _log).Clock;
+
+        var now = clock.Now;
+        Assert.InRange(now, start, start.AddMinutes(1));
+        Assert.InRange(clock.UtcNow - DateTime.UtcNow - (now - DateTime.Now), TimeSpan.FromSeconds(-1), TimeSpan.FromSeconds(1));
+    }
+
+    [Fact]
     public void Clock_and_guids_come_from_the_system()
     {
         var platform = new PlatformServices(Options(), _log);

@@ -176,25 +176,31 @@ public class HeadlessRunTests
     }
 
     [Fact]
-    public void A_recording_carries_the_seed_it_ran_with_and_its_replay_runs_with_it_unless_told_another()
+    public void A_recording_carries_the_seed_and_calendar_it_ran_with_and_its_replay_runs_with_them_unless_told_another()
     {
         var folder = Directory.CreateTempSubdirectory("skitter-seed-");
         try
         {
             string In(string name) => Path.Combine(folder.FullName, name);
-            (int? Seed, string Output) Record(string run, params string[] more)
+            (ParsedInputScript Script, string Output) Record(string run, params string[] more)
             {
                 var (exit, output) = RunGame(["--headless", "--frames", "5", "--data-dir", In(run), "--record", In(run + ".txt"), .. more]);
                 Assert.True(exit == 0, output);
-                return (InputScriptPlayer.Read(In(run + ".txt")).Seed, output);
+                return (InputScriptPlayer.Read(In(run + ".txt")), output);
             }
 
             var (picked, output) = Record("picked");
-            Assert.NotNull(picked);
-            Assert.Contains($"Random seed {picked}", output);
-            Assert.Equal(picked, Record("replayed", "--input", In("picked.txt")).Seed);
-            Assert.Equal(-5, Record("told", "--input", In("picked.txt"), "--seed", "-5").Seed);
-            Assert.Equal(123, Record("given", "--seed", "123").Seed);
+            Assert.NotNull(picked.Seed);
+            Assert.Contains($"Random seed {picked.Seed}", output);
+            Assert.InRange(picked.Clock!.Value, DateTime.Now.AddMinutes(-5), DateTime.Now);
+            Assert.Equal(picked.Seed, Record("replayed", "--input", In("picked.txt")).Script.Seed);
+            Assert.Equal(-5, Record("told", "--input", In("picked.txt"), "--seed", "-5").Script.Seed);
+            Assert.Equal(123, Record("given", "--seed", "123").Script.Seed);
+
+            // A replay meets the calendar of its recording: recorded again, it carries that date on.
+            var june = new DateTime(2026, 6, 15, 12, 0, 0);
+            File.WriteAllText(In("june.txt"), InputScript.Format([], seed: 1, clock: june));
+            Assert.InRange(Record("june again", "--input", In("june.txt")).Script.Clock!.Value, june, june.AddMinutes(1));
         }
         finally
         {

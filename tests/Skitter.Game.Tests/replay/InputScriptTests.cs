@@ -46,6 +46,9 @@ public class InputScriptTests
     [InlineData("seed 4294967296", "expected 'seed N'")]
     [InlineData("seed 1 2", "expected 'seed N'")]
     [InlineData("seed 1\nseed 2", "line 2: a second seed")]
+    [InlineData("clock 25.12.2026", "line 1: expected 'clock YYYY-MM-DDTHH:MM:SS', got 'clock 25.12.2026'")]
+    [InlineData("clock 2026-02-30T10:00:00", "expected 'clock YYYY-MM-DDTHH:MM:SS'")]
+    [InlineData("clock 2026-12-25T10:00:00\nclock 2026-12-26T10:00:00", "line 2: a second clock")]
     public void A_bad_line_is_reported_with_its_number_and_fault(string line, string message)
     {
         var error = Assert.Throws<FormatException>(() => InputScript.Parse(line));
@@ -65,7 +68,7 @@ public class InputScriptTests
     }
 
     [Fact]
-    public void Formatting_and_reading_back_gives_the_same_entries_and_seed()
+    public void Formatting_and_reading_back_gives_the_same_entries_seed_and_clock()
     {
         var entries = new List<InputScriptEntry>
         {
@@ -74,9 +77,13 @@ public class InputScriptTests
             new(7, "wifeCure", 1),
         };
 
-        var script = InputScript.Parse(InputScript.Format(entries, int.MinValue));
+        var clock = new DateTime(2026, 12, 25, 23, 59, 58);
+
+        var script = InputScript.Parse(InputScript.Format(entries, int.MinValue, clock));
 
         Assert.Equal(entries, script.Entries);
         Assert.Equal(int.MinValue, script.Seed);
+        Assert.Equal(clock, script.Clock);
+        Assert.Null(InputScript.Parse(InputScript.Format(entries)).Clock);
     }
 }
