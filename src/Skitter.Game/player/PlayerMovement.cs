@@ -450,22 +450,21 @@ public sealed class PlayerMovement : Component
         _physics.Raycast(position, way, out hit, distanceToForwardEdge + distanceCatch, layerToStop, QueryTriggers.Ignore);
 
     /// <summary>
-    /// A jump: facing a surface within <see cref="jumpRange"/>, a transition onto it; otherwise, on
-    /// the ground, a push along the body's up. Raises <see cref="OnJump"/> unless it did nothing.
+    /// A jump: facing a surface within <see cref="jumpRange"/>, a transition onto it; otherwise (or
+    /// when the body has no room there), on the ground, a push along the body's up. Raises
+    /// <see cref="OnJump"/> unless it did nothing.
     /// </summary>
     public void Jump()
     {
-        if (_physics.Raycast(Position, SceneObject.Forward, out var hit, jumpRange, layerToStop, QueryTriggers.Ignore))
+        var transition = _physics.Raycast(Position, SceneObject.Forward, out var hit, jumpRange, layerToStop, QueryTriggers.Ignore) &&
+                         JumpToWall(hit.point, hit.normal);
+        if (!transition)
         {
-            JumpToWall(hit.point, hit.normal);
-        }
-        else if (isGrounded)
-        {
+            if (!isGrounded)
+            {
+                return;
+            }
             rb.velocity += myNormal * MathF.Sqrt(jumpHeight + 2f * gravity);
-        }
-        else
-        {
-            return;
         }
         OnJump.Invoke();
     }
@@ -474,20 +473,59 @@ public sealed class PlayerMovement : Component
     /// Starts a wall transition onto the surface through <paramref name="point"/> with
     /// <paramref name="normal"/>: the body is lifted, taken out of the solver's hands and carried
     /// to stand on that surface with its heading laid into it. A transition already under way
-    /// gives way to the new one.
+    /// gives way to the new one. False, and nothing done, when the body has no room to stand there.
     /// </summary>
-    public void JumpToWall(Vector3 point, Vector3 normal)
+    public bool JumpToWall(Vector3 point, Vector3 normal)
     {
         var from = Position;
+        var dstPos = InSightOf(from, ClearOf(point, normal, EndOver(point, normal)));
+        var dstRot = StandingOn(normal);
+        if (!RoomToStand(ref dstPos, dstRot, normal))
+        {
+            return false;
+        }
         SceneObject.Position += SceneObject.Up * FreeReach(from, SceneObject.Up, TransitionLift);
         jumpingToWall = true;
         rb.isKinematic = true;
         var orgPos = Position;
         var orgRot = Rotation;
-        var dstPos = InSightOf(from, ClearOf(point, normal, EndOver(point, normal)));
-        var dstRot = StandingOn(normal);
         StopRoutine(routine);
         routine = StartRoutine(jumpTime(orgPos, orgRot, dstPos, dstRot, normal));
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the body, standing at <paramref name="end"/> with <paramref name="rotation"/>, fits
+    /// beside what surrounds it there, moving the end along the body's length or width away from
+    /// something it would reach into, as long as the surface stays under it. Under a shallow
+    /// overhang (a worktop over a toe kick) the long box reached into the wall behind, and the
+    /// contacts pushed it out through the floor.
+    /// </summary>
+    private bool RoomToStand(ref Vector3 end, Quaternion rotation, Vector3 normal)
+    {
+        if (_physics.CheckSphere(end, CentreProbeRadius, layerToStop, QueryTriggers.Ignore))
+        {
+            return false;
+        }
+        var halfWidth = boxCollider!.size.X * 0.5f * SceneObject.LocalScale.X;
+        var moved = end;
+        foreach (var (axis, half) in (ReadOnlySpan<(Vector3, float)>)[
+                     (Vector3.Transform(Vector3.UnitZ, rotation), distanceToForwardEdge), (Vector3.Transform(Vector3.UnitX, rotation), halfWidth)])
+        {
+            var ahead = FreeDistance(moved, axis, 2f * half);
+            var behind = FreeDistance(moved, -axis, 2f * half);
+            if (ahead + behind < 2f * half)
+            {
+                return false;
+            }
+            moved += axis * (MathF.Max(0f, half - behind) - MathF.Max(0f, half - ahead));
+        }
+        if (moved != end && !_physics.Raycast(moved, -normal, distGround + TransitionClearance + deltaGround, layerToStop, QueryTriggers.Ignore))
+        {
+            return false;
+        }
+        end = moved;
+        return true;
     }
 
     /// <summary>Ends a transition under way where the body is and hands the body back to the solver, so a teleport (a respawn) is not undone by the slide.</summary>
@@ -511,6 +549,9 @@ public sealed class PlayerMovement : Component
         _physics.Raycast(from, way, out var hit, wanted + distGround, layerToStop, QueryTriggers.Ignore)
             ? MathF.Max(0f, hit.distance - distGround)
             : wanted;
+
+    private float FreeDistance(Vector3 from, Vector3 way, float reach) =>
+        _physics.Raycast(from, way, out var hit, reach, layerToStop, QueryTriggers.Ignore) ? hit.distance : reach;
 
     /// <summary>
     /// A transition's end moved back towards the body until the body sees it: a target found by a

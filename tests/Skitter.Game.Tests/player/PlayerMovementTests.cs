@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skitter.Engine.Mathematics;
 using Skitter.Engine.Input;
 using Skitter.Engine.Physics;
 using Skitter.Engine.Scenes;
@@ -201,6 +202,26 @@ public sealed class PlayerMovementTests : IDisposable
         _game.RunUntil(() => !Movement.jumpingToWall, 0.3f, "the end of the transition");
 
         Assert.True(_game.Player.Position.Y > 0.05f, $"the body ended at {_game.Player.Position}, in or under the floor");
+    }
+
+    [Fact]
+    public void A_jump_at_an_overhang_too_shallow_to_hang_under_leaves_the_body_over_the_floor()
+    {
+        // A cabinet's toe kick: the worktop stands out 0.23 from the wall, 0.45 over the floor. Hanging
+        // under it, the body's long axis would reach into the wall behind, and the contacts pushed it
+        // out downwards, into the floor.
+        PlaceBox("overhang", new Vector3(0f, 0.6f, WallZ - 0.115f), Quaternion.Identity, new Vector3(2f, 0.3f, 0.23f));
+        _game.Spawn(new Vector3(0f, 0.3f, WallZ - 0.4f));
+        _game.Run(0.2f);
+        _game.Body.rotation = Rotations.LookRotation(Vector3.UnitY, -Vector3.UnitZ);
+        _game.Body.position = new Vector3(0f, 0.2f, WallZ - Movement.distGround);
+        Movement.myNormal = -Vector3.UnitZ;
+
+        Movement.JumpToWall(new Vector3(0f, 0.45f, WallZ - 0.08f), -Vector3.UnitY);
+        _game.Run(1.5f);
+
+        var position = _game.Player.Position;
+        Assert.True(position.Y > 0.05f && position.Z < WallZ, $"the body ended at {position}, in the floor or the wall");
     }
 
     [Fact]
