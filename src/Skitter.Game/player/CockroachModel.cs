@@ -106,21 +106,7 @@ public static class CockroachModel
         switch (variant)
         {
             case CockroachVariant.Enemy:
-                model.CreateChild("Angry").AddComponent<ParticleEffect>(effect =>
-                {
-                    effect.Shape = ParticleShape.Spark;
-                    effect.Looping = true;
-                    effect.RateOverTime = 12f;
-                    effect.Burst = 4;
-                    effect.Lifetime = new Vector2(0.3f, 0.6f);
-                    effect.Speed = new Vector2(0.3f, 0.7f);
-                    effect.StartSize = 0.09f;
-                    effect.EndSize = 0.02f;
-                    effect.StartColor = new Color(1f, 0.2f, 0.1f);
-                    effect.EndColor = new Color(1f, 0.6f, 0.1f, 0f);
-                    effect.SpreadAngle = 45f;
-                    effect.Additive = true;
-                }).SceneObject.LocalPosition = new Vector3(0f, 0.08f, 0.2f);
+                AddAngry(model);
                 break;
             case CockroachVariant.Doctor:
                 Part(model, "Cap", Meshes.Box(new Vector3(0.1f, 0.025f, 0.08f)), White, new Vector3(0f, 0.035f, 0.2f));
@@ -134,8 +120,29 @@ public static class CockroachModel
                         .LocalRotation = Angles.FromEuler(0f, 25f * side, 0f);
                 }
                 Part(model, "Knot", Meshes.Sphere(0.014f, 10, 6), Red, new Vector3(0f, 0.048f, 0.2f));
+                AddAngry(model);
                 break;
         }
+    }
+
+    /// <summary>The sparks an angry cockroach gives off, looping from its Play to its Stop.</summary>
+    private static void AddAngry(SceneObject model)
+    {
+        model.CreateChild("Angry").AddComponent<ParticleEffect>(effect =>
+        {
+            effect.Shape = ParticleShape.Spark;
+            effect.Looping = true;
+            effect.RateOverTime = 12f;
+            effect.Burst = 4;
+            effect.Lifetime = new Vector2(0.3f, 0.6f);
+            effect.Speed = new Vector2(0.3f, 0.7f);
+            effect.StartSize = 0.09f;
+            effect.EndSize = 0.02f;
+            effect.StartColor = new Color(1f, 0.2f, 0.1f);
+            effect.EndColor = new Color(1f, 0.6f, 0.1f, 0f);
+            effect.SpreadAngle = 45f;
+            effect.Additive = true;
+        }).SceneObject.LocalPosition = new Vector3(0f, 0.08f, 0.2f);
     }
 
     private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position)

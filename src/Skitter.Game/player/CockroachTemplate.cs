@@ -98,20 +98,7 @@ public static class CockroachTemplate
             dirty.dirtObject = DirtMark.Template;
             dirty.mask = GameLayers.AllButPlayerMask;
         });
-        var hearts = root.CreateChild("Hearts");
-        hearts.LocalPosition = new Vector3(0f, 0.15f, 0f);
-        var heartBurst = hearts.AddComponent<ParticleEffect>(effect =>
-        {
-            effect.Shape = ParticleShape.Heart;
-            effect.Burst = 10;
-            effect.Lifetime = new Vector2(0.6f, 1.1f);
-            effect.Speed = new Vector2(0.4f, 0.9f);
-            effect.StartSize = 0.12f;
-            effect.EndSize = 0.05f;
-            effect.StartColor = new Color(1f, 0.3f, 0.45f);
-            effect.EndColor = new Color(1f, 0.55f, 0.7f, 0f);
-            effect.SpreadAngle = 40f;
-        });
+        var heartBurst = LoveHearts.Add(root);
         root.AddComponent<CockroachAnimation>(animation => animation.particlesystemHearts = heartBurst);
         var sounds = GameSounds.Shared;
         root.AddComponent<PlayerEfxController>(efx =>

@@ -12,7 +12,7 @@ public enum CockroachVariant
     /// <summary>The doctor: pale, with a white cap and a red cross.</summary>
     Doctor,
 
-    /// <summary>The female cockroach: reddish, with a bow.</summary>
+    /// <summary>The female cockroach: reddish, with a bow and the angry particles she shows in a fight.</summary>
     Wife,
 
     /// <summary>The menu's display cockroach: like the player's, wearing the skin being paged through.</summary>

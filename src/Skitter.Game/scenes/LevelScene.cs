@@ -7,7 +7,7 @@ namespace Skitter.Game;
 
 /// <summary>
 /// What every playable scene is made of: a level from content/levels with the places its markers
-/// name (food, coins, forbidden areas, enemies and traps, the doctor), the game screen, and the respawn point at the level's
+/// name (food, coins, forbidden areas, enemies and traps, the doctor, the wife), the game screen, and the respawn point at the level's
 /// "Respawn" marker, which brings in the player's cockroach and the follow camera before the
 /// first frame.
 /// </summary>
@@ -33,6 +33,7 @@ public static class LevelScene
             MusicBox.Create(scene, marker.name, LevelData.ToVector(marker.position), Angles.FromEuler(LevelData.ToVector(marker.euler)), GameSounds.Shared.MusicBox, builder.Materials);
         }
         LevelDoctor.Build(scene, level);
+        LevelWife.Build(scene, level);
         LevelEnemies.Build(scene, level);
         var screen = GameScreen.Create(scene);
         var (position, rotation) = SpawnPose(scene, level);

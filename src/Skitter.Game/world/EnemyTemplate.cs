@@ -1,17 +1,14 @@
 using System.Numerics;
 using Skitter.Engine.Animation;
-using Skitter.Engine.Navigation;
-using Skitter.Engine.Physics;
 using Skitter.Engine.Rendering;
 using Skitter.Engine.Scenes;
 
 namespace Skitter.Game;
 
 /// <summary>
-/// The recipe of an enemy cockroach: the object tagged "Enemy" on its own layer with a solid box
-/// the size of the player's, the darker enemy model with its angry sparks, a navigation agent
-/// holding it on the floor, its health with the floating bar and the death pose, the detection zone (a trigger sphere with the relay, on a
-/// child) and <see cref="AnotherCockroachNavigation"/>, which leaves a coin at death.
+/// The recipe of an enemy cockroach: the creature body (<see cref="CreatureBody"/>) tagged "Enemy"
+/// in the darker enemy model with its angry sparks, the detection zone and
+/// <see cref="AnotherCockroachNavigation"/>, which leaves a coin at death.
 /// </summary>
 public static class EnemyTemplate
 {
@@ -29,33 +26,9 @@ public static class EnemyTemplate
 
     private static void Build(SceneObject root)
     {
-        root.Tag = "Enemy";
-        root.Layer = GameLayers.Enemy;
-        CockroachModel.Build(root, CockroachVariant.Enemy);
-        root.AddComponent<BoxCollider>(collider => collider.size = CockroachTemplate.BoxSize);
-        root.AddComponent<NavMeshAgent>(agent =>
-        {
-            agent.speed = WanderSpeed;
-            agent.angularSpeed = 240f;
-            agent.radius = 0.3f;
-            agent.baseOffset = CockroachTemplate.BoxSize.Y * 0.5f;
-        });
-        root.AddComponent<PlayerHealth>();
-        root.AddComponent<PlayerHealthBar>(bar =>
-        {
-            bar.sliderTemplate = HealthBarTemplate.Template;
-            // The player's body and other enemies passing in front do not hide the bar.
-            bar.layerMask = GameLayers.AllButPlayerMask & ~(1 << GameLayers.Enemy);
-        });
-        // Its death pose; the hurt flinch comes from AnotherCockroachNavigation, whose zone (on a child) knows the player.
-        root.AddComponent<PlayerHealthAnim>();
-        var zone = root.CreateChild("Detection zone");
-        zone.AddComponent<SphereCollider>(collider =>
-        {
-            collider.isTrigger = true;
-            collider.radius = DetectionRadius;
-        });
-        zone.AddComponent<OnTriggerAction>();
+        CreatureBody.Build(root, "Enemy", CockroachVariant.Enemy, WanderSpeed, 240f);
+        // The hurt flinch comes from AnotherCockroachNavigation, whose zone (on a child) knows the player.
+        CreatureBody.AddZone(root, "Detection zone", DetectionRadius);
         root.AddComponent<AnotherCockroachNavigation>(enemy =>
         {
             enemy.Coin = CoinModel.Template;

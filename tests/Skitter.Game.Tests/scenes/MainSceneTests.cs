@@ -136,7 +136,7 @@ public sealed class MainSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_world_save_runs_in_the_house_and_with_nothing_to_save_writes_an_empty_array()
+    public void The_world_save_runs_in_the_house_and_a_quit_writes_the_wife_under_her_id()
     {
         _host.Step();
         Assert.NotNull(_runtime.Scenes.FindWithTag("SaveManager")!.GetComponent<SaveSystemManager>());
@@ -144,7 +144,14 @@ public sealed class MainSceneTests : IDisposable
 
         _runtime.RaiseApplicationQuit();
 
-        using var file = File.OpenRead(Path.Combine(_data, "gamesave.bin"));
-        Assert.Empty(((System.Formats.Nrbf.SZArrayRecord<System.Formats.Nrbf.SerializationRecord>)System.Formats.Nrbf.NrbfDecoder.Decode(file)).GetArray());
+        var path = Path.Combine(_data, "gamesave.bin");
+        // The one entry of the house, with position, rotation and her record, as the format lays it out.
+        Assert.Equal(352, new FileInfo(path).Length);
+        using var file = File.OpenRead(path);
+        var entries = ((System.Formats.Nrbf.SZArrayRecord<System.Formats.Nrbf.SerializationRecord>)System.Formats.Nrbf.NrbfDecoder.Decode(file)).GetArray();
+        Assert.Equal(WifeTemplate.SaveId, ((System.Formats.Nrbf.PrimitiveTypeRecord<string>)entries[0]!).Value);
+        var data = ((System.Formats.Nrbf.ClassRecord)entries[1]!).GetClassRecord("data")!;
+        Assert.Equal("SavebleDataNpcGirl", data.TypeName.FullName);
+        Assert.Equal((false, false, false, 100), (data.GetBoolean("isMarried"), data.GetBoolean("isDead"), data.GetBoolean("isFollowPlayer"), data.GetInt32("health")));
     }
 }
