@@ -11,7 +11,8 @@ namespace Skitter.Game;
 /// The on-screen display over the game: health and hunger bars with their icons (top left), the
 /// coin count and the experience value, level and level bar (top right), the damage flash over
 /// the whole view, the joystick (left), and the jump button (bottom right) with the bite button
-/// to its left and the dirt button above it, and the pause button (top centre). The canvas is tagged
+/// to its left and the dirt button above it, the pause button (top centre) and the wife panel
+/// (right, under the level bar, shown while the wife is near). The canvas is tagged
 /// "MainCanvas" and holds the empty "HealthBars" layer that floating health bars go into.
 /// </summary>
 public sealed class GameScreen
@@ -68,6 +69,7 @@ public sealed class GameScreen
         }
         var pause = PauseButton.SceneObject.AddComponent<PauseButton>();
         PauseButton.OnClick.AddListener(pause.Pause);
+        (WifeControls, WifeButtons, WifeFollowButton, WifeCureButton) = WifePanel.Create(root);
     }
 
     public Canvas Canvas { get; }
@@ -107,6 +109,18 @@ public sealed class GameScreen
     /// <summary>Brings the menu over the paused game (P); it cannot be pressed where there is no menu.</summary>
     public Button PauseButton { get; }
 
+    /// <summary>The wife panel: hidden until the player's wife controls show it.</summary>
+    public SceneObject WifeControls { get; }
+
+    /// <summary>The look of the wife panel's menu.</summary>
+    public WifeButtonController WifeButtons { get; }
+
+    /// <summary>Tells the wife to follow or to stay (F, left bumper).</summary>
+    public Button WifeFollowButton { get; }
+
+    /// <summary>Heals the wife for coins (C, right bumper).</summary>
+    public Button WifeCureButton { get; }
+
     /// <summary>Builds the screen as a root of <paramref name="scene"/>.</summary>
     public static GameScreen Create(Scene scene)
     {
@@ -115,13 +129,15 @@ public sealed class GameScreen
         return new GameScreen(canvas);
     }
 
-    /// <summary>Wires the buttons to the player's input: the jump button held down asks for jumps; a press of the bite or dirt button (or its key) is one command.</summary>
+    /// <summary>Wires the buttons to the player's input: the jump button held down asks for jumps; a press of the bite, dirt or a wife button (or its key) is one command.</summary>
     public void Connect(PlayerController controller)
     {
         JumpButton.OnPointerDown.AddListener(controller.onJumpDown);
         JumpButton.OnPointerUp.AddListener(controller.onJumpUp);
         AttackButton.OnPointerDown.AddListener(controller.onAttackDown);
         DirtyButton.OnPointerDown.AddListener(controller.onDirtyDown);
+        WifeFollowButton.OnPointerDown.AddListener(controller.onWifeFollowButtonDown);
+        WifeCureButton.OnPointerDown.AddListener(controller.onWifeCureButtonDown);
     }
 
     // A round, see-through button like the jump button, a little smaller, its bottom-right corner at the offset from the screen's.
@@ -139,12 +155,13 @@ public sealed class GameScreen
     private static Action<RectTransform> TopRight(float x, float y, float width, float height) =>
         rect => rect.Place(new Vector2(1f, 0f), new Vector2(-x, y), new Vector2(width, height));
 
-    // A red square with a white cross.
-    private static void HealthIcon(SceneObject root, Action<RectTransform> layout)
+    /// <summary>A red square with a white cross, the sign of health.</summary>
+    internal static Image HealthIcon(SceneObject root, Action<RectTransform> layout)
     {
         var icon = UiFactory.CreateImage(root, "HealthIcon", HealthColor, layout, 8f);
         UiFactory.CreateImage(icon.SceneObject, "Bar", Color.White, rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 8f)));
         UiFactory.CreateImage(icon.SceneObject, "Post", Color.White, rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(8f, 24f)));
+        return icon;
     }
 
     // A round biscuit with chocolate chips.
@@ -189,7 +206,8 @@ public sealed class GameScreen
         }
     }
 
-    private static void Bar(SceneObject button, string name, Vector2 offset, Vector2 size, float degrees, Color color, float cornerRadius = 6f)
+    /// <summary>A rounded bar of an icon, turned by <paramref name="degrees"/> about its centre and taking no presses.</summary>
+    internal static void Bar(SceneObject button, string name, Vector2 offset, Vector2 size, float degrees, Color color, float cornerRadius = 6f)
     {
         var bar = UiFactory.CreateImage(button, name, color, rect => rect.Place(new Vector2(0.5f, 0.5f), offset, size), cornerRadius);
         bar.RaycastTarget = false;
