@@ -10,13 +10,16 @@ namespace Skitter.Game;
 /// <summary>
 /// The recipe of the player's cockroach: the object tagged "Player" on its own layer with its
 /// rigid body (dynamic, rotation frozen, never asleep, frictionless contacts), its 0.4 × 0.15 ×
-/// 0.6 box, the ground-probe point, the model wearing the skin, and the player's components,
-/// wired to the on-screen display when there is one.
+/// 0.6 box, the ground-probe point, the model wearing the skin, the wife-detection zone, and the
+/// player's components, wired to the on-screen display when there is one.
 /// </summary>
 public static class CockroachTemplate
 {
     /// <summary>Full extents of the body box: width, height, length.</summary>
     public static readonly Vector3 BoxSize = new(0.4f, 0.15f, 0.6f);
+
+    /// <summary>Radius of the wife-detection zone: a wife this near can be called and healed.</summary>
+    public const float WifeNearRadius = 4f;
 
     /// <summary>Where the ground probes start: just above the box's bottom, so the tilted probe finds the side of an edge it walks over.</summary>
     public static readonly Vector3 GroundProbePoint = new(0f, -0.04f, 0f);
@@ -108,6 +111,15 @@ public static class CockroachTemplate
             efx.audioClipAttack = sounds.Bite;
             efx.audioClipDirty = sounds.Dirt;
             efx.audioClipEat = sounds.Eat;
+        });
+        // On its own child and so not on the player's layer, which ignores the wife's.
+        var wifeZone = CreatureBody.AddZone(root, "WifeTrigger", WifeNearRadius);
+        wifeZone.CompareTagName = "Wife";
+        root.AddComponent<PlayerWifeController>(wife =>
+        {
+            wife.ourWifeTriggerObj = wifeZone.SceneObject;
+            wife.wifeControls = screen?.WifeControls;
+            wife.wifeButtonController = screen?.WifeButtons;
         });
         screen?.Connect(controller);
     }

@@ -23,7 +23,6 @@ public static class WifePanel
     public static (SceneObject Controls, WifeButtonController Look, Button Follow, Button Cure) Create(SceneObject root)
     {
         var controls = UiFactory.CreateElement(root, "WifeControls", rect => rect.Place(new Vector2(1f, 0f), new Vector2(-24f, 130f), new Vector2(236f, 190f)));
-        controls.ReceivesPointer = false;
 
         var toggle = UiFactory.CreateButton(controls.SceneObject, "WifeButton", "", ButtonColor,
             rect => rect.Place(new Vector2(1f, 0f), Vector2.Zero, new Vector2(150f, 44f)), fontSize: 22f);
@@ -40,7 +39,6 @@ public static class WifePanel
         var follow = RoundButton(menu.SceneObject, "WifeFollowButton", -56f, GameButtons.WifeFollow, "wife_follow");
         Chevrons(follow.SceneObject);
         var cross = UiFactory.CreateElement(follow.SceneObject, "WifeFollowCross", rect => rect.Stretch()).SceneObject;
-        cross.GetComponent<RectTransform>()!.ReceivesPointer = false;
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             GameScreen.Bar(cross, "CrossBar", Vector2.Zero, new Vector2(76f, 10f), side * 45f, CrossColor, 5f);

@@ -234,6 +234,7 @@ public sealed class NpcGirl : Component, ISaveble
         {
             return;
         }
+        player.GetComponent<PlayerWifeController>()?.CheckAndShowControlls();
         if (!isSubscribeToPlayerAttack && player.GetComponent<PlayerAttack>() is { } attack)
         {
             attack.OnAttackedObject.Add(OnPlayerAttack);
