@@ -63,15 +63,9 @@ public sealed class DesktopSettings
     /// <summary>Writes the settings atomically; a failure is logged and the old file stays.</summary>
     public void Save(string path, DevLog log)
     {
-        var temporary = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, this, Json);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.Write(path, stream => JsonSerializer.Serialize(stream, this, Json));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

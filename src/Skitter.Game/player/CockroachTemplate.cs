@@ -121,6 +121,7 @@ public static class CockroachTemplate
             wife.wifeControls = screen?.WifeControls;
             wife.wifeButtonController = screen?.WifeButtons;
         });
+        root.AddComponent<PlayerAchievements>();
         screen?.Connect(controller);
     }
 }

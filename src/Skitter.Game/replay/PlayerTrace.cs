@@ -18,7 +18,7 @@ namespace Skitter.Game;
 /// health and position of each enemy cockroach, in scene order), enemiesAlive, doctor (the
 /// first doctor's status: "idle" or "cure"; absent without one), and of the mission chain mission
 /// (the current index), missionKind, missionProgress and missionCount (absent without a chain or
-/// with an empty one); then scene (the active scene's
+/// with an empty one), achievements (the <see cref="GPGSIds"/> names of the unlocked ones); then scene (the active scene's
 /// name), menuScreen (the main menu's screen, null without a menu), timeScale, modal (the text
 /// shown by the open modal window, "ads" for its advert view, null when closed) and focus (the
 /// name of the button with the keyboard focus, or null). Frames with neither a player nor a menu
@@ -134,6 +134,7 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
             _json.WriteString("doctor", doctor.status.ToString());
         }
         WriteMission();
+        WriteAchievements();
     }
 
     private void WriteScreen(GameMenu? menu)
@@ -172,6 +173,23 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
         _json.WriteString("missionKind", mission.data.kind);
         _json.WriteNumber("missionProgress", mission.progress);
         _json.WriteNumber("missionCount", mission.data.count);
+    }
+
+    // The names of the unlocked ones, in the order of the games service's screen.
+    private void WriteAchievements()
+    {
+        _json.WriteStartArray("achievements");
+        if (_runtime.Scenes.FindFirst<LocalGamesService>() is { } service)
+        {
+            foreach (var achievement in service.catalogue)
+            {
+                if (service.UnlockedIds.Contains(achievement.id))
+                {
+                    _json.WriteStringValue(GPGSIds.NameOf(achievement.id) ?? achievement.id);
+                }
+            }
+        }
+        _json.WriteEndArray();
     }
 
     // In the scenes' order, which is the order the level lists their markers in.

@@ -11,6 +11,9 @@ public sealed class LevelMarker
     /// <summary>The group the place belongs to (the cookies of one mission, its dirt spots); empty for none.</summary>
     public string group { get; set; } = "";
 
+    /// <summary>Of an achievement area, the name of the <see cref="GPGSIds"/> constant it unlocks; empty elsewhere.</summary>
+    public string achievement { get; set; } = "";
+
     public float[] position { get; set; } = [0, 0, 0];
 
     public float[] euler { get; set; } = [0, 0, 0];

@@ -9,8 +9,9 @@ using Skitter.Engine.UI;
 namespace Skitter.Game;
 
 /// <summary>
-/// The menu scene, the first of a run: the main menu (tagged "GameMenu") with its start menu,
-/// loading screen, skin shop and settings on a navigable canvas tagged "MenuCanvas", and, far
+/// The menu scene, the first of a run: the main menu (tagged "GameMenu") with its start menu
+/// (whose Achievements and Leaderboard open the games service's screens), loading screen, skin
+/// shop and settings on a navigable canvas tagged "MenuCanvas", and, far
 /// from the house so the menu's camera sees nothing else, the display cockroach (tagged
 /// "CockroachMenu") wearing the saved skin under its own camera and light. Play loads
 /// <see cref="MainScene"/> over it.
@@ -95,7 +96,7 @@ public static class MenuScene
 
     private static SceneObject BuildStartMenu(SceneObject ui, SceneObject display, out Button playButton)
     {
-        var panel = Panel(ui, "StartMenu", new Vector2(40f, 0f), new Vector2(420f, 640f));
+        var panel = Panel(ui, "StartMenu", new Vector2(40f, 0f), new Vector2(420f, 700f));
         Label(panel, "Title", "menu_title", 54f, 30f, 70f).Style = FontStyle.Bold;
         var coins = UiFactory.CreateText(panel, "CoinsText", "0", 30f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-60f, 120f), new Vector2(180f, 40f)));
         coins.Color = CoinColor;
@@ -108,11 +109,13 @@ public static class MenuScene
         var experience = display.GetComponent<PlayerXP>()!;
         experience.LvlText = level;
         experience.XPText = xp;
-        playButton = MenuButton(panel, "PlayButton", "menu_play", 210f);
-        MenuButton(panel, "SkinButton", "menu_skins", 290f);
-        MenuButton(panel, "SettingsButton", "menu_settings", 370f);
-        MenuButton(panel, "VkButton", "menu_vk", 450f);
-        MenuButton(panel, "QuitButton", "menu_quit", 530f);
+        playButton = MenuButton(panel, "PlayButton", "menu_play", 196f);
+        MenuButton(panel, "SkinButton", "menu_skins", 262f);
+        MenuButton(panel, "SettingsButton", "menu_settings", 328f);
+        MenuButton(panel, "AchievementsButton", "menu_achievements", 394f);
+        MenuButton(panel, "LeaderboardButton", "menu_leaderboard", 460f);
+        MenuButton(panel, "VkButton", "menu_vk", 526f);
+        MenuButton(panel, "QuitButton", "menu_quit", 592f);
         return panel;
     }
 
@@ -163,6 +166,10 @@ public static class MenuScene
         Find(start, "PlayButton").OnClick.AddListener(menu.OnClickPlay);
         Find(start, "SkinButton").OnClick.AddListener(menu.OnClickSkinPutton);
         Find(start, "SettingsButton").OnClick.AddListener(menu.OnClickSettingsPutton);
+        // The games service's own screens open over the menu; it lives in the run-long scene.
+        var scenes = start.Scene.Manager;
+        Find(start, "AchievementsButton").OnClick.AddListener(() => GooglePlayServices.Find(scenes)?.ShowAchievementsUI());
+        Find(start, "LeaderboardButton").OnClick.AddListener(() => GooglePlayServices.Find(scenes)?.ShowLeaderboardUI());
         Find(start, "VkButton").OnClick.AddListener(menu.GoToVK);
         Find(start, "QuitButton").OnClick.AddListener(menu.Quit);
         Find(shop, "BackButton").OnClick.AddListener(menu.Back);
@@ -197,7 +204,7 @@ public static class MenuScene
 
     private static Button MenuButton(SceneObject panel, string name, string key, float top)
     {
-        var button = UiFactory.CreateButton(panel, name, "", ButtonColor, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, top), new Vector2(320f, 60f)));
+        var button = UiFactory.CreateButton(panel, name, "", ButtonColor, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, top), new Vector2(320f, 56f)));
         Localize(button, key);
         return button;
     }

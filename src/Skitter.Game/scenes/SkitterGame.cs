@@ -67,7 +67,7 @@ public static class SkitterGame
 
     /// <summary>
     /// Begins a run: the saver reads the player's save first, in a scene that lives for the whole
-    /// run with the audio manager and the modal window, then the scene <paramref name="sceneName"/> is built.
+    /// run with the audio manager, the modal window and the games service, then the scene <paramref name="sceneName"/> is built.
     /// <see cref="MainScene"/> skips the menu: the menu scene is built too, and the house loaded
     /// over it at once, so the run goes on as after Play (Escape and the pause button bring the menu).
     /// </summary>
@@ -84,6 +84,10 @@ public static class SkitterGame
             AudioManager.CreateComposing(services, GameSounds.MusicComposed);
         }
         ModalWindowView.Create(services, runtime.TryGet<Localization>());
+        var gamesService = services.CreateObject("GooglePlayServices");
+        gamesService.Tag = GooglePlayServices.ObjectTag;
+        gamesService.AddComponent<GooglePlayServices>(wrapper =>
+            wrapper.service = LocalGamesServiceView.Create(services, SaveFile.PathInDataFolder(LocalAchievementsFile.FileName)));
         // The saver has read the player save: its control style joins the desktop settings.
         GameSettings.Of(runtime)?.ApplyControls();
         GameSettings.Of(runtime)?.ApplyChannels();

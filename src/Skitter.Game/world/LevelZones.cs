@@ -8,7 +8,8 @@ namespace Skitter.Game;
 
 /// <summary>
 /// Dresses a level with the places its markers name: food zones, coins, cookies, dirt spots,
-/// explore areas and forbidden areas, each a trigger volume with the relay and its component.
+/// explore areas and forbidden areas, each a trigger volume with the relay and its component, and
+/// achievement areas (a trigger volume with its <see cref="AchievementOnTrigger"/>).
 /// Coins of a marker group lie under an <see cref="ObjectsRandomActive"/> of their own, so that
 /// group's set differs from start to start; cookies and dirt spots lie under one object per group
 /// with the group's <see cref="MissionCookies"/> or <see cref="MissionDirty"/>; each explore area
@@ -63,6 +64,10 @@ public static class LevelZones
         {
             Zone(root, "Forbidden", marker).AddComponent<RestirctedArea>();
         }
+        foreach (var marker in level.Markers("AchievementArea"))
+        {
+            Area(root, "Achievement", marker).AddComponent<AchievementOnTrigger>(area => area.nameAchievement = marker.achievement);
+        }
         return root;
     }
 
@@ -78,15 +83,22 @@ public static class LevelZones
     /// <summary>The trigger volume of an area marker, with its relay.</summary>
     private static SceneObject Zone(SceneObject root, string what, LevelMarker marker)
     {
-        var zone = root.CreateChild($"{what} {marker.name}");
-        zone.SetPositionAndRotation(LevelData.ToVector(marker.position), Pose(marker));
-        zone.AddComponent<BoxCollider>(collider =>
+        var zone = Area(root, what, marker);
+        zone.AddComponent<OnTriggerAction>();
+        return zone;
+    }
+
+    /// <summary>The trigger volume of an area marker.</summary>
+    private static SceneObject Area(SceneObject root, string what, LevelMarker marker)
+    {
+        var area = root.CreateChild($"{what} {marker.name}");
+        area.SetPositionAndRotation(LevelData.ToVector(marker.position), Pose(marker));
+        area.AddComponent<BoxCollider>(collider =>
         {
             collider.isTrigger = true;
             collider.size = LevelData.ToVector(marker.size);
         });
-        zone.AddComponent<OnTriggerAction>();
-        return zone;
+        return area;
     }
 
     private static SceneObject CoinParent(SceneObject coins, string group, Dictionary<string, SceneObject> groups)
