@@ -43,10 +43,10 @@ public static class LocalGamesServiceView
     {
         var toastCanvas = UiFactory.CreateCanvas(scene, "AchievementToastCanvas", ToastSortingOrder);
         var toast = UiFactory.CreateImage(toastCanvas.SceneObject, "AchievementToast", BoxColor,
-            rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(640f, 72f)), UiFactory.DefaultCornerRadius);
+            rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(600f, 84f)), UiFactory.DefaultCornerRadius);
         toast.RaycastTarget = false;
         toast.SceneObject.AddComponent<Outline>(outline => (outline.EffectColor, outline.EffectDistance) = (UnlockedColor, 3f));
-        var toastText = UiFactory.CreateText(toast.SceneObject, "Message", "", 26f, rect => rect.Stretch(16f, 6f, 16f, 6f));
+        var toastText = UiFactory.CreateText(toast.SceneObject, "Message", "", 24f, rect => rect.Stretch(16f, 6f, 16f, 6f));
         toastText.Style = FontStyle.Bold;
         toastText.Color = UnlockedColor;
 
