@@ -16,7 +16,8 @@ namespace Skitter.Game;
 /// camera (the follow camera's world position; absent without a camera tagged "MainCamera") and
 /// coinsInWorld (the coins still lying in the scene, thinned-out ones not counted), enemies (status,
 /// health and position of each enemy cockroach, in scene order), enemiesAlive, doctor (the
-/// first doctor's status: "idle" or "cure"; absent without one), and of the mission chain mission
+/// first doctor's status: "idle" or "cure"; absent without one), wife (married, dead, following,
+/// health and position of the female cockroach; null without one), and of the mission chain mission
 /// (the current index), missionKind, missionProgress and missionCount (absent without a chain or
 /// with an empty one), achievements (the <see cref="GPGSIds"/> names of the unlocked ones); then scene (the active scene's
 /// name), menuScreen (the main menu's screen, null without a menu), timeScale, modal (the text
@@ -133,6 +134,7 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
         {
             _json.WriteString("doctor", doctor.status.ToString());
         }
+        WriteWife();
         WriteMission();
         WriteAchievements();
     }
@@ -209,6 +211,23 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
         }
         _json.WriteEndArray();
         _json.WriteNumber("enemiesAlive", alive);
+    }
+
+    private void WriteWife()
+    {
+        if (_runtime.Scenes.FindFirst<NpcGirl>() is not { } wife)
+        {
+            _json.WriteNull("wife");
+            return;
+        }
+        var record = wife.savebleDataNpcGirl;
+        _json.WriteStartObject("wife");
+        _json.WriteBoolean("married", record.isMarried);
+        _json.WriteBoolean("dead", record.isDead);
+        _json.WriteBoolean("following", record.isFollowPlayer);
+        _json.WriteNumber("health", wife.GetComponent<PlayerHealth>()?.health.Value ?? 0);
+        WriteVector("position", wife.SceneObject.Position);
+        _json.WriteEndObject();
     }
 
     private void WriteVector(string name, Vector3 value)
