@@ -164,9 +164,18 @@ internal sealed class NavMeshPathfinder
         }
         _left[0] = start;
         _right[0] = start;
+        var onPortals = true;
         for (var i = 1; i < corridor.Length; i++)
         {
             Portal(corridor[i - 1], _parentLink[corridor[i]], _mesh.Polygon(corridor[i]).Height, out _left[i], out _right[i]);
+            // A start on the first portals themselves (an agent on a side polygons share) is already
+            // through them: seen from there both ends are in line, and the funnel would turn back to one.
+            onPortals = onPortals && OnSegment(start, _left[i], _right[i]);
+            if (onPortals)
+            {
+                _left[i] = start;
+                _right[i] = start;
+            }
         }
         _left[corridor.Length] = end;
         _right[corridor.Length] = end;
@@ -235,6 +244,15 @@ internal sealed class NavMeshPathfinder
     }
 
     private static float Cross(Vector3 a, Vector3 b) => a.X * b.Z - a.Z * b.X;
+
+    // Within 1e-4 of the segment in the floor plane.
+    private static bool OnSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+        var ap = new Vector2(p.X - a.X, p.Z - a.Z);
+        var t = ab.LengthSquared() > 0f ? Math.Clamp(Vector2.Dot(ap, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+        return (ap - ab * t).LengthSquared() < 1e-8f;
+    }
 
     private static bool Same(Vector3 a, Vector3 b) => (a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z) < 1e-12f;
 }

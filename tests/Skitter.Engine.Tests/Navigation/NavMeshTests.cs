@@ -46,6 +46,36 @@ public class NavMeshTests
     }
 
     [Fact]
+    public void A_path_from_a_side_two_polygons_share_along_that_side_is_one_straight_line()
+    {
+        var mesh = Bake(Wall);
+        var path = new NavMeshPath();
+        var tried = 0;
+        for (var a = 0; a < mesh.Polygons.Count; a++)
+        {
+            foreach (var link in mesh.LinksOf(a))
+            {
+                // From the middle of the shared side, counted as on the polygon behind it, along the
+                // side's line to the far edge of the polygon ahead, where that reaches past the side:
+                // both points lie on that rectangle, so the way has no corner between them.
+                var ahead = mesh.Polygons[link.Neighbor];
+                var alongX = link.Side is NavMeshSide.PositiveZ or NavMeshSide.NegativeZ;
+                var (low, high) = alongX ? (ahead.MinX, ahead.MaxX) : (ahead.MinZ, ahead.MaxZ);
+                if (low > link.From - 0.01f && high < link.To + 0.01f)
+                {
+                    continue;
+                }
+                var start = NavMesh.SidePoint(mesh.Polygons[a], link.Side, (link.From + link.To) * 0.5f, 0f);
+                var goal = NavMesh.SidePoint(mesh.Polygons[a], link.Side, low < link.From - 0.01f ? low : high, 0f);
+                Assert.True(mesh.Pathfinder.FindPath(a, start, link.Neighbor, goal, path));
+                Assert.Equal([start, goal], path.Corners.ToArray());
+                tried++;
+            }
+        }
+        Assert.True(tried > 0, "the wall leaves polygons that reach past a side they share");
+    }
+
+    [Fact]
     public void Floors_that_do_not_touch_give_no_path_but_each_samples_on_its_own()
     {
         var mesh = NavMesh.Bake(

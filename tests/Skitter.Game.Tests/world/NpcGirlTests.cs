@@ -1,0 +1,174 @@
+using System.Numerics;
+using Skitter.Engine.Core;
+using Skitter.Engine.Hosting;
+using Skitter.Engine.Input;
+using Skitter.Engine.Mathematics;
+using Skitter.Engine.Physics;
+using Skitter.Engine.Platform;
+using Skitter.Engine.Rendering;
+using Skitter.Engine.Scenes;
+
+namespace Skitter.Game.Tests.world;
+
+/// <summary>
+/// The female cockroach in the house as the game builds it, with the player's cockroach held
+/// kinematic and moved by hand, through the real save files between runs.
+/// </summary>
+public sealed class NpcGirlTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "skitter-wife-" + Guid.NewGuid().ToString("N"));
+    private EngineRuntime _runtime = null!;
+    private HeadlessHost _host = null!;
+
+    public NpcGirlTests() => StartHouse();
+
+    public void Dispose()
+    {
+        _runtime.Dispose();
+        Directory.Delete(_data, true);
+    }
+
+    private SceneObject Player => _runtime.Scenes.FindWithTag("Player")!;
+
+    private NpcGirl Wife => _runtime.Scenes.FindFirst<NpcGirl>()!;
+
+    private SavebleDataNpcGirl Record => Wife.savebleDataNpcGirl;
+
+    private Health WifeHealth => Wife.GetComponent<PlayerHealth>()!.health;
+
+    private Coins Coins => Player.GetComponent<PlayerCoins>()!.coins;
+
+    private ModalWindow Modal => ModalWindow.Find(_runtime.Scenes)!;
+
+    private float Apart => Vector3.Distance(Player.Position, Wife.Position);
+
+    private string Text(string key) => Texts.Get(_runtime, key);
+
+    /// <summary>The house on an ordinary day with a fixed seed, the player held where the tests put it.</summary>
+    private void StartHouse()
+    {
+        GameState.Reset();
+        _runtime = new EngineRuntime(new DevLog { WriteToConsole = false }) { RethrowExceptions = true };
+        _host = new HeadlessHost(_runtime);
+        SkitterGame.Install(_runtime, new GameSetup
+        {
+            Platform = new PlatformOptions { PackageIdentifier = BuildSettings.PackageIdentifier, DataDirectory = _data, Seed = 1 },
+            InputDevice = new ScriptedInputDevice(GameButtons.Table),
+            Mute = true,
+        });
+        _runtime.Register<IClock>(new FixedClock(new DateTime(2026, 6, 15, 12, 0, 0)));
+        SkitterGame.Start(_runtime, MainScene.Name);
+        _host.Step();
+        Player.GetComponent<Rigidbody>()!.isKinematic = true;
+    }
+
+    private void Restart()
+    {
+        _runtime.RaiseApplicationQuit();
+        _runtime.Dispose();
+        StartHouse();
+    }
+
+    private void PlayerTo(Vector3 position) => Player.GetComponent<Rigidbody>()!.position = position;
+
+    /// <summary>Walks the player into her meeting zone with this much experience and coins.</summary>
+    private void Meet(ulong xp, ulong coins)
+    {
+        Player.GetComponent<PlayerXP>()!.xp.Value = xp;
+        Coins.Count = coins;
+        PlayerTo(Wife.Position + new Vector3(0.8f, 0f, 0f));
+        _host.Run(3);
+    }
+
+    /// <summary>Takes the player out of her zone for long enough that the zone reports the next visit.</summary>
+    private void Leave()
+    {
+        PlayerTo(Wife.Position + new Vector3(4f, 0f, 0f));
+        _host.Run(90);
+    }
+
+    private void Marry()
+    {
+        Meet(xp: 400, coins: 100);
+        Modal.ClickOk();
+        Assert.True(Record.isMarried);
+    }
+
+    /// <summary>An enemy of the house put down near the player (it soon chases it).</summary>
+    private SceneObject EnemyAt(int index, Vector3 offset)
+    {
+        var enemy = _runtime.Scenes.FindAll<AnotherCockroachNavigation>()[index].SceneObject;
+        enemy.Position = Player.Position + offset;
+        return enemy;
+    }
+
+    /// <summary>The player turns to <paramref name="target"/> and bites; the bite must land.</summary>
+    private void Bite(SceneObject target)
+    {
+        _host.Step();
+        var toTarget = target.Position - Player.Position;
+        Player.GetComponent<Rigidbody>()!.rotation = Rotations.LookRotation(new Vector3(toTarget.X, 0f, toTarget.Z), Vector3.UnitY);
+        _host.Step();
+        var health = target.GetComponent<PlayerHealth>()!.health;
+        var before = health.Value;
+        Player.GetComponent<PlayerAttack>()!.AttackEnemy();
+        Assert.True(health.Value < before || before == 0, $"the bite missed {target.Name}");
+    }
+
+    [Theory]
+    [InlineData(400UL, 100UL, 100UL, "make_wife", true)]
+    [InlineData(300UL, 1000UL, 1000UL, "advice_married", false)]
+    [InlineData(400UL, 99UL, 99UL, "advice_married", false)]
+    // The purse changes while the offer is open: OK pays nothing and she stays single.
+    [InlineData(400UL, 100UL, 99UL, "make_wife", false)]
+    public void Meeting_her_offers_marriage_at_level_5_with_100_coins_and_OK_marries_only_when_the_coins_are_still_there(ulong xp, ulong coins, ulong coinsAtOk, string shown, bool married)
+    {
+        var hearts = Wife.SceneObject.FindChild("Hearts")!.GetComponent<ParticleEffect>()!;
+        Meet(xp, coins);
+        Assert.Equal(Text(shown), Modal.shownText);
+        Assert.Equal(shown == "make_wife", Modal.OnClickOk != null);
+
+        Coins.Count = coinsAtOk;
+        Modal.ClickOk();
+
+        Assert.False(Modal.isOpen);
+        Assert.Equal((married, married), (Record.isMarried, Record.isFollowPlayer));
+        Assert.Equal(married ? 0UL : coinsAtOk, Coins.Count);
+        Assert.Equal(married, hearts.isPlaying);
+        if (married)
+        {
+            Leave();
+            _host.Run(180);
+            Assert.InRange(Apart, 0.9f, 1.1f);
+            // Married, she ignores the zone.
+            Leave();
+            Meet(xp, coins);
+            Assert.False(Modal.isOpen);
+        }
+    }
+
+    [Fact]
+    public void Married_she_follows_the_player_through_the_house_keeping_her_distance_and_never_leaving_the_floor()
+    {
+        Marry();
+        var house = LevelData.LoadContent(MainScene.LevelName);
+        var navigation = _runtime.Get<Engine.Navigation.NavigationSystem>();
+        // Places in every part of the house, far apart, with furniture between them.
+        foreach (var marker in house.Markers("EnemyStart").Append(house.Marker("Respawn")!))
+        {
+            PlayerTo(LevelData.ToVector(marker.position) with { Y = Player.Position.Y });
+            var closest = float.MaxValue;
+            var frames = 0;
+            while (Apart > 1.2f && frames++ < 1200)
+            {
+                _host.Step();
+                closest = MathF.Min(closest, Apart);
+                Assert.True(navigation.SamplePosition(Wife.Position, 0.2f, out _), $"she left the floor at {Wife.Position}");
+            }
+            Assert.True(Apart <= 1.2f, $"she did not reach the player at {marker.name}: she is at {Wife.Position}, {Apart} away");
+            _host.Run(60);
+            Assert.InRange(Apart, 0.9f, 1.2f);
+            Assert.True(closest > 0.9f, $"she came {closest} near the player on the way to {marker.name}");
+        }
+    }
+}
