@@ -26,4 +26,7 @@ public sealed record GameSetup
 
     /// <summary>Play through the system's audio device (a window); false keeps a silent device with the same timing.</summary>
     public bool OpenAudioDevice { get; init; }
+
+    /// <summary>Starts the desktop programs the game hands work to (notify-send); tests give a fake.</summary>
+    public IProcessLauncher ProcessLauncher { get; init; } = new SystemProcessLauncher();
 }

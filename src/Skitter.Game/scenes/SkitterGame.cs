@@ -19,7 +19,7 @@ public static class SkitterGame
     /// <summary>The scene a run opens when none is asked for: the menu, whose Play loads the house.</summary>
     public const string DefaultScene = MenuScene.Name;
 
-    /// <summary>Name of the scene that holds the objects living for the whole run (the saver).</summary>
+    /// <summary>Name of the scene that holds the objects living for the whole run (the saver, the audio manager, the modal window, the reminders).</summary>
     public const string ServicesScene = "Services";
 
     /// <summary>Adds the platform services and the game's systems to a fresh runtime and registers its scenes.</summary>
@@ -51,6 +51,7 @@ public static class SkitterGame
             GameSounds.WarmUp();
         }
         AudioSystem.Install(runtime, setup.OpenAudioDevice && !setup.Mute, setup.Mute);
+        LocalNotificationsService.Install(runtime, platform, setup.ProcessLauncher);
         var settings = new GameSettings(runtime, setup.Settings);
         runtime.Register(settings);
         settings.Apply();
@@ -67,7 +68,8 @@ public static class SkitterGame
 
     /// <summary>
     /// Begins a run: the saver reads the player's save first, in a scene that lives for the whole
-    /// run with the audio manager, the modal window and the games service, then the scene <paramref name="sceneName"/> is built.
+    /// run with the audio manager, the modal window, the games service and the return reminder's
+    /// manager, then the scene <paramref name="sceneName"/> is built.
     /// <see cref="MainScene"/> skips the menu: the menu scene is built too, and the house loaded
     /// over it at once, so the run goes on as after Play (Escape and the pause button bring the menu).
     /// </summary>
@@ -88,6 +90,7 @@ public static class SkitterGame
         gamesService.Tag = GooglePlayServices.ObjectTag;
         gamesService.AddComponent<GooglePlayServices>(wrapper =>
             wrapper.service = LocalGamesServiceView.Create(services, SaveFile.PathInDataFolder(LocalAchievementsFile.FileName)));
+        NotificationManager.Create(services);
         // The saver has read the player save: its control style joins the desktop settings.
         GameSettings.Of(runtime)?.ApplyControls();
         GameSettings.Of(runtime)?.ApplyChannels();

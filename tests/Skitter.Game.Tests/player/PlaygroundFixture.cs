@@ -6,6 +6,7 @@ using Skitter.Engine.Mathematics;
 using Skitter.Engine.Physics;
 using Skitter.Engine.Platform;
 using Skitter.Engine.Scenes;
+using Skitter.Game.Tests.services;
 
 namespace Skitter.Game.Tests.player;
 
@@ -26,7 +27,7 @@ internal sealed class PlaygroundFixture : IDisposable
         Runtime = new EngineRuntime(new DevLog { WriteToConsole = false }) { RethrowExceptions = true };
         Host = new HeadlessHost(Runtime, Engine.Core.FrameClock.FixedStep);
         var platform = new PlatformOptions { PackageIdentifier = BuildSettings.PackageIdentifier, DataDirectory = _data.FullName, Seed = seed };
-        Input = SkitterGame.Install(Runtime, new GameSetup { Platform = platform, InputDevice = Device, Mute = true }).Input;
+        Input = SkitterGame.Install(Runtime, new GameSetup { Platform = platform, InputDevice = Device, Mute = true, ProcessLauncher = Launcher }).Input;
         SkitterGame.Start(Runtime, scene);
         if (enter)
         {
@@ -41,6 +42,9 @@ internal sealed class PlaygroundFixture : IDisposable
     public EngineRuntime Runtime { get; }
 
     public ScriptedInputDevice Device { get; } = new();
+
+    /// <summary>Takes the desktop programs the game would start (notify-send), so no test starts one.</summary>
+    public RecordingLauncher Launcher { get; } = new();
 
     public InputSystem Input { get; }
 

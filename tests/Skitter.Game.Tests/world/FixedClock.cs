@@ -2,10 +2,10 @@ using Skitter.Engine.Platform;
 
 namespace Skitter.Game.Tests.world;
 
-/// <summary>A calendar clock stopped at one local date and time.</summary>
+/// <summary>A calendar clock stopped at one local date and time, moved only by the test.</summary>
 internal sealed class FixedClock(DateTime now) : IClock
 {
-    public DateTime Now => now;
+    public DateTime Now { get; set; } = now;
 
-    public DateTime UtcNow => now.ToUniversalTime();
+    public DateTime UtcNow => Now.ToUniversalTime();
 }
