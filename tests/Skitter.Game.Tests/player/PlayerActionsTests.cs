@@ -89,13 +89,7 @@ public sealed class PlayerActionsTests : IDisposable
         var marks = 0;
         Dirt.OnSuccessDirty.Add(() => marks++);
 
-        foreach (var key in new[] { Key.E, Key.Q })
-        {
-            _game.Device.SetKey(key, true);
-            _game.Host.Step();
-            _game.Device.SetKey(key, false);
-            _game.Host.Step();
-        }
+        _game.Press(Key.E, Key.Q);
 
         Assert.Equal(75, enemy.GetComponent<PlayerHealth>()!.health.Value);
         Assert.Equal(1, marks);

@@ -85,6 +85,18 @@ internal sealed class PlaygroundFixture : IDisposable
         Camera.cameraPivot!.SetPositionAndRotation(position, rotation);
     }
 
+    /// <summary>Presses and releases each key in turn, a frame for each press and each release.</summary>
+    public void Press(params Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            Device.SetKey(key, true);
+            Host.Step();
+            Device.SetKey(key, false);
+            Host.Step();
+        }
+    }
+
     /// <summary>Runs frames for about <paramref name="seconds"/> of game time.</summary>
     public void Run(float seconds) => Host.Run((int)MathF.Round(seconds / Step));
 

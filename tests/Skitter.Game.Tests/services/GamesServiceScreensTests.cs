@@ -18,14 +18,6 @@ public sealed class GamesServiceScreensTests : IDisposable
 
     private string? Focus => _game.Runtime.Get<UiSystem>().FocusedButton?.SceneObject.Name;
 
-    private void Press(Key key)
-    {
-        _game.Device.SetKey(key, true);
-        _game.Host.Step();
-        _game.Device.SetKey(key, false);
-        _game.Host.Step();
-    }
-
     [Fact]
     public void The_menu_opens_both_screens_with_the_keyboard_and_Escape_closes_them_back_onto_their_buttons()
     {
@@ -33,28 +25,28 @@ public sealed class GamesServiceScreensTests : IDisposable
         Service.UnlockAchievement(GPGSIds.achievement_leap_of_faith);
         var texts = _game.Runtime.Get<Localization>();
 
-        Press(Key.Down);
-        Press(Key.Down);
-        Press(Key.Down);
+        _game.Press(Key.Down);
+        _game.Press(Key.Down);
+        _game.Press(Key.Down);
         Assert.Equal("AchievementsButton", Focus);
-        Press(Key.Enter);
+        _game.Press(Key.Enter);
 
         Assert.True(Service.achievementsScreen!.ActiveInHierarchy);
         Assert.Equal("CloseButton", Focus);
         Assert.Equal(
             [texts.Get("achievement_state_locked"), texts.Get("achievement_state_unlocked"), texts.Get("achievement_state_locked")],
             Service.stateTexts.Select(state => state.Value));
-        Press(Key.Escape);
+        _game.Press(Key.Escape);
 
         Assert.False(Service.IsScreenOpen);
         Assert.Equal(MenuScreen.main, Menu.menuScreen);
         Assert.Equal("AchievementsButton", Focus);
 
-        Press(Key.Down);
-        Press(Key.Enter);
+        _game.Press(Key.Down);
+        _game.Press(Key.Enter);
         Assert.True(Service.leaderboardScreen!.ActiveInHierarchy);
         Assert.False(Service.achievementsScreen.ActiveInHierarchy);
-        Press(Key.Escape);
+        _game.Press(Key.Escape);
 
         Assert.False(Service.IsScreenOpen);
         Assert.Equal(MenuScreen.main, Menu.menuScreen);

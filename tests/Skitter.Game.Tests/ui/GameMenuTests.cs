@@ -18,14 +18,6 @@ public sealed class GameMenuTests : IDisposable
 
     private float TimeScale => _game.Runtime.Time.TimeScale;
 
-    private void Press(Key key)
-    {
-        _game.Device.SetKey(key, true);
-        _game.Host.Step();
-        _game.Device.SetKey(key, false);
-        _game.Host.Step();
-    }
-
     private void LoadHouse()
     {
         _game.RunUntil(() => Menu.menuScreen == MenuScreen.hide, 60f, "the house loads");
@@ -105,12 +97,12 @@ public sealed class GameMenuTests : IDisposable
     public void The_keyboard_alone_plays_pauses_opens_the_shop_backs_out_and_resumes()
     {
         _game.Host.Step();
-        Press(Key.Enter);
+        _game.Press(Key.Enter);
         LoadHouse();
         var coins = _game.Runtime.Scenes.FindWithTag("Player")!.GetComponent<PlayerCoins>()!;
         coins.coins.Count = 555;
 
-        Press(Key.Escape);
+        _game.Press(Key.Escape);
         Assert.Equal(MenuScreen.main, Menu.menuScreen);
         Assert.Equal(0f, TimeScale);
         Assert.True(Menu.root!.ActiveSelf);
@@ -119,18 +111,18 @@ public sealed class GameMenuTests : IDisposable
         Assert.Equal("PlayButton", Focus);
         Assert.False(_game.Runtime.Scenes.FindWithTag("MainCanvas")?.ActiveSelf ?? false);
 
-        Press(Key.Down);
+        _game.Press(Key.Down);
         Assert.Equal("SkinButton", Focus);
-        Press(Key.Enter);
+        _game.Press(Key.Enter);
         Assert.Equal(MenuScreen.skinShop, Menu.menuScreen);
-        Press(Key.Right);
+        _game.Press(Key.Right);
         Assert.Equal("NextButton", Focus);
-        Press(Key.Enter);
+        _game.Press(Key.Enter);
         Assert.Equal(1u, GameState.saved.player.skin.currentSkinId);
-        Press(Key.Escape);
+        _game.Press(Key.Escape);
         Assert.Equal(0u, GameState.saved.player.skin.currentSkinId);
         Assert.Equal(MenuScreen.main, Menu.menuScreen);
-        Press(Key.Escape);
+        _game.Press(Key.Escape);
 
         Assert.Equal(MenuScreen.hide, Menu.menuScreen);
         Assert.Equal(1f, TimeScale);
@@ -148,7 +140,7 @@ public sealed class GameMenuTests : IDisposable
         var manager = AudioManager.Find(_game.Runtime.Scenes)!;
         manager.PlayEfx(new AudioClip("run", new float[4410], 44100, 1));
 
-        Press(Key.P);
+        _game.Press(Key.P);
 
         Assert.Equal(MenuScreen.main, Menu.menuScreen);
         Assert.Equal(0f, TimeScale);
@@ -168,11 +160,11 @@ public sealed class GameMenuTests : IDisposable
         _game.Run(1f);
         Assert.Equal("OkButton", Focus);
 
-        Press(Key.Enter);
+        _game.Press(Key.Enter);
         Assert.Equal(1, oks);
         modal.Show("again", null, () => oks++, null);
         _game.Run(1f);
-        Press(Key.Escape);
+        _game.Press(Key.Escape);
         _game.Run(1f);
 
         Assert.False(modal.isOpen);

@@ -10,27 +10,19 @@ public sealed class InitLevelInTheHouseTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private void Press(Key key)
-    {
-        _game.Device.SetKey(key, true);
-        _game.Host.Step();
-        _game.Device.SetKey(key, false);
-        _game.Host.Step();
-    }
-
     [Fact]
     public void A_gift_due_when_play_is_pressed_greets_the_player_in_the_house_and_enter_takes_the_1000_coins()
     {
         _game.Host.Step();
         GameState.needGetGift = true;
-        Press(Key.Enter);
+        _game.Press(Key.Enter);
         var menu = _game.Runtime.Scenes.FindWithTag(GameMenu.MenuTag)!.GetComponent<GameMenu>()!;
         _game.RunUntil(() => menu.menuScreen == MenuScreen.hide, 60f, "the house loads");
         _game.Host.Step();
         var window = ModalWindow.Find(_game.Runtime.Scenes)!;
         var greeting = window.shownText;
 
-        Press(Key.Enter);
+        _game.Press(Key.Enter);
 
         Assert.Equal("Welcome back! Here are 1000 coins for you.", greeting);
         Assert.False(window.isOpen);

@@ -16,33 +16,22 @@ public sealed class SkinShopKeyboardTests : IDisposable
 
     private string? Focus => _game.Runtime.Get<UiSystem>().FocusedButton?.SceneObject.Name;
 
-    private void Press(params Key[] keys)
-    {
-        foreach (var key in keys)
-        {
-            _game.Device.SetKey(key, true);
-            _game.Host.Step();
-            _game.Device.SetKey(key, false);
-            _game.Host.Step();
-        }
-    }
-
     [Fact]
     public void Paused_over_the_game_the_keyboard_alone_buys_a_skin_in_the_shop_that_the_player_wears_when_play_resumes()
     {
         _game.Host.Step();
-        Press(Key.Enter);
+        _game.Press(Key.Enter);
         _game.RunUntil(() => Menu.menuScreen == MenuScreen.hide, 60f, "the house loads");
         _game.Host.Step();
         var player = _game.Player;
         player.GetComponent<PlayerCoins>()!.coins.Count = 555;
         player.GetComponent<PlayerXP>()!.xp.Value = 150;
 
-        Press(Key.Escape, Key.Down, Key.Enter);
+        _game.Press(Key.Escape, Key.Down, Key.Enter);
         var shopFocus = Focus;
-        Press(Key.Enter, Key.Left, Key.Left);
+        _game.Press(Key.Enter, Key.Left, Key.Left);
         var buyFocus = Focus;
-        Press(Key.Enter, Key.Escape, Key.Escape);
+        _game.Press(Key.Enter, Key.Escape, Key.Escape);
 
         Assert.Equal(("NextButton", "BuyButton"), (shopFocus, buyFocus));
         Assert.Equal(MenuScreen.hide, Menu.menuScreen);
