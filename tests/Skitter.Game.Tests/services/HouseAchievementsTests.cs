@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Skitter.Engine.Input;
 using Skitter.Engine.Scenes;
 using Skitter.Game.Tests.player;
@@ -14,8 +15,10 @@ public sealed class HouseAchievementsTests : IDisposable
     private LocalGamesService Service => _game.Runtime.Scenes.FindFirst<LocalGamesService>()!;
 
     [Fact]
-    public void Walking_from_the_start_unlocks_the_first_steps_with_a_toast_and_the_top_of_the_bookshelf_the_lord()
+    public void Walking_from_the_start_unlocks_the_first_steps_with_a_toast_and_the_top_of_the_bookshelf_the_lord_as_the_trace_tells()
     {
+        var trace = new StringWriter();
+        _game.Runtime.AddSystem(new PlayerTrace(_game.Runtime, trace, every: 5));
         // Round and round on the hall floor, clear of the walls.
         _game.Device.SetAxis(InputNames.Vertical, 0.5f);
         _game.Device.SetAxis(InputNames.Horizontal, 1f);
@@ -37,5 +40,9 @@ public sealed class HouseAchievementsTests : IDisposable
         _game.Run(0.5f);
 
         Assert.Contains(GPGSIds.achievement_lord_of_the_seven_kingdoms, Service.UnlockedIds);
+        var lastLine = trace.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
+        Assert.Equal(
+            [nameof(GPGSIds.achievement_a_small_step_for_a_man_a_huge_jump_for_a_cockroach), nameof(GPGSIds.achievement_lord_of_the_seven_kingdoms)],
+            JsonDocument.Parse(lastLine).RootElement.GetProperty("achievements").EnumerateArray().Select(name => name.GetString()));
     }
 }
