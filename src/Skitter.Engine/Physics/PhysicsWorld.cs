@@ -29,6 +29,9 @@ public sealed class PhysicsWorld : IFrameSystem, IPoseWatcher, IDisposable
     /// <summary>The mask of every layer.</summary>
     public const int AllLayers = -1;
 
+    /// <summary>How many layers there are: 0 to 31.</summary>
+    public const int LayerCount = CollisionLayers.Count;
+
     private readonly EngineRuntime _runtime;
     private readonly World _world = new();
     private readonly CollisionLayers _layers = new();

@@ -18,6 +18,9 @@ public static class GameLayers
     /// <summary>Enemy cockroaches: solid, but no wall that hides a creature from a camera.</summary>
     public const int Enemy = 11;
 
+    /// <summary>The player's wife-detection zone: it meets the creatures' layer only, so it costs nothing against the house.</summary>
+    public const int WifeSense = 12;
+
     /// <summary>What the player's probes walk on.</summary>
     public const int WalkableMask = 1 << Walkable;
 

@@ -112,9 +112,9 @@ public static class CockroachTemplate
             efx.audioClipDirty = sounds.Dirt;
             efx.audioClipEat = sounds.Eat;
         });
-        // On its own child and so not on the player's layer, which ignores the wife's.
         var wifeZone = CreatureBody.AddZone(root, "WifeTrigger", WifeNearRadius);
         wifeZone.CompareTagName = "Wife";
+        wifeZone.SceneObject.Layer = GameLayers.WifeSense;
         root.AddComponent<PlayerWifeController>(wife =>
         {
             wife.ourWifeTriggerObj = wifeZone.SceneObject;

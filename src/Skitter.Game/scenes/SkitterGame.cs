@@ -34,6 +34,11 @@ public static class SkitterGame
         var physics = PhysicsWorld.Of(runtime);
         // Enemy cockroaches walk by code: pushing the player's body, they would press it into walls.
         physics.IgnoreLayerCollision(GameLayers.Enemy, GameLayers.Player);
+        // The player's wife zone is tested every step; against the house's boxes it would only waste time.
+        for (var layer = 0; layer < PhysicsWorld.LayerCount; layer++)
+        {
+            physics.IgnoreLayerCollision(GameLayers.WifeSense, layer, layer != GameLayers.Enemy);
+        }
         var navigation = NavigationSystem.Install(runtime);
         // F3 outlines the colliders and triggers and draws the navigation mesh.
         var render = RenderWorld.Of(runtime);
