@@ -171,4 +171,152 @@ public sealed class NpcGirlTests : IDisposable
             Assert.True(closest > 0.9f, $"she came {closest} near the player on the way to {marker.name}");
         }
     }
+    [Fact]
+    public void She_joins_the_fight_against_the_first_enemy_bitten_bites_it_to_death_and_joins_no_new_fight_against_it()
+    {
+        Marry();
+        var changes = 0;
+        Wife.OnChangeFollowPlayer.Add(() => changes++);
+        var enemy = EnemyAt(0, new Vector3(0f, 0f, 1.5f));
+        var enemyHealth = enemy.GetComponent<PlayerHealth>()!.health;
+        var herBites = 0;
+        enemyHealth.OnChange.Add(() => herBites += enemyHealth.diffValue == -10 ? 1 : 0);
+
+        Bite(enemy);
+        Assert.False(Record.isFollowPlayer);
+        Assert.Equal(1, changes);
+        // Bitten again and again, the same enemy starts no second fight.
+        Bite(enemy);
+        Bite(enemy);
+        Assert.Equal(1, changes);
+        _host.Run(600);
+
+        Assert.Equal(0, enemyHealth.Value);
+        Assert.True(herBites > 0, "she never bit the enemy");
+        Assert.True(Record.isFollowPlayer, "after the fight she follows the player again");
+        // Even the body lying there is no new fight.
+        var after = changes;
+        Bite(enemy);
+        Assert.Equal(after, changes);
+        Assert.True(Record.isFollowPlayer);
+
+        // Another enemy is a new fight.
+        Bite(EnemyAt(1, new Vector3(0f, 0f, 1.5f)));
+        Assert.False(Record.isFollowPlayer);
+    }
+
+    [Fact]
+    public void A_new_fight_ends_the_one_before_so_the_first_enemy_takes_no_more_of_her_bites()
+    {
+        Marry();
+        var first = EnemyAt(0, new Vector3(0f, 0f, 1.5f));
+        var firstHealth = first.GetComponent<PlayerHealth>()!.health;
+        Bite(first);
+        _host.Run(60);
+        // Behind the player, near enough that the first fight, left running, would still reach the first enemy.
+        var second = EnemyAt(1, new Vector3(0f, 0f, -1.5f));
+        var secondHealth = second.GetComponent<PlayerHealth>()!.health;
+        Bite(second);
+        var firstLeft = firstHealth.Value;
+        var secondLeft = secondHealth.Value;
+
+        _host.Run(120);
+
+        Assert.Equal(firstLeft, firstHealth.Value);
+        Assert.True(secondHealth.Value < secondLeft, "she does not fight the second enemy");
+    }
+
+    [Fact]
+    public void Dead_she_lies_where_she_fell_joins_no_fight_and_comes_back_at_full_health_for_300_coins()
+    {
+        Marry();
+        Leave();
+        _host.Run(120);
+        var changes = 0;
+        Wife.OnChangeFollowPlayer.Add(() => changes++);
+        Wife.GetComponent<PlayerHealth>()!.Kill();
+        var fell = Wife.Position;
+        Assert.Equal((true, false), (Record.isDead, Record.isFollowPlayer));
+        changes = 0;
+
+        PlayerTo(Player.Position + new Vector3(3f, 0f, 0f));
+        Bite(EnemyAt(0, new Vector3(0f, 0f, 1.5f)));
+        _host.Run(120);
+
+        Assert.Equal(0, changes);
+        Assert.Equal(fell, Wife.Position);
+        Leave();
+        Meet(xp: 400, coins: 299);
+        Assert.Equal(Text("wife_resurrection_advice"), Modal.shownText);
+        Assert.Null(Modal.OnClickOk);
+        Modal.ClickOk();
+        Leave();
+        Meet(xp: 400, coins: 300);
+        Assert.Equal(Text("make_wife_resurrection"), Modal.shownText);
+        Modal.ClickOk();
+
+        Assert.Equal((false, true, true), (Record.isDead, Record.isMarried, Record.isFollowPlayer));
+        Assert.Equal(100, WifeHealth.Value);
+        Assert.Equal(0UL, Coins.Count);
+        Leave();
+        _host.Run(180);
+        Assert.InRange(Apart, 0.9f, 1.2f);
+    }
+
+    [Fact]
+    public void A_girl_who_died_single_comes_back_single_and_is_offered_marriage_on_the_next_visit()
+    {
+        Wife.GetComponent<PlayerHealth>()!.Kill();
+        Meet(xp: 400, coins: 400);
+        Modal.ClickOk();
+        Assert.Equal((false, false, false), (Record.isDead, Record.isMarried, Record.isFollowPlayer));
+        Leave();
+        Meet(xp: 400, coins: 100);
+        Assert.Equal(Text("make_wife"), Modal.shownText);
+    }
+
+    public enum Kept
+    {
+        Following,
+        Staying,
+        Dead,
+    }
+
+    [Theory]
+    [InlineData(Kept.Following)]
+    [InlineData(Kept.Staying)]
+    [InlineData(Kept.Dead)]
+    public void A_restart_finds_her_as_she_was_through_the_world_save_file(Kept kept)
+    {
+        Marry();
+        Leave();
+        _host.Run(180);
+        WifeHealth.Value = 60;
+        if (kept == Kept.Staying)
+        {
+            Wife.StopFollowPlayer();
+        }
+        else if (kept == Kept.Dead)
+        {
+            Wife.GetComponent<PlayerHealth>()!.Kill();
+        }
+        _host.Run(30);
+        var at = Wife.Position;
+
+        Restart();
+        var path = Path.Combine(_data, "gamesave.bin");
+        Assert.Equal(SaveInspector.Valid, SaveInspector.Check(path));
+        var dump = new StringWriter();
+        Assert.True(SaveInspector.Dump(path, dump, TextWriter.Null));
+        Assert.Contains("\"$class\": \"SavebleDataNpcGirl\"", dump.ToString(), StringComparison.Ordinal);
+        _host.Step();
+
+        Assert.True(Record.isMarried);
+        Assert.Equal((kept == Kept.Dead, kept == Kept.Following), (Record.isDead, Record.isFollowPlayer));
+        Assert.Equal(kept == Kept.Dead ? 0 : 60, WifeHealth.Value);
+        Assert.True(Vector3.Distance(at, Wife.Position) < 0.1f, $"she was at {at}, now at {Wife.Position}");
+        // Her bites and controls came back with her: a living wife fights at once.
+        Bite(EnemyAt(0, new Vector3(0f, 0f, 1.5f)));
+        Assert.Equal(kept != Kept.Dead, Wife.GetComponent<NpcFollow>()!.isFollow);
+    }
 }
