@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Skitter.Game;
 
 namespace Skitter;
 
@@ -17,6 +18,14 @@ public static class CommandLine
     public const int DefaultScreenshotFrames = 60;
 
     private static readonly string[] Languages = ["en", "ru"];
+
+    private static readonly Dictionary<string, LocalAdvertMode> AdvertModes = new()
+    {
+        ["fail-load"] = LocalAdvertMode.failLoad,
+        ["fail-show"] = LocalAdvertMode.failShow,
+        ["skip"] = LocalAdvertMode.skip,
+        ["off"] = LocalAdvertMode.off,
+    };
 
     /// <summary>Parses the arguments and runs what they ask for.</summary>
     public static int Run(string[] args, Func<GameOptions, int> startGame, Func<string, string, int> inspectSave,
@@ -59,6 +68,12 @@ public static class CommandLine
         var record = new Option<string>("--record") { Description = "Record the player's input to a script.", HelpName = "FILE", CustomParser = r => NonEmptyPath(r, "--record") };
         var trace = new Option<string>("--trace") { Description = "Write the player's state as JSON lines.", HelpName = "FILE", CustomParser = r => NonEmptyPath(r, "--trace") };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers (default: a recording's, else one from the clock).", HelpName = "N", CustomParser = ParseSeed };
+        var ads = new Option<LocalAdvertMode?>("--ads")
+        {
+            Description = "Make the adverts fail to load or to show, end skipped, or end at once as watched (off).",
+            HelpName = "fail-load|fail-show|skip|off",
+            CustomParser = ParseAdvertMode,
+        };
         var traceEvery = new Option<int?>("--trace-every") { Description = "Frames between trace lines (default 10).", HelpName = "N", CustomParser = r => PositiveCount(r, "--trace-every") };
 
         var root = new RootCommand("Skitter: a cockroach's life in a house.");
@@ -69,7 +84,7 @@ public static class CommandLine
                 result.AddError("--screenshot needs the window: leave out --headless (without a display, prefix the command with xvfb-run -a).");
             }
         });
-        foreach (var option in new Option[] { dataDir, lang, window, fullscreen, mute, debug, headless, frames, screenshot, scene, input, record, trace, traceEvery, seed })
+        foreach (var option in new Option[] { dataDir, lang, window, fullscreen, mute, debug, headless, frames, screenshot, scene, input, record, trace, traceEvery, seed, ads })
         {
             root.Options.Add(option);
         }
@@ -94,6 +109,7 @@ public static class CommandLine
                 TraceFile = result.GetValue(trace),
                 TraceEvery = result.GetValue(traceEvery) ?? 10,
                 Seed = result.GetValue(seed),
+                Ads = result.GetValue(ads) ?? LocalAdvertMode.normal,
             };
             return startGame(options);
         });
@@ -141,6 +157,17 @@ public static class CommandLine
             return text;
         }
         result.AddError($"--lang expects {string.Join(" or ", Languages)} (got '{text}').");
+        return null;
+    }
+
+    private static LocalAdvertMode? ParseAdvertMode(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (AdvertModes.TryGetValue(text, out var mode))
+        {
+            return mode;
+        }
+        result.AddError($"--ads expects {string.Join(", ", AdvertModes.Keys)} (got '{text}').");
         return null;
     }
 

@@ -75,6 +75,7 @@ public static class GameLauncher
             Settings = new SettingsOverrides(options.Language, options.Fullscreen),
             Mute = true,
             Debug = options.Debug,
+            Ads = options.Ads,
         });
         AddRecorders(runtime, systems, options);
         SkitterGame.Start(runtime, sceneName);
@@ -115,6 +116,7 @@ public static class GameLauncher
                 Settings = new SettingsOverrides(options.Language, options.Fullscreen),
                 Mute = options.Mute,
                 Debug = options.Debug,
+                Ads = options.Ads,
                 OpenAudioDevice = true,
             });
             window.Renderer.AddOverlay(systems.Ui);

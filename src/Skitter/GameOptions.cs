@@ -1,3 +1,5 @@
+using Skitter.Game;
+
 namespace Skitter;
 
 /// <summary>What the command line asked the game to do.</summary>
@@ -43,4 +45,7 @@ public sealed record GameOptions
 
     /// <summary>Seed of the game's random numbers; null takes the input script's, else one from the clock.</summary>
     public int? Seed { get; init; }
+
+    /// <summary>How the game's own advert service behaves.</summary>
+    public LocalAdvertMode Ads { get; init; }
 }

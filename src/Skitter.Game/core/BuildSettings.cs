@@ -11,4 +11,7 @@ public static class BuildSettings
 
     /// <summary>The makers' public page on the VK social network, opened from the menu.</summary>
     public const string VkPageUrl = "https://vk.com/skitter_game";
+
+    /// <summary>The game identifier issued by the advertising service.</summary>
+    public const string AdvertisingGameId = "4861325";
 }

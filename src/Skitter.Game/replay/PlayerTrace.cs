@@ -19,7 +19,8 @@ namespace Skitter.Game;
 /// first doctor's status: "idle" or "cure"; absent without one), wife (married, dead, following,
 /// health and position of the female cockroach; null without one), and of the mission chain mission
 /// (the current index), missionKind, missionProgress and missionCount (absent without a chain or
-/// with an empty one), achievements (the <see cref="GPGSIds"/> names of the unlocked ones); then scene (the active scene's
+/// with an empty one), achievements (the <see cref="GPGSIds"/> names of the unlocked ones), advert (the
+/// status of the advert unit that decides the current show, null while no advert shows); then scene (the active scene's
 /// name), menuScreen (the main menu's screen, null without a menu), timeScale, modal (the text
 /// shown by the open modal window, "ads" for its advert view, null when closed) and focus (the
 /// name of the button with the keyboard focus, or null). Frames with neither a player nor a menu
@@ -35,6 +36,7 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
     private SceneObject? _player;
     private SceneObject? _camera;
     private CockroachMissionManager? _missions;
+    private Ads? _ads;
     private int _lastFrame;
     private double _lastTime;
     private bool _disposed;
@@ -137,6 +139,11 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
         WriteWife();
         WriteMission();
         WriteAchievements();
+        if (_ads == null || _ads.State == ComponentState.Destroyed)
+        {
+            _ads = _runtime.Scenes.FindFirst<Ads>();
+        }
+        WriteText("advert", _ads?.advertStatus?.ToString());
     }
 
     private void WriteScreen(GameMenu? menu)

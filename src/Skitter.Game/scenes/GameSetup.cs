@@ -24,6 +24,9 @@ public sealed record GameSetup
     /// <summary>No sound at all.</summary>
     public bool Mute { get; init; }
 
+    /// <summary>How the game's own advert service behaves (--ads).</summary>
+    public LocalAdvertMode Ads { get; init; }
+
     /// <summary>Play through the system's audio device (a window); false keeps a silent device with the same timing.</summary>
     public bool OpenAudioDevice { get; init; }
 

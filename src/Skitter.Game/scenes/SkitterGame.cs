@@ -57,6 +57,9 @@ public static class SkitterGame
         }
         AudioSystem.Install(runtime, setup.OpenAudioDevice && !setup.Mute, setup.Mute);
         LocalNotificationsService.Install(runtime, platform, setup.ProcessLauncher);
+        var adverts = new LocalAdvertService(runtime, setup.Ads);
+        runtime.Register<IAdvertisingService>(adverts);
+        runtime.AddSystem(adverts);
         var settings = new GameSettings(runtime, setup.Settings);
         runtime.Register(settings);
         settings.Apply();
@@ -73,8 +76,8 @@ public static class SkitterGame
 
     /// <summary>
     /// Begins a run: the saver reads the player's save first, in a scene that lives for the whole
-    /// run with the audio manager, the modal window, the games service and the return reminder's
-    /// manager, then the scene <paramref name="sceneName"/> is built.
+    /// run with the audio manager, the modal window, the advert card, the games service and the return
+    /// reminder's manager, then the scene <paramref name="sceneName"/> is built.
     /// <see cref="MainScene"/> skips the menu: the menu scene is built too, and the house loaded
     /// over it at once, so the run goes on as after Play (Escape and the pause button bring the menu).
     /// </summary>
@@ -96,6 +99,7 @@ public static class SkitterGame
         gamesService.AddComponent<GooglePlayServices>(wrapper =>
             wrapper.service = LocalGamesServiceView.Create(services, SaveFile.PathInDataFolder(LocalAchievementsFile.FileName)));
         NotificationManager.Create(services);
+        AdvertCard.Create(services);
         // The saver has read the player save: its control style joins the desktop settings.
         GameSettings.Of(runtime)?.ApplyControls();
         GameSettings.Of(runtime)?.ApplyChannels();

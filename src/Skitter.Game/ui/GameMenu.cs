@@ -80,10 +80,16 @@ public sealed class GameMenu : Component
     /// <summary>Before the first frame: the focus on Play.</summary>
     protected override void Start() => FocusPlay();
 
-    /// <summary>After the frame's updates: the back key goes back, unless it is closing the modal window.</summary>
+    /// <summary>
+    /// The modal window is open or an advert is showing: they hold the game paused, and the menu
+    /// does not come over them (its Play would resume the game beneath them).
+    /// </summary>
+    public bool isGameHeld => ModalWindow.Find(Runtime.Scenes) is { isOpen: true } || Runtime.Scenes.FindFirst<Ads>() is { isShowingAd: true };
+
+    /// <summary>After the frame's updates: the back key goes back, unless the modal window or an advert holds the game.</summary>
     protected override void LateUpdate()
     {
-        if (_input != null && _input.GetButtonDown(InputNames.Back) && ModalWindow.Find(Runtime.Scenes) is not { isOpen: true })
+        if (_input != null && _input.GetButtonDown(InputNames.Back) && !isGameHeld)
         {
             Back();
         }

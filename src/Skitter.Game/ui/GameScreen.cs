@@ -11,8 +11,8 @@ namespace Skitter.Game;
 /// The on-screen display over the game: health and hunger bars with their icons (top left), the
 /// coin count and the experience value, level and level bar (top right), the damage flash over
 /// the whole view, the joystick (left), and the jump button (bottom right) with the bite button
-/// to its left and the dirt button above it, the pause button (top centre) and the wife panel
-/// (right, under the level bar, shown while the wife is near). The canvas is tagged
+/// to its left and the dirt button above it, the pause button (top centre) with the restore button
+/// on its right, and the wife panel (right, under the level bar, shown while the wife is near). The canvas is tagged
 /// "MainCanvas" and holds the empty "HealthBars" layer that floating health bars go into.
 /// </summary>
 public sealed class GameScreen
@@ -60,6 +60,11 @@ public sealed class GameScreen
         Pincers(AttackButton.SceneObject);
         DirtyButton = RoundButton(root, "DirtyButton", new Vector2(-70f, -220f), GameButtons.Dirty);
         Splat(DirtyButton.SceneObject);
+        RestoreButton = UiFactory.CreateButton(root, "RestoreButton", "", new Color(1f, 1f, 1f, 0.3f),
+            rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(72f, 20f), new Vector2(56f, 56f)), GameButtons.Restore);
+        RestoreButton.SceneObject.GetComponent<Image>()!.CornerRadius = 28f;
+        var heart = UiFactory.CreateImage(RestoreButton.SceneObject, "Heart", Color.White, rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(38f, 38f)));
+        (heart.Sprite, heart.RaycastTarget) = (RestoreSprite.Picture, false);
         PauseButton = UiFactory.CreateButton(root, "PauseButton", "", new Color(1f, 1f, 1f, 0.3f), rect =>
             rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(56f, 56f)), InputNames.Pause);
         PauseButton.SceneObject.GetComponent<Image>()!.CornerRadius = 28f;
@@ -106,6 +111,9 @@ public sealed class GameScreen
     /// <summary>Leaves dirt (Q, pad Y).</summary>
     public Button DirtyButton { get; }
 
+    /// <summary>Offers an advert for full health and satiety (R, pad Back).</summary>
+    public Button RestoreButton { get; }
+
     /// <summary>Brings the menu over the paused game (P); it cannot be pressed where there is no menu.</summary>
     public Button PauseButton { get; }
 
@@ -138,6 +146,7 @@ public sealed class GameScreen
         DirtyButton.OnPointerDown.AddListener(controller.onDirtyDown);
         WifeFollowButton.OnPointerDown.AddListener(controller.onWifeFollowButtonDown);
         WifeCureButton.OnPointerDown.AddListener(controller.onWifeCureButtonDown);
+        RestoreButton.OnPointerDown.AddListener(controller.OnRestoreButton);
     }
 
     // A round, see-through button like the jump button, a little smaller, its bottom-right corner at the offset from the screen's.

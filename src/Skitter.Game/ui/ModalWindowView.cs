@@ -11,7 +11,7 @@ namespace Skitter.Game;
 /// Builds the shared modal window: a canvas of its own, a dimmed backdrop that keeps presses from
 /// the screens below, and a box that pops open with either the default view (picture, message, OK,
 /// and a close button in the corner, which Escape presses) or the advert view (a message and its
-/// two buttons, which the advertising code wires).
+/// two buttons, watch and die, which the advertising code wires; Escape presses die).
 /// </summary>
 public static class ModalWindowView
 {
@@ -52,7 +52,7 @@ public static class ModalWindowView
         var watch = UiFactory.CreateButton(adsView, "WatchButton", Text("ads_watch"), OkColor,
             rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(-150f, -36f), new Vector2(270f, 70f)), fontSize: 26f);
         var die = UiFactory.CreateButton(adsView, "DieButton", Text("ads_die"), DieColor,
-            rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(150f, -36f), new Vector2(270f, 70f)), fontSize: 26f);
+            rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(150f, -36f), new Vector2(270f, 70f)), InputNames.Back, 26f);
         adsView.SetActive(false);
 
         var window = root.AddComponent<ModalWindow>(window =>

@@ -18,10 +18,10 @@ public sealed class PauseButton : Component
         }
     }
 
-    /// <summary>Bound to the button: the start menu over the game.</summary>
+    /// <summary>Bound to the button: the start menu over the game, unless a question or an advert holds it.</summary>
     public void Pause()
     {
-        if (gameMenu != null)
+        if (gameMenu is { isGameHeld: false })
         {
             gameMenu.menuScreen = MenuScreen.main;
         }
