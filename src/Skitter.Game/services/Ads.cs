@@ -34,9 +34,13 @@ public sealed class Ads : Component
     private Notify? onShowSkip;
     private int showNumber;
     private double silentSeconds;
+    private bool isAsking;
 
     /// <summary>An advert was asked for and its result has not come yet.</summary>
     public bool isShowingAd { get; private set; }
+
+    /// <summary>An advert question (the death offer, the restore question) is open or an advert is showing: the game stays paused.</summary>
+    public bool holdsGame => isShowingAd || (isAsking && modalWindow is { isOpen: true });
 
     /// <summary>The status of the unit that decides the current show; null when no show is under way.</summary>
     public STATUS_AD? advertStatus => isShowingAd ? initAd?.showingUnit?.statusAd : null;
@@ -67,6 +71,7 @@ public sealed class Ads : Component
     /// <summary>The advert view's watch button: the advert; watched revives, anything else is death.</summary>
     public void ChooseWatchAd()
     {
+        isAsking = false;
         modalWindow?.Hide();
         Time.TimeScale = 1f;
         ShowRewardedAd(onSuccessWatched, onDie);
@@ -75,6 +80,7 @@ public sealed class Ads : Component
     /// <summary>The advert view's die button: respawn with the fine and full meters.</summary>
     public void ChooseDie()
     {
+        isAsking = false;
         Time.TimeScale = 1f;
         modalWindow?.Hide();
         playerRespawn?.Respawn(true, DeathFine);
@@ -116,6 +122,7 @@ public sealed class Ads : Component
 
     private void ShowModalWhenDie()
     {
+        isAsking = true;
         modalWindow?.ShowAds();
         Time.TimeScale = 0f;
     }
@@ -127,18 +134,24 @@ public sealed class Ads : Component
         {
             return;
         }
+        isAsking = true;
         modalWindow?.Show(Texts.Get(Runtime, "want_restore_hp"), imageRestore, ChooseRestore, CloseRestoreModal);
         Time.TimeScale = 0f;
     }
 
     private void ChooseRestore()
     {
+        isAsking = false;
         modalWindow?.Hide();
         Time.TimeScale = 1f;
         ShowRewardedAd(onSuccessWatched, null);
     }
 
-    private void CloseRestoreModal() => Time.TimeScale = 1f;
+    private void CloseRestoreModal()
+    {
+        isAsking = false;
+        Time.TimeScale = 1f;
+    }
 
     private void SuccessWatchedAd()
     {

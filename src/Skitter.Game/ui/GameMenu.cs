@@ -84,7 +84,10 @@ public sealed class GameMenu : Component
     /// The modal window is open or an advert is showing: they hold the game paused, and the menu
     /// does not come over them (its Play would resume the game beneath them).
     /// </summary>
-    public bool isGameHeld => ModalWindow.Find(Runtime.Scenes) is { isOpen: true } || Runtime.Scenes.FindFirst<Ads>() is { isShowingAd: true };
+    public bool isGameHeld => ModalWindow.Find(Runtime.Scenes) is { isOpen: true } || adsHoldGame;
+
+    // A death offer made while the house was loading (a save without health) keeps the game paused after the menu.
+    private bool adsHoldGame => Runtime.Scenes.FindFirst<Ads>() is { holdsGame: true };
 
     /// <summary>After the frame's updates: the back key goes back, unless the modal window or an advert holds the game.</summary>
     protected override void LateUpdate()
@@ -212,7 +215,7 @@ public sealed class GameMenu : Component
                 loadingScreen?.SetActive(false);
                 mainCamera?.SetActive(true);
                 SetGameCanvases(true);
-                Time.TimeScale = 1f;
+                Time.TimeScale = adsHoldGame ? 0f : 1f;
                 audioManager?.PlayEfx(null);
                 root?.SetActive(false);
                 break;

@@ -23,12 +23,12 @@ public class CommandLineTests
     public void Options_reach_the_game()
     {
         Assert.Equal(0, Run("--data-dir", "/tmp/d", "--lang", "ru", "--window", "800x600", "--mute", "--debug", "--headless", "--frames", "5",
-            "--scene", "playground", "--trace", "t.jsonl", "--trace-every", "3", "--seed", "-12"));
+            "--scene", "playground", "--trace", "t.jsonl", "--trace-every", "3", "--seed", "-12", "--ads", "fail-show"));
 
         Assert.Equal(new GameOptions
         {
             DataDir = "/tmp/d", Language = "ru", WindowWidth = 800, WindowHeight = 600, Mute = true, Debug = true, Headless = true, Frames = 5,
-            Scene = "playground", TraceFile = "t.jsonl", TraceEvery = 3, Seed = -12,
+            Scene = "playground", TraceFile = "t.jsonl", TraceEvery = 3, Seed = -12, Ads = LocalAdvertMode.failShow,
         }, _started);
     }
 
@@ -62,6 +62,7 @@ public class CommandLineTests
 
     [Theory]
     [InlineData("--lang", "de", "--lang expects en or ru (got 'de').")]
+    [InlineData("--ads", "never", "--ads expects fail-load, fail-show, skip, off (got 'never').")]
     [InlineData("--data-dir", "", "--data-dir expects a name, not an empty one.")]
     [InlineData("--data-dir", " ", "--data-dir expects a name, not an empty one.")]
     [InlineData("--input", "", "--input expects a name, not an empty one.")]

@@ -21,13 +21,15 @@ internal sealed class PlaygroundFixture : IDisposable
     /// camera (no physics step, no game time); without it they come with the first frame.
     /// </param>
     /// <param name="seed">Seed of the game's random numbers; none: one from the clock.</param>
-    public PlaygroundFixture(string scene = PlaygroundScene.Name, bool enter = true, int? seed = null)
+    /// <param name="beforeStart">Runs on the installed runtime before the scenes are built (to put in other services).</param>
+    public PlaygroundFixture(string scene = PlaygroundScene.Name, bool enter = true, int? seed = null, Action<EngineRuntime>? beforeStart = null)
     {
         GameState.Reset();
         Runtime = new EngineRuntime(new DevLog { WriteToConsole = false }) { RethrowExceptions = true };
         Host = new HeadlessHost(Runtime, Engine.Core.FrameClock.FixedStep);
         var platform = new PlatformOptions { PackageIdentifier = BuildSettings.PackageIdentifier, DataDirectory = _data.FullName, Seed = seed };
         Input = SkitterGame.Install(Runtime, new GameSetup { Platform = platform, InputDevice = Device, Mute = true, ProcessLauncher = Launcher }).Input;
+        beforeStart?.Invoke(Runtime);
         SkitterGame.Start(Runtime, scene);
         if (enter)
         {

@@ -33,8 +33,10 @@ public sealed class HouseEnemiesTests : IDisposable
     }
 
     [Fact]
-    public void For_ten_minutes_with_the_player_standing_still_every_enemy_keeps_to_the_floor_inside_the_house_and_moves()
+    public void For_ten_minutes_with_the_player_standing_still_out_of_reach_every_enemy_keeps_to_the_floor_inside_the_house_and_moves()
     {
+        // On top of the fridge, out of the enemies' reach: bitten to death at their feet, the player would pause the house.
+        _game.Spawn(new Vector3(1.85f, 7.6f, 16.25f));
         var navigation = _game.Runtime.Get<NavigationSystem>();
         var enemies = Enemies;
         var offset = new Vector3(0f, enemies[0].GetComponent<NavMeshAgent>()!.baseOffset, 0f);

@@ -56,6 +56,8 @@ internal sealed class HouseWander : IDisposable
         }
         Player = Runtime.Scenes.FindWithTag("Player")!;
         _movement = Player.GetComponent<PlayerMovement>()!;
+        // Health enough to outlast starving between meals: a death would pause the house for its advert offer.
+        Player.GetComponent<PlayerHealth>()!.health.MaxValue = 1_000_000;
         var boxes = LevelData.LoadContent(MainScene.LevelName).ExpandedBoxes();
         Solids = boxes.ConvertAll(box => new SolidBox(box));
         HouseMin = Solids.Select(box => box.Min).Aggregate(Vector3.Min);
