@@ -172,11 +172,14 @@ public sealed class NpcGirlTests : IDisposable
         }
     }
     [Fact]
-    public void She_joins_the_fight_against_the_first_enemy_bitten_bites_it_to_death_and_joins_no_new_fight_against_it()
+    public void She_joins_the_fight_against_the_first_enemy_bitten_not_her_own_bite_and_joins_no_new_fight_against_that_enemy()
     {
         Marry();
         var changes = 0;
         Wife.OnChangeFollowPlayer.Add(() => changes++);
+        // Bitten herself, she is hurt and starts no fight.
+        Bite(Wife.SceneObject);
+        Assert.Equal((75, 0), (WifeHealth.Value, changes));
         var enemy = EnemyAt(0, new Vector3(0f, 0f, 1.5f));
         var enemyHealth = enemy.GetComponent<PlayerHealth>()!.health;
         var herBites = 0;
