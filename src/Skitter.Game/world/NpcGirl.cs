@@ -265,6 +265,8 @@ public sealed class NpcGirl : Component, ISaveble
         StopFollowPlayer();
         npcFollow.StartFollow(target, attackDistance);
         // Two routines would fight over her destination, and the older could no longer be stopped.
+        // The handle is stored only after the new routine's first step, which an end in that step
+        // therefore does not stop.
         StopRoutine(fightRoutine);
         fightRoutine = null;
         fightRoutine = StartRoutine(FightRoutine(enemyHealth, enemy));
