@@ -11,8 +11,9 @@ namespace Skitter.Game;
 
 /// <summary>
 /// Walks its object after a target over the navigation floor: once a frame, while the target is
-/// farther than the distance to keep, the agent is sent to the point that distance short of the
-/// target on the side of the follower, so it halts facing the target without walking into it.
+/// farther than the distance to keep (or nearer than half of it), the agent is sent to the point
+/// that distance short of the target on the side of the follower, so it halts facing the target
+/// without walking into it.
 /// </summary>
 public sealed class NpcFollow : Component
 {
@@ -67,7 +68,10 @@ public sealed class NpcFollow : Component
         while (true)
         {
             animator?.SetFloat("speed", navAgent.velocity.Length());
-            if (!target.IsDestroyed && Vector3.Distance(Position, target.Position) > keepDistance)
+            // Much nearer than the distance kept (where a fight or the target's own walk left her), she
+            // steps back to it: the agents' avoidance does not know the player, she would stand in it.
+            var distance = Vector3.Distance(Position, target.Position);
+            if (!target.IsDestroyed && (distance > keepDistance || distance < keepDistance * 0.5f))
             {
                 var direction = Vectors.NormalizeSafe(target.Position - Position);
                 navAgent.SetDestination(target.Position - direction * keepDistance);

@@ -148,7 +148,7 @@ public sealed class NpcGirlTests : IDisposable
     }
 
     [Fact]
-    public void Married_she_follows_the_player_through_the_house_keeping_her_distance_and_never_leaving_the_floor()
+    public void Married_she_follows_the_player_through_the_house_keeping_her_distance_both_ways_and_never_leaving_the_floor()
     {
         Marry();
         var house = LevelData.LoadContent(MainScene.LevelName);
@@ -170,6 +170,10 @@ public sealed class NpcGirlTests : IDisposable
             Assert.InRange(Apart, 0.9f, 1.2f);
             Assert.True(closest > 0.9f, $"she came {closest} near the player on the way to {marker.name}");
         }
+        // The player steps right up to her (as a fight's end may leave them): she steps back.
+        PlayerTo(Wife.Position + new Vector3(0.2f, 0f, 0.1f));
+        _host.Run(60);
+        Assert.InRange(Apart, 0.9f, 1.1f);
     }
     [Fact]
     public void She_joins_the_fight_against_the_first_enemy_bitten_not_her_own_bite_and_joins_no_new_fight_against_that_enemy()
