@@ -39,6 +39,9 @@ internal sealed class UiNavigation(UiSystem ui, InputSystem input)
         if (Focused == null || !_candidates.Contains(Focused))
         {
             Focused = _candidates.Count > 0 ? _candidates[0] : null;
+            // A stick already leaning when the focus arrives (walking on into an offer that opened)
+            // is no push: it moves the focus only once it has come back.
+            _stickDirection = StickDirection();
         }
         if (Focused == null)
         {

@@ -72,6 +72,26 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void A_stick_leaning_when_a_window_opens_moves_its_focus_only_after_coming_back()
+    {
+        _bed.Device.SetAxis(InputNames.Vertical, 1f);
+        _bed.Host.Step();
+        var canvas = _bed.Canvas();
+        canvas.Navigable = true;
+        Grid(canvas);
+        _bed.Device.SetAxis(InputNames.Vertical, -1f);
+
+        var seen = new List<string?>();
+        foreach (var y in (ReadOnlySpan<float>)[-1f, -1f, 0f, -1f])
+        {
+            _bed.Device.SetAxis(InputNames.Vertical, y);
+            _bed.Host.Step();
+            seen.Add(Focused);
+        }
+        Assert.Equal(["A", "A", "A", "C"], seen);
+    }
+
+    [Fact]
     public void Only_navigable_canvases_take_the_focus_and_the_topmost_one_holds_it()
     {
         var hud = _bed.Canvas("Hud");
