@@ -76,11 +76,11 @@ public sealed class AdvertCard : Component
         canvas.Navigable = true;
         var root = canvas.SceneObject;
         var card = UiFactory.CreateImage(root, "AdvertCard", Backdrop, rect => rect.Stretch()).SceneObject;
-        var poster = UiFactory.CreateImage(card, "Poster", PosterColor, rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 520f)),
+        var poster = UiFactory.CreateImage(card, "Poster", PosterColor, rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(1000f, 480f)),
             UiFactory.DefaultCornerRadius).SceneObject;
         poster.AddComponent<Outline>(outline => (outline.EffectColor, outline.EffectDistance) = (Gold, 3f));
         var click = poster.AddComponent<PointerEvents>();
-        var picture = UiFactory.CreateImage(poster, "Picture", Color.White, rect => rect.Place(new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(200f, 400f)));
+        var picture = UiFactory.CreateImage(poster, "Picture", Color.White, rect => rect.Place(new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(180f, 380f)));
         picture.RaycastTarget = false;
         var headline = UiFactory.CreateText(poster, "Headline", "", 54f, rect => rect.Stretch(320f, 60f, 50f, 300f), TextAnchor.MiddleLeft);
         headline.Style = FontStyle.Bold;
@@ -143,7 +143,7 @@ public sealed class AdvertCard : Component
         if (picture != null)
         {
             picture.Sprite = skin?.texture ?? CoinSprite.Picture;
-            picture.RectTransform.SizeDelta = skin != null ? new Vector2(200f, 400f) : new Vector2(200f, 200f);
+            picture.RectTransform.SizeDelta = skin != null ? new Vector2(180f, 380f) : new Vector2(200f, 200f);
         }
     }
 }
