@@ -123,6 +123,7 @@ public sealed class NpcGirl : Component, ISaveble
         }
     }
 
+    /// <summary>A living wife follows the player a step behind; otherwise nothing happens.</summary>
     public void StartFollowPlayer()
     {
         if (!IsLivingWife || player == null)
@@ -134,6 +135,7 @@ public sealed class NpcGirl : Component, ISaveble
         OnChangeFollowPlayer.Invoke();
     }
 
+    /// <summary>She stays, walking on to where she was last going.</summary>
     public void StopFollowPlayer()
     {
         savebleDataNpcGirl.isFollowPlayer = false;
