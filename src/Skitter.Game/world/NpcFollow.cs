@@ -17,6 +17,9 @@ namespace Skitter.Game;
 /// </summary>
 public sealed class NpcFollow : Component
 {
+    /// <summary>How far below or beside a target off the floor she looks for floor to wait on.</summary>
+    private const float FloorSearchRadius = 3f;
+
     public NavMeshAgent navAgent = null!;
 
     /// <summary>Gets the agent's speed as "speed"; may be absent.</summary>
@@ -65,18 +68,47 @@ public sealed class NpcFollow : Component
 
     private IEnumerator Follow(SceneObject target, float keepDistance)
     {
+        // Whether the agent is sent to the target itself rather than to the point short of it.
+        var headingForTarget = false;
         while (true)
         {
             animator?.SetFloat("speed", navAgent.velocity.Length());
-            // Much nearer than the distance kept (where a fight or the target's own walk left her), she
-            // steps back to it: the agents' avoidance does not know the player, she would stand in it.
-            var distance = Vector3.Distance(Position, target.Position);
-            if (!target.IsDestroyed && (distance > keepDistance || distance < keepDistance * 0.5f))
+            if (!target.IsDestroyed)
             {
-                var direction = Vectors.NormalizeSafe(target.Position - Position);
-                navAgent.SetDestination(target.Position - direction * keepDistance);
+                var distance = Vector3.Distance(Position, target.Position);
+                var wanted = target.Position - Vectors.NormalizeSafe(target.Position - Position) * keepDistance;
+                if (distance > keepDistance)
+                {
+                    // The point short of the target, on the straight line, may lie on floor she cannot
+                    // reach from where she is (beyond a wall, behind furniture): the target's own place
+                    // then leads her round until it can.
+                    headingForTarget = !navAgent.SetDestination(wanted) && HeadForTarget(target);
+                }
+                else if (distance < keepDistance * 0.5f && navAgent.SetDestination(wanted))
+                {
+                    // Much nearer (where a fight or the target's own walk left her), she steps back: the
+                    // agents' avoidance does not know the player, she would stand in it.
+                    headingForTarget = false;
+                }
+                if (headingForTarget && distance <= keepDistance)
+                {
+                    navAgent.ResetPath();
+                    headingForTarget = false;
+                }
             }
             yield return WaitForEndOfFrame.Instance;
         }
+    }
+
+    /// <summary>Sends the agent to the target, or, for a target up a wall, to the floor below it; false when neither has a way.</summary>
+    private bool HeadForTarget(SceneObject target)
+    {
+        if (navAgent.SetDestination(target.Position))
+        {
+            return true;
+        }
+        return Runtime.TryGet<NavigationSystem>() is { } navigation &&
+               navigation.SamplePosition(target.Position, FloorSearchRadius, out var below) &&
+               navAgent.SetDestination(below);
     }
 }

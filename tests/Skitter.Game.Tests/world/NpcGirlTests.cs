@@ -153,10 +153,9 @@ public sealed class NpcGirlTests : IDisposable
         Marry();
         var house = LevelData.LoadContent(MainScene.LevelName);
         var navigation = _runtime.Get<Engine.Navigation.NavigationSystem>();
-        // Places in every part of the house, far apart, with furniture between them.
-        foreach (var marker in house.Markers("EnemyStart").Append(house.Marker("Respawn")!))
+        void Reaches(string place, Vector3 at)
         {
-            PlayerTo(LevelData.ToVector(marker.position) with { Y = Player.Position.Y });
+            PlayerTo(at with { Y = Player.Position.Y });
             var closest = float.MaxValue;
             var frames = 0;
             while (Apart > 1.2f && frames++ < 1200)
@@ -165,16 +164,32 @@ public sealed class NpcGirlTests : IDisposable
                 closest = MathF.Min(closest, Apart);
                 Assert.True(navigation.SamplePosition(Wife.Position, 0.2f, out _), $"she left the floor at {Wife.Position}");
             }
-            Assert.True(Apart <= 1.2f, $"she did not reach the player at {marker.name}: she is at {Wife.Position}, {Apart} away");
+            Assert.True(Apart <= 1.2f, $"she did not reach the player at {place}: she is at {Wife.Position}, {Apart} away");
             _host.Run(60);
             Assert.InRange(Apart, 0.9f, 1.2f);
-            Assert.True(closest > 0.9f, $"she came {closest} near the player on the way to {marker.name}");
+            Assert.True(closest > 0.9f, $"she came {closest} near the player on the way to {place}");
+        }
+
+        // Places in every part of the house, far apart, with furniture between them.
+        foreach (var marker in house.Markers("EnemyStart").Append(house.Marker("Respawn")!))
+        {
+            Reaches(marker.name, LevelData.ToVector(marker.position));
         }
         // The player steps right up to her (as a fight's end may leave them): she steps back.
         PlayerTo(Wife.Position + new Vector3(0.2f, 0f, 0.1f));
         _host.Run(60);
         Assert.InRange(Apart, 0.9f, 1.1f);
+        // From the hall to the kitchen's east wall: the point a step short of the player on the
+        // straight line between them lies in a pocket of floor she cannot reach.
+        Wife.SceneObject.Position = new Vector3(-2.34f, 0.075f, -6.54f);
+        _host.Step();
+        Reaches("the kitchen's east wall", new Vector3(17.5f, 0f, 2.8f));
+        // Up the wall, out of reach of the floor: she waits on the floor below.
+        PlayerTo(new Vector3(17.6f, 2f, 5.5f));
+        _host.Run(120);
+        Assert.True(Vector2.Distance(new Vector2(Wife.Position.X, Wife.Position.Z), new Vector2(17.6f, 5.5f)) < 1f, $"she waits at {Wife.Position}");
     }
+
     [Fact]
     public void She_joins_the_fight_against_the_first_enemy_bitten_not_her_own_bite_and_joins_no_new_fight_against_that_enemy()
     {
