@@ -112,21 +112,21 @@ public sealed class AdvertCard : Component
 
     private void ClickPoster() => service?.Click();
 
-    // The n-th advert of the run: the skins for sale in shop order, then the tips, and round again.
+    // The n-th advert of the run (from 1): a skin for sale and a tip in turn, each list in its order and round again.
     private void Open(int advert)
     {
         shownAdvert = advert;
         card?.SetActive(true);
         skipButton?.SceneObject.SetActive(false);
-        var index = (advert - 1) % (skins.Count + TipKeys.Length);
-        if (index < skins.Count)
+        var turn = (advert - 1) / 2;
+        if (advert % 2 == 1 && skins.Count > 0)
         {
-            var skin = skins[index];
+            var skin = skins[turn % skins.Count];
             Fill(skin.title, Texts.Get(Runtime, "ad_skin_offer").Replace("{coins}", skin.cost.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal), skin);
         }
         else
         {
-            Fill(Texts.Get(Runtime, "ad_tip_title"), Texts.Get(Runtime, TipKeys[index - skins.Count]), null);
+            Fill(Texts.Get(Runtime, "ad_tip_title"), Texts.Get(Runtime, TipKeys[turn % TipKeys.Length]), null);
         }
     }
 
