@@ -29,6 +29,17 @@ public static class CockroachModel
     private static readonly Material White = new("cockroach cap") { BaseColor = new Color(0.95f, 0.95f, 0.93f), Specular = 0.3f, Shininess = 32f };
     private static readonly Material Red = new("cockroach red") { BaseColor = new Color(0.85f, 0.1f, 0.12f), Specular = 0.4f, Shininess = 32f };
 
+    /// <summary>
+    /// Builds the model of a cockroach of the house other than the player's (a stranger, the
+    /// doctor, the wife), which hides while the follow camera is almost inside it, and returns its rig.
+    /// </summary>
+    public static CockroachRig BuildCreature(SceneObject root, CockroachVariant variant)
+    {
+        var rig = Build(root, variant);
+        root.AddComponent<HideNearCamera>(hide => hide.model = root.FindChild("Model"));
+        return rig;
+    }
+
     /// <summary>Builds the model of <paramref name="variant"/> under <paramref name="root"/> and returns its rig.</summary>
     public static CockroachRig Build(SceneObject root, CockroachVariant variant)
     {

@@ -19,7 +19,7 @@ public static class TestCreature
     private static void Build(SceneObject root)
     {
         root.Tag = "Enemy";
-        CockroachModel.Build(root, CockroachVariant.Enemy);
+        CockroachModel.BuildCreature(root, CockroachVariant.Enemy);
         root.AddComponent<BoxCollider>(box => box.size = CockroachTemplate.BoxSize);
         root.AddComponent<SphereCollider>(sphere =>
         {

@@ -17,7 +17,7 @@ public static class CreatureBody
     {
         root.Tag = tag;
         root.Layer = GameLayers.Enemy;
-        CockroachModel.Build(root, variant);
+        CockroachModel.BuildCreature(root, variant);
         root.AddComponent<BoxCollider>(collider => collider.size = CockroachTemplate.BoxSize);
         var agent = root.AddComponent<NavMeshAgent>(agent =>
         {

@@ -24,7 +24,7 @@ public static class DoctorTemplate
 
     private static void Build(SceneObject root)
     {
-        CockroachModel.Build(root, CockroachVariant.Doctor);
+        CockroachModel.BuildCreature(root, CockroachVariant.Doctor);
         root.AddComponent<BoxCollider>(collider => collider.size = CockroachTemplate.BoxSize);
         root.AddComponent<SphereCollider>(collider =>
         {

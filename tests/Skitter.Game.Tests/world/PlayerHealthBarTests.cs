@@ -33,7 +33,7 @@ public sealed class PlayerHealthBarTests : IDisposable
 
     [Theory]
     [InlineData(2f, true)]
-    [InlineData(0.5f, true)]
+    [InlineData(0.8f, true)]
     [InlineData(19.99f, true)]
     [InlineData(20f, false)]
     public void The_bar_shrinks_as_one_over_the_distance_and_hides_from_the_render_distance_on(float distance, bool shown)
