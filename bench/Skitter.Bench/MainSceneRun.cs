@@ -7,7 +7,7 @@ namespace Skitter.Bench;
 
 /// <summary>
 /// The game's main scene in a runtime wired as the executable wires it (scripted input, no
-/// sound, a throwaway data folder), with the player walking in a wide circle.
+/// sound, a throwaway data folder), with the player walking in a wide circle, kept fed and healthy.
 /// </summary>
 internal sealed class MainSceneRun : IDisposable
 {
@@ -24,6 +24,7 @@ internal sealed class MainSceneRun : IDisposable
             Mute = true,
         });
         SkitterGame.Start(runtime, MainScene.Name);
+        runtime.AddSystem(new PlayerKeptAlive(runtime));
         Device.SetAxis("Vertical", 1f);
         Device.SetAxis("Horizontal", 0.25f);
     }
