@@ -52,7 +52,7 @@ public static class MainScene
         var ads = scene.CreateObject("Ads").AddComponent<Ads>(ads =>
         {
             ads.modalWindow = window;
-            ads.imageRestore = RestoreSprite.Picture;
+            ads.imageRestore = HeartSprite.Picture;
         });
         window?.adsWatchButton?.OnClick.AddListener(ads.ChooseWatchAd);
         window?.adsDieButton?.OnClick.AddListener(ads.ChooseDie);

@@ -64,7 +64,7 @@ public sealed class GameScreen
             rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(72f, 20f), new Vector2(56f, 56f)), GameButtons.Restore);
         RestoreButton.SceneObject.GetComponent<Image>()!.CornerRadius = 28f;
         var heart = UiFactory.CreateImage(RestoreButton.SceneObject, "Heart", Color.White, rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(38f, 38f)));
-        (heart.Sprite, heart.RaycastTarget) = (RestoreSprite.Picture, false);
+        (heart.Sprite, heart.RaycastTarget) = (HeartSprite.Picture, false);
         PauseButton = UiFactory.CreateButton(root, "PauseButton", "", new Color(1f, 1f, 1f, 0.3f), rect =>
             rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(56f, 56f)), InputNames.Pause);
         PauseButton.SceneObject.GetComponent<Image>()!.CornerRadius = 28f;

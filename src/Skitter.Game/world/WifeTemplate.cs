@@ -31,8 +31,8 @@ public static class WifeTemplate
         root.AddComponent<NpcFollow>(follow => follow.animator = animator);
         root.AddComponent<NpcGirl>(girl =>
         {
-            girl.imageTakeWife = WifeSprite.Picture;
-            girl.imageMarried = WifeSprite.Picture;
+            girl.imageTakeWife = HeartSprite.Picture;
+            girl.imageMarried = HeartSprite.Picture;
             girl.particlesystemAngry = root.FindDescendant("Angry")?.GetComponent<ParticleEffect>();
         });
         root.AddComponent<SaveSystemComponent>(save => save.m_ID = SaveId);

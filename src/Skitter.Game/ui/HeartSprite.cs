@@ -3,8 +3,8 @@ using Skitter.Engine.Rendering;
 
 namespace Skitter.Game;
 
-/// <summary>The picture the wife's offers and advice show: a red heart with a light from the upper left, painted once.</summary>
-public static class WifeSprite
+/// <summary>A red heart with a light from the upper left, painted once: the picture of the wife's offers and advice, of the restore question and of its button.</summary>
+public static class HeartSprite
 {
     private const int Size = 128;
 
