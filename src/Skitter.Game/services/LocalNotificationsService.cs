@@ -96,14 +96,16 @@ public sealed class LocalNotificationsService : INotificationsService, IFrameSys
     /// <summary>Delivers the pending notifications whose fire time has come, then lets go of finished desktop posts.</summary>
     void IFrameSystem.Update()
     {
+        // One read of the calendar a frame: on some machines a clock read costs microseconds.
+        var now = _now();
         if (!_runStarted)
         {
             _runStarted = true;
-            FindMissed(_now());
+            FindMissed(now);
         }
-        if (_nextFireTime is { } next && _now() >= next)
+        if (_nextFireTime is { } next && now >= next)
         {
-            Deliver(_now());
+            Deliver(now);
         }
         if (_poster.RunningCount > 0)
         {
