@@ -20,7 +20,8 @@ namespace Skitter.Game;
 /// health and position of the female cockroach; null without one), and of the mission chain mission
 /// (the current index), missionKind, missionProgress and missionCount (absent without a chain or
 /// with an empty one), achievements (the <see cref="GPGSIds"/> names of the unlocked ones), advert (the
-/// status of the advert unit that decides the current show, null while no advert shows); then scene (the active scene's
+/// status of the advert unit that decides the current show, null while no advert shows), decorations
+/// (the names of the date-bound objects switched on by their dates); then scene (the active scene's
 /// name), menuScreen (the main menu's screen, null without a menu), timeScale, modal (the text
 /// shown by the open modal window, "ads" for its advert view, null when closed) and focus (the
 /// name of the button with the keyboard focus, or null). Frames with neither a player nor a menu
@@ -144,6 +145,7 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
             _ads = _runtime.Scenes.FindFirst<Ads>();
         }
         WriteText("advert", _ads?.advertStatus?.ToString());
+        WriteDecorations();
     }
 
     private void WriteScreen(GameMenu? menu)
@@ -196,6 +198,20 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
                 {
                     _json.WriteStringValue(GPGSIds.NameOf(achievement.id) ?? achievement.id);
                 }
+            }
+        }
+        _json.WriteEndArray();
+    }
+
+    // The date-bound objects whose dates let them show, in the level's order.
+    private void WriteDecorations()
+    {
+        _json.WriteStartArray("decorations");
+        foreach (var trigger in _runtime.Scenes.FindAll<OnDateTrigger>())
+        {
+            if (trigger.IsInDateRange)
+            {
+                _json.WriteStringValue(trigger.SceneObject.Name);
             }
         }
         _json.WriteEndArray();

@@ -19,15 +19,19 @@ public sealed class OnDateTrigger : Component
     /// <summary>The last date, inclusive.</summary>
     internal string endDate = "";
 
-    /// <summary>Takes only the month and day of both dates, moved to this year (the end keeps its distance in years from the start).</summary>
+    /// <summary>Takes only the month and day of both dates, every year (the end keeps its distance in years from the start, so 20 December to 10 January covers both sides of each new year).</summary>
     internal bool repeatYear;
 
     /// <summary>Raised before the first frame when now lies in the range.</summary>
     public SceneEvent InDateRange = new();
 
+    /// <summary>Whether the check before the first frame found now in the range.</summary>
+    public bool IsInDateRange { get; private set; }
+
     protected override void Start()
     {
-        if (IsInRange((Runtime.TryGet<IClock>() ?? new SystemClock()).Now))
+        IsInDateRange = IsInRange((Runtime.TryGet<IClock>() ?? new SystemClock()).Now);
+        if (IsInDateRange)
         {
             InDateRange.Invoke();
         }
@@ -39,16 +43,20 @@ public sealed class OnDateTrigger : Component
         {
             return false;
         }
-        if (repeatYear)
+        if (!repeatYear)
         {
-            // A year boundary inside the range stays inside it: 20 December to 10 January ends in the year after the start.
-            var endYear = end.Year + now.Year - start.Year;
-            if (!TryMidnight(now.Year, start, out start) || !TryMidnight(endYear, end, out end))
-            {
-                return false;
-            }
+            return start < now && now <= end;
         }
-        return start < now && now <= end;
+        // A range that spans the year's end keeps its span, so its January days belong to the range
+        // that began last December: try the range starting this year and the one that started last year.
+        return IsInYearlyRange(now, start, end, now.Year) || IsInYearlyRange(now, start, end, now.Year - 1);
+    }
+
+    private bool IsInYearlyRange(DateTime now, DateTime start, DateTime end, int startYear)
+    {
+        var endYear = end.Year + startYear - start.Year;
+        return TryMidnight(startYear, start, out var yearlyStart) && TryMidnight(endYear, end, out var yearlyEnd)
+            && yearlyStart < now && now <= yearlyEnd;
     }
 
     private bool TryParse(string text, string field, out DateTime date)
@@ -69,7 +77,7 @@ public sealed class OnDateTrigger : Component
             midnight = new DateTime(year, date.Month, date.Day);
             return true;
         }
-        Log.Info($"{nameof(OnDateTrigger)} on {SceneObject.Name}: {date:MMMM d} does not exist in the year {year}; the decoration stays off.");
+        Log.Info($"{nameof(OnDateTrigger)} on {SceneObject.Name}: {date:MMMM d} does not exist in the year {year}; the range of that year is skipped.");
         midnight = default;
         return false;
     }

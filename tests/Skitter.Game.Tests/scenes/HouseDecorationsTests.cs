@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.Json;
 using Skitter.Engine.Animation;
 using Skitter.Engine.Physics;
 using Skitter.Engine.Platform;
@@ -13,12 +14,16 @@ public sealed class HouseDecorationsTests
 {
     [Theory]
     [InlineData("2026-12-25 18:00", true, false)]
+    [InlineData("2027-01-05 10:00", true, false)]
     [InlineData("2027-10-31 20:00", false, true)]
     [InlineData("2027-03-08 09:00", false, false)]
-    public void The_tree_stands_in_the_living_room_at_New_Year_and_the_pumpkin_by_the_front_door_at_Halloween(string now, bool tree, bool pumpkin)
+    public void The_tree_stands_in_the_living_room_at_New_Year_and_the_pumpkin_by_the_front_door_at_Halloween_as_the_trace_tells(string now, bool tree, bool pumpkin)
     {
         using var house = new PlaygroundFixture(MainScene.Name, enter: false);
         house.Runtime.Register<IClock>(new FixedClock(DateTime.Parse(now, CultureInfo.InvariantCulture)));
+        var trace = new StringWriter();
+        house.Runtime.AddSystem(new PlayerTrace(house.Runtime, trace, every: 1));
+        house.Host.Step();
         house.Host.Step();
 
         var roots = house.Runtime.Scenes.GetScene(MainScene.Name)!.Roots;
@@ -26,6 +31,11 @@ public sealed class HouseDecorationsTests
         var carved = roots.Select(r => r.FindDescendant("pumpkin")).Single(found => found != null)!;
         Assert.Equal(tree, fir.ActiveInHierarchy);
         Assert.Equal(pumpkin, carved.ActiveInHierarchy);
+        var shown = JsonDocument.Parse(trace.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1])
+            .RootElement.GetProperty("decorations").EnumerateArray().Select(name => name.GetString()).ToList();
+        Assert.Equal(tree, shown.Contains("New Year tree by the window"));
+        Assert.Equal(pumpkin, shown.Contains("Halloween pumpkin by the front door"));
+        Assert.Equal((tree ? 1 : 0) + (pumpkin ? 1 : 0), shown.Count);
         Assert.Equal("living room", LevelData.LoadContent(MainScene.LevelName).RoomAt(fir.Position + Vector3.UnitY)?.name);
         Assert.Equal("hall", LevelData.LoadContent(MainScene.LevelName).RoomAt(carved.Position + Vector3.UnitY)?.name);
     }

@@ -19,10 +19,14 @@ public sealed class OnDateTriggerTests : IDisposable
         var cases = new TheoryData<string, string, string, bool, string, bool>();
         foreach (var culture in new[] { "en-US", "ru-RU", "" })
         {
-            // The New Year range moved to the present year: on from 20 December to the year's end only.
+            // The New Year range every year: on from 20 December over the new year to 10 January.
             cases.Add(culture, "2026-12-20", "2027-01-10", true, "2031-12-25 18:00", true);
             cases.Add(culture, "2026-12-20", "2027-01-10", true, "2031-12-31 23:59", true);
-            cases.Add(culture, "2026-12-20", "2027-01-10", true, "2032-01-05 12:00", false);
+            cases.Add(culture, "2026-12-20", "2027-01-10", true, "2032-01-01 00:00", true);
+            cases.Add(culture, "2026-12-20", "2027-01-10", true, "2032-01-05 12:00", true);
+            cases.Add(culture, "2026-12-20", "2027-01-10", true, "2032-01-10 00:00", true);
+            cases.Add(culture, "2026-12-20", "2027-01-10", true, "2032-01-10 00:01", false);
+            cases.Add(culture, "2026-12-20", "2027-01-10", true, "2032-06-15 12:00", false);
             cases.Add(culture, "2026-12-20", "2027-01-10", true, "2031-12-19 23:59", false);
             // The start is excluded, the end included: with the year repeated both are midnights.
             cases.Add(culture, "2026-12-20", "2027-01-10", true, "2031-12-20 00:00", false);
@@ -35,6 +39,10 @@ public sealed class OnDateTriggerTests : IDisposable
             cases.Add(culture, "2024-02-29", "2024-03-05", true, "2028-03-01 12:00", true);
             cases.Add(culture, "2024-02-29", "2024-03-05", true, "2027-03-01 12:00", false);
             cases.Add(culture, "2024-02-20", "2024-02-29", true, "2027-02-25 12:00", false);
+            // Over the new year into a leap day: on in a leap year's February, off where the end day is missing.
+            cases.Add(culture, "2023-12-20", "2024-02-29", true, "2028-02-28 12:00", true);
+            cases.Add(culture, "2023-12-20", "2024-02-29", true, "2027-12-31 12:00", true);
+            cases.Add(culture, "2023-12-20", "2024-02-29", true, "2027-02-28 12:00", false);
             // A string that is no date switches nothing on.
             cases.Add(culture, "the twentieth", "2027-01-10", false, "2026-12-25 12:00", false);
             cases.Add(culture, "2026-12-20", "", true, "2026-12-25 12:00", false);
