@@ -10,7 +10,8 @@ namespace Skitter.Bench;
 
 /// <summary>
 /// The bench room in a Jitter2 world driven by hand: the same bodies, moves and queries as
-/// <see cref="FacadePhysicsRun"/> and an overlap test per trigger, with none of the facade's bookkeeping.
+/// <see cref="FacadePhysicsRun"/>, the same layer rules for contacts, and every trigger's overlaps
+/// found and told apart into enters and exits after each step, with none of the facade's bookkeeping.
 /// </summary>
 internal sealed class BarePhysicsRun : IPhysicsBenchRun
 {
@@ -19,13 +20,17 @@ internal sealed class BarePhysicsRun : IPhysicsBenchRun
     private readonly PhysicsBenchRoom _room;
     private readonly World _world = new();
     private readonly RigidBody[] _movers;
+    private readonly RigidBody[] _moved;
     private readonly Vector3[] _places;
-    private readonly HashSet<IDynamicTreeProxy> _moverShapes = [];
+    private readonly List<BareShape> _triggers = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
     private readonly DynamicTree.RayCastFilterPre _rayStill;
     private readonly DynamicTree.RayCastFilterPost _outside = static result => result.Normal != JVector.Zero;
     private readonly DynamicTree.SweepCastFilterPre _sweepStill;
     private readonly DynamicTree.SweepCastFilterPost _ahead = static result => result.Lambda > 0f;
+    private HashSet<long> _touching = [];
+    private HashSet<long> _touched = [];
+    private int _shapeCount;
     private int _step;
 
     public BarePhysicsRun(PhysicsBenchRoom room)
@@ -34,23 +39,21 @@ internal sealed class BarePhysicsRun : IPhysicsBenchRun
         _world.Gravity = JVector.Zero;
         // The engine's solve order, so the ratio measures the facade and not the solver.
         _world.SolveMode = SolveMode.Deterministic;
-        foreach (var (center, size, rotation, _) in room.Statics)
+        _world.BroadPhaseFilter = new BareLayerFilter(room);
+        foreach (var collider in room.Fixed)
         {
-            var body = _world.CreateRigidBody();
-            body.AddShape(new TransformedShape(new BoxShape(size), JVector.Zero), MassInertiaUpdateMode.Preserve);
-            body.Position = center;
-            body.Orientation = rotation;
-            body.Friction = 0f;
-            body.MotionType = MotionType.Static;
+            StillBody(collider, collider.Center, collider.Rotation);
         }
         _movers = new RigidBody[room.Movers.Length];
         _places = new Vector3[_movers.Length];
         for (var i = 0; i < _movers.Length; i++)
         {
-            var (start, size, _) = room.Movers[i];
             var body = _world.CreateRigidBody();
-            body.AddShape(new TransformedShape(new BoxShape(size), JVector.Zero));
-            body.Position = start;
+            foreach (var collider in room.Movers[i].Colliders)
+            {
+                body.AddShape(Shape(collider, carried: true));
+            }
+            body.Position = room.Movers[i].Start;
             body.AffectedByGravity = false;
             body.Damping = (0f, 0f);
             body.Friction = 0f;
@@ -58,14 +61,43 @@ internal sealed class BarePhysicsRun : IPhysicsBenchRun
             body.DeactivationThreshold = (0f, 0f);
             body.EnableCcd = true;
             _movers[i] = body;
-            _places[i] = start;
-            _moverShapes.Add(body.Shapes[0]);
+            _places[i] = room.Movers[i].Start;
         }
-        _rayStill = proxy => !_moverShapes.Contains(proxy);
-        _sweepStill = proxy => !_moverShapes.Contains(proxy);
+        _moved = new RigidBody[room.Paths.Length];
+        for (var i = 0; i < _moved.Length; i++)
+        {
+            var path = room.Paths[i];
+            _moved[i] = StillBody(path.Collider, path.CenterAt(0), path.RotationAt(0));
+        }
+        _rayStill = proxy => proxy is BareShape { IsTrigger: false } shape && shape.Layer != room.MoverLayer;
+        _sweepStill = proxy => proxy is BareShape { IsTrigger: false } shape && shape.Layer != room.MoverLayer;
+    }
+
+    private RigidBody StillBody(BenchCollider collider, Vector3 center, Quaternion rotation)
+    {
+        var body = _world.CreateRigidBody();
+        body.AddShape(Shape(collider, carried: false), MassInertiaUpdateMode.Preserve);
+        body.Position = center;
+        body.Orientation = rotation;
+        body.Friction = 0f;
+        body.MotionType = MotionType.Static;
+        return body;
+    }
+
+    private BareShape Shape(BenchCollider collider, bool carried)
+    {
+        var shape = BareShape.Of(collider, _shapeCount++, carried);
+        if (collider.IsTrigger)
+        {
+            _triggers.Add(shape);
+        }
+        return shape;
     }
 
     public Vector3 Place(int mover) => _places[mover];
+
+    /// <summary>Enters and exits found so far, so that the trigger pass cannot be optimised away.</summary>
+    public long TriggerChanges { get; private set; }
 
     public void Steps(int count)
     {
@@ -77,6 +109,11 @@ internal sealed class BarePhysicsRun : IPhysicsBenchRun
                 body.Velocity = (Vector3)body.Velocity + new Vector3(0, -PhysicsBenchRoom.Gravity * Step, 0) +
                                 _room.Heading(m, _step) * PhysicsBenchRoom.Speed;
             }
+            for (var p = 0; p < _moved.Length; p++)
+            {
+                _moved[p].Position = _room.Paths[p].CenterAt(_step);
+                _moved[p].Orientation = _room.Paths[p].RotationAt(_step);
+            }
             _world.Step(Step, false);
             for (var m = 0; m < _movers.Length; m++)
             {
@@ -86,36 +123,44 @@ internal sealed class BarePhysicsRun : IPhysicsBenchRun
                 body.Velocity = velocity - direction * Math.Clamp(Vector3.Dot(velocity, direction), 0f, PhysicsBenchRoom.Speed);
                 _places[m] = body.Position;
             }
-            foreach (var (center, size, carrier) in _room.Triggers)
-            {
-                if (carrier == PhysicsBenchRoom.NoMover)
-                {
-                    TouchTrigger(center, size, null);
-                }
-                else
-                {
-                    TouchTrigger(_places[carrier] + center, size, _movers[carrier]);
-                }
-            }
+            FindTriggerOverlaps();
             _room.Probe(this, _step);
             _step++;
         }
     }
 
-    /// <summary>Tests a trigger box against what it touches: a fixed zone against the moving bodies, a carried one against every body but its carrier.</summary>
-    private void TouchTrigger(Vector3 center, Vector3 size, RigidBody? carrier)
+    /// <summary>Every trigger against what its bounds touch, as the game's rules have it, then the difference from the last step.</summary>
+    private void FindTriggerOverlaps()
     {
-        _candidates.Clear();
-        var box = new JBoundingBox(center - size / 2, center + size / 2);
-        _world.DynamicTree.Query(_candidates, box);
-        var support = SupportPrimitives.CreateBox(size / 2);
-        foreach (var candidate in _candidates)
+        (_touching, _touched) = (_touched, _touching);
+        _touching.Clear();
+        foreach (var trigger in _triggers)
         {
-            var body = ((RigidBodyShape)candidate).RigidBody;
-            if (carrier == null ? body.MotionType != MotionType.Static : body != carrier)
+            _candidates.Clear();
+            _world.DynamicTree.Query(_candidates, trigger.WorldBoundingBox);
+            var body = trigger.RigidBody;
+            foreach (var candidate in _candidates)
             {
-                NarrowPhase.Overlap(support, (RigidBodyShape)candidate, JQuaternion.Identity, body.Orientation, center, body.Position);
+                if (candidate is not BareShape other || other == trigger || (other.IsTrigger && other.Index < trigger.Index) ||
+                    !_room.Collide(trigger.Layer, other.Layer))
+                {
+                    continue;
+                }
+                var otherBody = other.RigidBody;
+                if (otherBody == body || (body.MotionType == MotionType.Static && otherBody.MotionType == MotionType.Static))
+                {
+                    continue;
+                }
+                if (NarrowPhase.Overlap(trigger, other, body.Orientation, otherBody.Orientation, body.Position, otherBody.Position) &&
+                    _touching.Add(((long)trigger.Index << 32) | (uint)other.Index) && !_touched.Contains(((long)trigger.Index << 32) | (uint)other.Index))
+                {
+                    TriggerChanges++;
+                }
             }
+        }
+        foreach (var pair in _touched)
+        {
+            TriggerChanges += _touching.Contains(pair) ? 0 : 1;
         }
     }
 
@@ -138,10 +183,10 @@ internal sealed class BarePhysicsRun : IPhysicsBenchRun
         var found = false;
         foreach (var candidate in _candidates)
         {
-            if (!_moverShapes.Contains(candidate))
+            if (candidate is BareShape { IsTrigger: false } shape && shape.Layer != _room.MoverLayer)
             {
-                var body = ((RigidBodyShape)candidate).RigidBody;
-                found |= NarrowPhase.Overlap(sphere, (RigidBodyShape)candidate, JQuaternion.Identity, body.Orientation, center, body.Position);
+                var body = shape.RigidBody;
+                found |= NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, body.Orientation, center, body.Position);
             }
         }
         return found;

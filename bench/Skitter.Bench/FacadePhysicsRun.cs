@@ -14,6 +14,7 @@ internal sealed class FacadePhysicsRun : IPhysicsBenchRun
     private readonly HeadlessHost _host;
     private readonly PhysicsWorld _physics;
     private readonly Rigidbody[] _movers;
+    private readonly SceneObject[] _moved;
     private readonly List<Collider> _overlaps = [];
     private readonly int _stillMask;
     private int _step;
@@ -23,33 +24,63 @@ internal sealed class FacadePhysicsRun : IPhysicsBenchRun
         _room = room;
         _runtime = new EngineRuntime(new DevLog { WriteToConsole = false });
         _physics = PhysicsWorld.Of(_runtime);
+        for (var a = 0; a < room.CollidesWith.Length; a++)
+        {
+            for (var b = 0; b < room.CollidesWith.Length; b++)
+            {
+                _physics.IgnoreLayerCollision(a, b, !room.Collide(a, b));
+            }
+        }
         _host = new HeadlessHost(_runtime, FrameClock.FixedStep);
         _stillMask = ~(1 << room.MoverLayer);
         var scene = _runtime.Scenes.CreateScene("Bench");
-        foreach (var (center, size, rotation, layer) in room.Statics)
+        foreach (var collider in room.Fixed)
         {
-            var box = scene.CreateObject("Static");
-            box.Layer = layer;
-            box.SetPositionAndRotation(center, rotation);
-            box.AddComponent<BoxCollider>(c => c.size = size);
+            Add(scene.CreateObject("Fixed"), collider);
         }
         _movers = new Rigidbody[room.Movers.Length];
         for (var i = 0; i < _movers.Length; i++)
         {
-            var (start, size, _) = room.Movers[i];
             var mover = scene.CreateObject("Mover");
             mover.Layer = room.MoverLayer;
-            mover.Position = start;
-            mover.AddComponent<BoxCollider>(c => (c.size, c.friction, c.frictionCombine) = (size, 0f, FrictionCombine.Minimum));
+            mover.Position = room.Movers[i].Start;
+            foreach (var collider in room.Movers[i].Colliders)
+            {
+                Add(mover.CreateChild("Carried"), collider);
+            }
             _movers[i] = mover.AddComponent<Rigidbody>(r => (r.freezeRotation, r.canSleep) = (true, false));
         }
-        foreach (var (center, size, carrier) in room.Triggers)
+        _moved = new SceneObject[room.Paths.Length];
+        for (var i = 0; i < _moved.Length; i++)
         {
-            var carried = carrier != PhysicsBenchRoom.NoMover;
-            var zone = carried ? _movers[carrier].SceneObject.CreateChild("Trigger") : scene.CreateObject("Trigger");
-            zone.LocalPosition = center;
-            zone.Layer = carried ? room.MoverLayer : 0;
-            zone.AddComponent<BoxCollider>(c => (c.size, c.isTrigger) = (size, true));
+            _moved[i] = scene.CreateObject("Moved");
+            Add(_moved[i], room.Paths[i].Collider);
+        }
+        MoveByCode(0);
+    }
+
+    /// <summary>Puts <paramref name="collider"/> on <paramref name="holder"/>, whose place (world or local) is the collider's centre.</summary>
+    private static void Add(SceneObject holder, BenchCollider collider)
+    {
+        holder.Layer = collider.Layer;
+        holder.LocalPosition = collider.Center;
+        holder.LocalRotation = collider.Rotation;
+        if (collider.IsSphere)
+        {
+            holder.AddComponent<SphereCollider>(c => (c.radius, c.isTrigger, c.friction, c.frictionCombine) = (collider.Radius, collider.IsTrigger, 0f, FrictionCombine.Minimum));
+        }
+        else
+        {
+            holder.AddComponent<BoxCollider>(c => (c.size, c.isTrigger, c.friction, c.frictionCombine) = (collider.Size, collider.IsTrigger, 0f, FrictionCombine.Minimum));
+        }
+    }
+
+    /// <summary>Moves the code-moved colliders to where they were at <paramref name="step"/>.</summary>
+    private void MoveByCode(int step)
+    {
+        for (var i = 0; i < _moved.Length; i++)
+        {
+            _moved[i].SetPositionAndRotation(_room.Paths[i].CenterAt(step), _room.Paths[i].RotationAt(step));
         }
     }
 
@@ -65,6 +96,7 @@ internal sealed class FacadePhysicsRun : IPhysicsBenchRun
                 mover.AddForce(new Vector3(0, -PhysicsBenchRoom.Gravity, 0));
                 mover.MovePosition(mover.position + _room.Heading(m, _step) * (PhysicsBenchRoom.Speed * FrameClock.FixedStep));
             }
+            MoveByCode(_step);
             _host.Step();
             _room.Probe(this, _step);
             _step++;

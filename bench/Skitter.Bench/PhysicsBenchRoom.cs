@@ -3,20 +3,19 @@ using System.Numerics;
 namespace Skitter.Bench;
 
 /// <summary>
-/// What both physics runs build and drive: static boxes, trigger boxes (fixed zones, or carried by
-/// a mover at an offset from its place), and movers (code-moved boxes on <see cref="MoverLayer"/>)
-/// with their headings.
+/// What both physics runs build and drive: fixed colliders (solid or trigger, box or sphere),
+/// movers (dynamic bodies on <see cref="MoverLayer"/> steered along their headings, with the
+/// colliders they carry), paths (colliders without a body that code moves, replayed step by step)
+/// and which layers meet (<see cref="CollidesWith"/>: bit b of entry a when layer a meets layer b).
 /// </summary>
 internal sealed record PhysicsBenchRoom(
     string Name,
-    (Vector3 Center, Vector3 Size, Quaternion Rotation, int Layer)[] Statics,
-    (Vector3 Center, Vector3 Size, int Mover)[] Triggers,
-    (Vector3 Start, Vector3 Size, Vector3 Heading)[] Movers,
+    BenchCollider[] Fixed,
+    BenchMover[] Movers,
+    BenchPath[] Paths,
+    uint[] CollidesWith,
     int MoverLayer)
 {
-    /// <summary>The <see cref="Triggers"/> mover of a fixed zone.</summary>
-    public const int NoMover = -1;
-
     public const float Speed = 3f;
     public const float Gravity = 10f;
 
@@ -27,45 +26,57 @@ internal sealed record PhysicsBenchRoom(
     /// <summary>Queries of a step (see <see cref="Probe"/>).</summary>
     public int QueriesPerStep => Movers.Length * 4;
 
+    public bool Collide(int a, int b) => (CollidesWith[a] & (1u << b)) != 0;
+
+    /// <summary>How many colliders of each kind the room holds, for the bench's report.</summary>
+    public string Describe()
+    {
+        var all = Fixed.Concat(Movers.SelectMany(mover => mover.Colliders)).Concat(Paths.Select(path => path.Collider)).ToList();
+        return $"{Fixed.Length} fixed, {Movers.Length} dynamic bodies carrying {Movers.Sum(mover => mover.Colliders.Length)}, " +
+               $"{Paths.Length} moved by code; {all.Count(c => c.IsTrigger)} triggers, {all.Count(c => c.IsSphere)} spheres";
+    }
+
     /// <summary>
     /// A 30 × 30 floor of 225 tiles, four walls and furniture turned about the vertical (300 static
-    /// boxes), ten trigger zones and twenty cockroach-sized movers.
+    /// boxes), ten trigger zones and twenty cockroach-sized movers; every layer meets every other.
     /// </summary>
     public static PhysicsBenchRoom Synthetic()
     {
         const int staticCount = 300, moverCount = 20, triggerCount = 10;
         var moverSize = new Vector3(0.4f, 0.15f, 0.6f);
         var random = new Random(7);
-        var statics = new List<(Vector3, Vector3, Quaternion, int)>();
+        var statics = new List<BenchCollider>();
         for (var x = 0; x < 15; x++)
         {
             for (var z = 0; z < 15; z++)
             {
-                statics.Add((new Vector3(-14 + x * 2, -0.1f, -14 + z * 2), new Vector3(2, 0.2f, 2), Quaternion.Identity, 0));
+                statics.Add(BenchCollider.Box(new Vector3(-14 + x * 2, -0.1f, -14 + z * 2), new Vector3(2, 0.2f, 2)));
             }
         }
-        statics.Add((new Vector3(-15.5f, 1.5f, 0), new Vector3(1, 3, 32), Quaternion.Identity, 0));
-        statics.Add((new Vector3(15.5f, 1.5f, 0), new Vector3(1, 3, 32), Quaternion.Identity, 0));
-        statics.Add((new Vector3(0, 1.5f, -15.5f), new Vector3(32, 3, 1), Quaternion.Identity, 0));
-        statics.Add((new Vector3(0, 1.5f, 15.5f), new Vector3(32, 3, 1), Quaternion.Identity, 0));
+        statics.Add(BenchCollider.Box(new Vector3(-15.5f, 1.5f, 0), new Vector3(1, 3, 32)));
+        statics.Add(BenchCollider.Box(new Vector3(15.5f, 1.5f, 0), new Vector3(1, 3, 32)));
+        statics.Add(BenchCollider.Box(new Vector3(0, 1.5f, -15.5f), new Vector3(32, 3, 1)));
+        statics.Add(BenchCollider.Box(new Vector3(0, 1.5f, 15.5f), new Vector3(32, 3, 1)));
         while (statics.Count < staticCount)
         {
             var size = new Vector3(0.5f + random.NextSingle() * 2, 0.3f + random.NextSingle() * 1.5f, 0.5f + random.NextSingle() * 2);
             var center = new Vector3(-13 + random.NextSingle() * 26, size.Y / 2, -13 + random.NextSingle() * 26);
-            statics.Add((center, size, Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * MathF.PI), 0));
+            statics.Add(new BenchCollider(center, Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * MathF.PI), size, 0f, 0, false));
         }
-        var triggers = new (Vector3, Vector3, int)[triggerCount];
-        for (var i = 0; i < triggerCount; i++)
+        while (statics.Count < staticCount + triggerCount)
         {
-            triggers[i] = (new Vector3(-12 + i * 2.6f, 0.5f, -2 + (i % 3) * 2), new Vector3(2, 1, 2), NoMover);
+            var i = statics.Count - staticCount;
+            statics.Add(BenchCollider.Box(new Vector3(-12 + i * 2.6f, 0.5f, -2 + (i % 3) * 2), new Vector3(2, 1, 2), isTrigger: true));
         }
-        var movers = new (Vector3, Vector3, Vector3)[moverCount];
+        var movers = new BenchMover[moverCount];
         for (var i = 0; i < moverCount; i++)
         {
             var angle = i * 0.7f;
-            movers[i] = (new Vector3(-12 + (i % 10) * 2.6f, moverSize.Y / 2 + 0.01f, -1 + (i / 10) * 2), moverSize, new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle)));
+            var start = new Vector3(-12 + (i % 10) * 2.6f, moverSize.Y / 2 + 0.01f, -1 + (i / 10) * 2);
+            movers[i] = new BenchMover(start, new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle)), [BenchCollider.Box(Vector3.Zero, moverSize, layer: 1)]);
         }
-        return new PhysicsBenchRoom("synthetic room", [.. statics], triggers, movers, 1);
+        var everything = Enumerable.Repeat(uint.MaxValue, 32).ToArray();
+        return new PhysicsBenchRoom("synthetic room", [.. statics], movers, [], everything, 1);
     }
 
     /// <summary>

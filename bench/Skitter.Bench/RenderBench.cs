@@ -20,7 +20,7 @@ internal static class RenderBench
     private const int Rounds = 11;
     private const int FramesPerRound = 40;
 
-    public static int Run(string[] args)
+    public static int Run(BenchSize size)
     {
         var runtime = new EngineRuntime(new DevLog { WriteToConsole = false });
         var window = BenchWindow.Open("render", runtime, new WindowOptions { Width = 1280, Height = 720, VSync = false });
@@ -32,7 +32,7 @@ internal static class RenderBench
         var run = new MainSceneRun(runtime);
         try
         {
-            return Measure(window, run);
+            return Measure(window, run, size);
         }
         finally
         {
@@ -41,10 +41,10 @@ internal static class RenderBench
         }
     }
 
-    private static int Measure(WindowHost window, MainSceneRun run)
+    private static int Measure(WindowHost window, MainSceneRun run, BenchSize size)
     {
         var runtime = run.Runtime;
-        for (var i = 0; i < SettleFrames; i++)
+        for (var i = 0; i < size.Of(SettleFrames); i++)
         {
             runtime.RunFrame(1f / 60f);
         }
@@ -65,23 +65,25 @@ internal static class RenderBench
         var bookkeepingRatios = new List<double>();
         double oursTotal = 0, bareTotal = 0, plainTotal = 0;
         long allocated = 0;
-        for (var round = 0; round < Rounds; round++)
+        var rounds = size.Of(Rounds);
+        var framesPerRound = size.Of(FramesPerRound);
+        for (var round = 0; round < rounds; round++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            var ours = Time(renderer.Render);
+            var ours = Time(renderer.Render, framesPerRound);
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            var ourPasses = Time(bare.Frame);
-            var plainTime = Time(plain.Frame);
+            var ourPasses = Time(bare.Frame, framesPerRound);
+            var plainTime = Time(plain.Frame, framesPerRound);
             oursTotal += ours;
             bareTotal += ourPasses;
             plainTotal += plainTime;
             plainRatios.Add(ours / plainTime);
             bookkeepingRatios.Add(ours / ourPasses);
         }
-        var frames = (double)Rounds * FramesPerRound;
+        var frames = (double)rounds * framesPerRound;
         Console.WriteLine($"render: main scene from the player's camera at {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}; " +
                           $"{renderer.DrawCalls} draws (our passes replayed {bare.DrawCalls}, plain raylib {plain.DrawCalls}), {renderer.Triangles} triangles; " +
-                          $"{Rounds} interleaved rounds of {FramesPerRound} frames");
+                          $"{rounds} interleaved rounds of {framesPerRound} frames");
         Console.WriteLine($"frame: ours {oursTotal / frames * 1000:F2} ms, our passes replayed {bareTotal / frames * 1000:F2} ms, plain raylib {plainTotal / frames * 1000:F2} ms; " +
                           $"ours allocates {allocated / frames:F0} bytes per frame");
         Console.WriteLine($"render ratio vs plain raylib: {Median(plainRatios):F2}");
@@ -95,10 +97,10 @@ internal static class RenderBench
         return values[values.Count / 2];
     }
 
-    private static double Time(Action frame)
+    private static double Time(Action frame, int frames)
     {
         var watch = Stopwatch.StartNew();
-        for (var i = 0; i < FramesPerRound; i++)
+        for (var i = 0; i < frames; i++)
         {
             frame();
         }

@@ -16,7 +16,7 @@ namespace Skitter.Bench;
 /// </summary>
 internal static class StartupBench
 {
-    public static int Run(string[] args)
+    public static int Run(BenchSize size)
     {
         var bare = BareFirstFrame();
         var clock = Stopwatch.StartNew();

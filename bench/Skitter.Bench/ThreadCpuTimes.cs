@@ -1,15 +1,16 @@
+using System.Diagnostics;
 using System.Globalization;
 
 namespace Skitter.Bench;
 
 /// <summary>
 /// The CPU time this process's main thread and Mesa's rasteriser threads (named "llvmpipe-N") have
-/// used so far, in milliseconds, read from /proc on Linux. (Other threads come and go, so their sum
-/// between two readings would mean little.)
+/// used so far, in milliseconds, read from /proc on Linux, and that of all its threads, those that
+/// have ended included.
 /// CPU time per frame varies far less with the machine's load than frames per second do, so it
 /// tells a change of a few percent apart where the frame rate cannot.
 /// </summary>
-internal readonly record struct ThreadCpuTimes(double Main, double Rasteriser)
+internal readonly record struct ThreadCpuTimes(double Main, double Rasteriser, double All)
 {
     /// <summary>The threads' times now, or null where /proc does not list them.</summary>
     public static ThreadCpuTimes? Read()
@@ -46,8 +47,8 @@ internal readonly record struct ThreadCpuTimes(double Main, double Rasteriser)
                 rasteriser += ms;
             }
         }
-        return new ThreadCpuTimes(main, rasteriser);
+        return new ThreadCpuTimes(main, rasteriser, Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds);
     }
 
-    public static ThreadCpuTimes operator -(ThreadCpuTimes a, ThreadCpuTimes b) => new(a.Main - b.Main, a.Rasteriser - b.Rasteriser);
+    public static ThreadCpuTimes operator -(ThreadCpuTimes a, ThreadCpuTimes b) => new(a.Main - b.Main, a.Rasteriser - b.Rasteriser, a.All - b.All);
 }

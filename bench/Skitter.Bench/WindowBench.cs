@@ -5,9 +5,10 @@ namespace Skitter.Bench;
 
 /// <summary>
 /// The main scene played in a 1280×720 window as the game runs it (its own frame loop, the
-/// renderer's dynamic resolution on), the player walking in a wide circle; prints the frames per
-/// second over the run, the slowest half second, the share of half seconds that kept 60, the
-/// view's mean resolution share, and the CPU time per frame of the main and rasteriser threads.
+/// renderer's dynamic resolution on, the HUD drawn), the player touring the strangers so that they
+/// chase it in view; prints the frames per second over the run, the slowest half second, the share
+/// of half seconds that kept 60, the view's mean resolution share, and the CPU time per frame of
+/// all the process's threads, and of the main and rasteriser threads apart.
 /// Needs a display: run under xvfb-run -a (software GL then).
 /// </summary>
 internal static class WindowBench
@@ -17,28 +18,31 @@ internal static class WindowBench
     private const double Window = 0.5;
     private const double Target = 60.0;
 
-    public static int Run(string[] args)
+    public static int Run(BenchSize size)
     {
+        var settle = size.Of(SettleFrames);
+        var measured = size.Of(MeasuredFrames);
         var runtime = new EngineRuntime(new DevLog { WriteToConsole = false });
-        var window = BenchWindow.Open("window", runtime, new WindowOptions { Width = 1280, Height = 720, Frames = SettleFrames + MeasuredFrames });
+        var window = BenchWindow.Open("window", runtime, new WindowOptions { Width = 1280, Height = 720, Frames = settle + measured });
         if (window == null)
         {
             return 1;
         }
-        using var run = new MainSceneRun(runtime);
-        var recorder = new FrameTimeRecorder(runtime, window.Renderer, SettleFrames, MeasuredFrames);
+        using var run = new MainSceneRun(runtime, hud: window);
+        var recorder = new FrameTimeRecorder(runtime, window.Renderer, settle, measured);
         runtime.AddSystem(recorder);
         window.Run();
-        Report(recorder.Seconds, recorder.Scales);
+        Report(recorder.Seconds, recorder.Scales, settle);
         if (recorder.Cpu is { } cpu)
         {
             var frames = recorder.Count;
             Console.WriteLine($"cpu ms per frame: main thread {cpu.Main / frames:F2}, rasteriser threads {cpu.Rasteriser / frames:F2}");
+            Console.WriteLine($"cpu ms per frame (all threads): {cpu.All / frames:F2}");
         }
         return 0;
     }
 
-    private static void Report(ReadOnlySpan<float> seconds, ReadOnlySpan<float> scales)
+    private static void Report(ReadOnlySpan<float> seconds, ReadOnlySpan<float> scales, int settle)
     {
         double total = 0, scaleSum = 0, elapsed = 0;
         var frames = 0;
@@ -58,13 +62,14 @@ internal static class WindowBench
         }
         if (windows.Count == 0)
         {
-            Console.Error.WriteLine("window: the run ended before half a second was measured");
+            Console.WriteLine($"window: {seconds.Length} frames measured, less than half a second: no figures");
             return;
         }
         // A half second counts as kept when it ran within 2% of the target: frame times jitter by a timer tick.
         var kept = windows.Count(rate => rate >= Target * 0.98);
-        Console.WriteLine($"window: main scene at 1280x720, player walking, dynamic resolution on; {seconds.Length} frames after {SettleFrames} to settle");
+        Console.WriteLine($"window: main scene at 1280x720 with the HUD, player touring the strangers, dynamic resolution on; {seconds.Length} frames after {settle} to settle");
         Console.WriteLine($"half seconds at {Target:F0} fps: {kept} of {windows.Count} ({100.0 * kept / windows.Count:F0}%); slowest {windows.Min():F1} fps; mean view share {scaleSum / seconds.Length:F2}");
         Console.WriteLine($"window frames per second: {seconds.Length / total:F1}");
+        Console.WriteLine($"half-seconds at 60: {100.0 * kept / windows.Count:F0} %");
     }
 }
