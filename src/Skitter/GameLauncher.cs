@@ -120,6 +120,7 @@ public static class GameLauncher
                 OpenAudioDevice = true,
             });
             window.Renderer.AddOverlay(systems.Ui);
+            runtime.AddSystem(new StartupTimes(runtime));
             AddRecorders(runtime, systems, options);
             SkitterGame.Start(runtime, sceneName);
             window.Run();

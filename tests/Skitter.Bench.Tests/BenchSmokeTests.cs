@@ -18,7 +18,7 @@ public sealed class BenchSmokeTests(ITestOutputHelper output)
         { "simulate", false, "headless frames per second: " },
         { "render", true, "render ratio vs plain raylib: " },
         { "window", true, "window: " },
-        { "startup", true, "first house frame after Play " },
+        { "startup", true, "house ready after Play from exec: " },
     };
 
     [Theory]
