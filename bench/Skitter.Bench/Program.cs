@@ -5,6 +5,7 @@ public static class Program
 {
     private static readonly Dictionary<string, Func<BenchSize, int>> Runs = new(StringComparer.OrdinalIgnoreCase)
     {
+        ["crowd"] = CrowdBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["render"] = RenderBench.Run,
         ["simulate"] = SimulateBench.Run,
