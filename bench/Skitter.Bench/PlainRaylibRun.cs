@@ -23,8 +23,10 @@ internal sealed unsafe class PlainRaylibRun : IDisposable
     private readonly Material _depthMaterial;
     private readonly PlainObject[] _objects;
     private readonly PlainObject[] _casters;
+    private readonly int[] _objectOrder;
+    private readonly int[] _casterOrder;
     private readonly RenderTexture2D _shadowMap;
-    private readonly Camera3D _camera;
+    private Camera3D _camera;
     private readonly Color _background;
     private readonly Camera3D _lightCamera;
     private readonly int _lightViewProjection;
@@ -49,8 +51,10 @@ internal sealed unsafe class PlainRaylibRun : IDisposable
         _materials = [.. scene.Materials.Select(MakeMaterial)];
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth;
-        _objects = [.. scene.Objects.OrderBy(item => item.Material)];
-        _casters = [.. _objects.Where(item => item.CastsShadow)];
+        _objectOrder = [.. Enumerable.Range(0, scene.Objects.Length).OrderBy(i => scene.Objects[i].Material)];
+        _casterOrder = [.. _objectOrder.Where(i => scene.Objects[i].CastsShadow)];
+        _objects = [.. _objectOrder.Select(i => scene.Objects[i])];
+        _casters = [.. _casterOrder.Select(i => scene.Objects[i])];
         _camera = new Camera3D(view.CameraPosition, view.CameraTarget, view.CameraUp, view.FieldOfView, CameraProjection.Perspective);
         _background = view.Background;
 
@@ -76,6 +80,20 @@ internal sealed unsafe class PlainRaylibRun : IDisposable
         // The light's orthographic depth is linear over raylib's clip range: a texel's depth in those units.
         Set("shadowBias", texel / (float)(Rlgl.GetCullDistanceFar() - Rlgl.GetCullDistanceNear()), ShaderUniformDataType.Float);
         Set("shadowMap", ShadowSlot, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>Takes the poses and the camera of <paramref name="moved"/>, the same objects as the scene this run was made of, moved on.</summary>
+    public void Follow(PlainScene moved)
+    {
+        for (var k = 0; k < _objects.Length; k++)
+        {
+            _objects[k] = moved.Objects[_objectOrder[k]];
+        }
+        for (var k = 0; k < _casters.Length; k++)
+        {
+            _casters[k] = moved.Objects[_casterOrder[k]];
+        }
+        (_camera.Position, _camera.Target, _camera.Up) = (moved.View.CameraPosition, moved.View.CameraTarget, moved.View.CameraUp);
     }
 
     /// <summary>Mesh draw calls of one frame (shadow pass included).</summary>

@@ -30,18 +30,36 @@ internal static class PlainSceneExtractor
             MathF.Max(1f, material.Shininess),
             Rgb(material.Emission)));
         var objects = new List<PlainObject>();
-        foreach (var renderer in world.Renderers)
+        foreach (var renderer in Sources(runtime))
         {
-            if (renderer.Mesh is not { TriangleCount: > 0 } mesh)
-            {
-                continue;
-            }
-            var pose = Matrix4x4.Transpose(MirrorZ * renderer.SceneObject.LocalToWorld * MirrorZ);
-            objects.Add(new PlainObject(meshes.IndexOf(mesh), materials.IndexOf(renderer.DrawMaterial), pose, renderer.CastShadows));
+            objects.Add(new PlainObject(meshes.IndexOf(renderer.Mesh!), materials.IndexOf(renderer.DrawMaterial), Pose(renderer), renderer.CastShadows));
         }
+        return new PlainScene([.. meshes.Values], [.. textures.Values], [.. materials.Values], [.. objects], View(world, camera, light));
+    }
+
+    /// <summary>The renderers <see cref="From"/> copies, in the order of its objects.</summary>
+    public static MeshRenderer[] Sources(EngineRuntime runtime) =>
+        [.. RenderWorld.Of(runtime).Renderers.Where(renderer => renderer.Mesh is { TriangleCount: > 0 })];
+
+    /// <summary><paramref name="scene"/> with the poses its <paramref name="sources"/> and the camera have now, its meshes and materials kept.</summary>
+    public static PlainScene Moved(PlainScene scene, MeshRenderer[] sources, EngineRuntime runtime)
+    {
+        var world = RenderWorld.Of(runtime);
+        var objects = new PlainObject[scene.Objects.Length];
+        for (var i = 0; i < objects.Length; i++)
+        {
+            objects[i] = scene.Objects[i] with { Transform = Pose(sources[i]) };
+        }
+        return scene with { Objects = objects, View = View(world, world.ActiveCamera!, world.MainLight!) };
+    }
+
+    private static Matrix4x4 Pose(MeshRenderer renderer) => Matrix4x4.Transpose(MirrorZ * renderer.SceneObject.LocalToWorld * MirrorZ);
+
+    private static PlainView View(RenderWorld world, Camera camera, DirectionalLight light)
+    {
         var settings = world.Settings;
         var eye = camera.SceneObject;
-        var view = new PlainView(
+        return new PlainView(
             Mirror(eye.Position),
             Mirror(eye.Position + eye.Forward),
             Mirror(eye.Up),
@@ -53,7 +71,6 @@ internal static class PlainSceneExtractor
             settings.ShadowResolution,
             Rgb(settings.AmbientSky),
             Rgb(settings.AmbientGround));
-        return new PlainScene([.. meshes.Values], [.. textures.Values], [.. materials.Values], [.. objects], view);
     }
 
     private static PlainMesh Copy(Mesh mesh)

@@ -8,11 +8,9 @@ namespace Skitter.Bench;
 /// <summary>
 /// Draws the main scene's frame from the player's camera through our renderer and, in
 /// interleaved rounds, through a plain raylib loop that shares none of our code
-/// (<see cref="PlainRaylibRun"/>) and through our own passes replayed without the renderer's
-/// per-frame work (<see cref="BareRenderRun"/>). Prints ours over each per frame (the median
-/// round): against plain raylib it weighs our passes and caches, against the replay only our
-/// bookkeeping. Needs a display: run under xvfb-run -a. The camera clears to a plain colour, so
-/// that no run draws a sky the house hides.
+/// (<see cref="PlainRaylibRun"/>); prints ours over plain per frame (the median round), for the
+/// frame frozen and for the game playing on between frames. Needs a display: run under
+/// xvfb-run -a. The camera clears to a plain colour, so that no run draws a sky the house hides.
 /// </summary>
 internal static class RenderBench
 {
@@ -52,43 +50,61 @@ internal static class RenderBench
         run.Device.SetAxis("Horizontal", 0f);
         runtime.RunFrame(1f / 60f);
         RenderWorld.Of(runtime).ActiveCamera!.Clear = CameraClear.SolidColor;
-        // Every run draws every pixel of the window: the other two have no lower resolution to fall back on.
+        // Both runs draw every pixel of the window: the plain loop has no lower resolution to fall back on.
         RenderWorld.Of(runtime).Settings.DynamicResolution = false;
-        using var bare = new BareRenderRun(runtime);
-        using var plain = new PlainRaylibRun(PlainSceneExtractor.From(runtime));
+        var scene = PlainSceneExtractor.From(runtime);
+        var sources = PlainSceneExtractor.Sources(runtime);
+        using var plain = new PlainRaylibRun(scene);
         var renderer = window.Renderer;
         renderer.Render();
-        bare.Frame();
         plain.Frame();
-
-        var plainRatios = new List<double>();
-        var bookkeepingRatios = new List<double>();
-        double oursTotal = 0, bareTotal = 0, plainTotal = 0;
-        long allocated = 0;
         var rounds = size.Of(Rounds);
         var framesPerRound = size.Of(FramesPerRound);
-        for (var round = 0; round < rounds; round++)
+        Console.WriteLine($"render: main scene from the player's camera at {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}; " +
+                          $"{renderer.DrawCalls} draws (plain raylib {plain.DrawCalls}), {renderer.Triangles} triangles; " +
+                          $"{rounds} interleaved rounds of {framesPerRound} frames each");
+
+        // Frozen: the same frame again and again, which lets our renderer keep what it built.
+        var frozen = Repeat(rounds, () =>
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             var ours = Time(renderer.Render, framesPerRound);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            var ourPasses = Time(bare.Frame, framesPerRound);
-            var plainTime = Time(plain.Frame, framesPerRound);
-            oursTotal += ours;
-            bareTotal += ourPasses;
-            plainTotal += plainTime;
-            plainRatios.Add(ours / plainTime);
-            bookkeepingRatios.Add(ours / ourPasses);
-        }
-        var frames = (double)rounds * framesPerRound;
-        Console.WriteLine($"render: main scene from the player's camera at {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}; " +
-                          $"{renderer.DrawCalls} draws (our passes replayed {bare.DrawCalls}, plain raylib {plain.DrawCalls}), {renderer.Triangles} triangles; " +
-                          $"{rounds} interleaved rounds of {framesPerRound} frames");
-        Console.WriteLine($"frame: ours {oursTotal / frames * 1000:F2} ms, our passes replayed {bareTotal / frames * 1000:F2} ms, plain raylib {plainTotal / frames * 1000:F2} ms; " +
-                          $"ours allocates {allocated / frames:F0} bytes per frame");
-        Console.WriteLine($"render ratio vs plain raylib: {Median(plainRatios):F2}");
-        Console.WriteLine($"bookkeeping overhead ratio: {Median(bookkeepingRatios):F2}");
+            return (ours, Time(plain.Frame, framesPerRound), GC.GetAllocatedBytesForCurrentThread() - before);
+        });
+        Report("frozen", frozen, rounds * framesPerRound);
+
+        // Moving: the game plays on between frames (the player walking, the strangers chasing), and
+        // the plain loop is handed the new poses and camera, untimed, as its own game would move them.
+        run.Device.SetAxis("Vertical", 1f);
+        run.Device.SetAxis("Horizontal", 0.25f);
+        var moving = Repeat(rounds, () =>
+        {
+            double ours = 0, plainTime = 0;
+            long allocated = 0;
+            for (var i = 0; i < framesPerRound; i++)
+            {
+                runtime.RunFrame(1f / 60f);
+                plain.Follow(PlainSceneExtractor.Moved(scene, sources, runtime));
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                ours += Time(renderer.Render, 1);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                plainTime += Time(plain.Frame, 1);
+            }
+            return (ours, plainTime, allocated);
+        });
+        Report("moving", moving, rounds * framesPerRound);
         return 0;
+    }
+
+    /// <summary>Runs <paramref name="round"/> <paramref name="count"/> times: each gives our seconds, the plain loop's and the bytes we allocated.</summary>
+    private static List<(double Ours, double Plain, long Allocated)> Repeat(int count, Func<(double, double, long)> round) =>
+        [.. Enumerable.Range(0, count).Select(_ => round())];
+
+    private static void Report(string variant, List<(double Ours, double Plain, long Allocated)> rounds, int frames)
+    {
+        Console.WriteLine($"frame, {variant}: ours {rounds.Sum(r => r.Ours) / frames * 1000:F2} ms, plain raylib {rounds.Sum(r => r.Plain) / frames * 1000:F2} ms; " +
+                          $"ours allocates {rounds.Sum(r => r.Allocated) / (double)frames:F0} bytes per frame");
+        Console.WriteLine($"render ratio vs plain raylib, {variant}: {Median([.. rounds.Select(r => r.Ours / r.Plain)]):F2}");
     }
 
     private static double Median(List<double> values)

@@ -17,7 +17,7 @@ public sealed class BenchSmokeTests(ITestOutputHelper output)
         { "physics", false, "physics overhead ratio, main scene: " },
         { "simulate", false, "headless frames per second: " },
         { "crowd", false, "crowd scaling exponent: " },
-        { "render", true, "render ratio vs plain raylib: " },
+        { "render", true, "render ratio vs plain raylib, moving: " },
         { "window", true, "window: " },
         { "startup", true, "house ready after Play from exec: " },
     };
