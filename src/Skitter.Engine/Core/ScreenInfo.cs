@@ -26,6 +26,19 @@ public sealed class ScreenInfo
     /// <summary>Whether the game wants the window to fill the screen; the window host follows it between frames.</summary>
     public bool Fullscreen { get; set; }
 
+    /// <summary><see cref="FrameRateCap"/>: as many frames a second as the display shows (60 where it does not say).</summary>
+    public const int DisplayRefresh = 0;
+
+    /// <summary><see cref="FrameRateCap"/>: no cap, frames as fast as they come.</summary>
+    public const int Unlimited = -1;
+
+    /// <summary>
+    /// The most frames a second the window host runs: a count, <see cref="DisplayRefresh"/> (the
+    /// default) or <see cref="Unlimited"/>. Vsync alone does not hold a frame rate where the display
+    /// ignores it (a virtual one), so the host also waits out what is left of each frame.
+    /// </summary>
+    public int FrameRateCap { get; set; } = DisplayRefresh;
+
     /// <summary>Sets the current size and density; sizes below 1 pixel count as 1 (a minimised window), a negative or non-finite density as 0.</summary>
     public void Update(int width, int height, float dpi)
     {

@@ -8,7 +8,8 @@ namespace Skitter.Engine.Hosting;
 /// <summary>
 /// Runs a runtime in a raylib window: opens it (resizable, vsync, optionally fullscreen), adds
 /// the <see cref="RenderSystem"/> and keeps the runtime's <see cref="ScreenInfo"/> in step with
-/// the window, runs frames with the real frame time, raises application pause when the window
+/// the window, runs frames with the real frame time, at most <see cref="ScreenInfo.FrameRateCap"/>
+/// a second, raises application pause when the window
 /// loses focus or is minimised (and resume when it comes back), and quit when it closes. Escape
 /// does not close the window: the game uses it as its back key.
 /// </summary>
@@ -16,6 +17,9 @@ public sealed class WindowHost : IDisposable
 {
     private const string NoDisplay =
         "the window could not be opened: there is no display. Run with --headless, or start the game under xvfb-run -a.";
+
+    /// <summary>Frames a second of a display that does not say its refresh rate.</summary>
+    private const int DefaultRefresh = 60;
 
     private readonly ScreenInfo _screen;
     private volatile bool _quitRequested;
@@ -94,6 +98,7 @@ public sealed class WindowHost : IDisposable
             // The scene is built: what its first frames would do on first use belongs to loading.
             Renderer.Prepare();
             var clock = Stopwatch.StartNew();
+            var pacer = new FramePacer();
             var last = clock.Elapsed.TotalSeconds;
             while (!_quitRequested && !Runtime.QuitRequested && !Raylib.WindowShouldClose() && (limit == null || FrameCount < limit))
             {
@@ -109,6 +114,7 @@ public sealed class WindowHost : IDisposable
                 }
                 Runtime.RunFrame(FrameCount == 0 ? 1f / 60f : delta);
                 FrameCount++;
+                pacer.Wait(clock, FrameRateCap());
             }
         }
         finally
@@ -117,6 +123,14 @@ public sealed class WindowHost : IDisposable
         }
         return FrameCount;
     }
+
+    /// <summary>The frames a second <see cref="ScreenInfo.FrameRateCap"/> allows; 0 for no cap.</summary>
+    private double FrameRateCap() => _screen.FrameRateCap switch
+    {
+        ScreenInfo.Unlimited => 0,
+        ScreenInfo.DisplayRefresh => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) is > 0 and var refresh ? refresh : DefaultRefresh,
+        var cap => cap,
+    };
 
     /// <summary>Switches between the window and full screen when <see cref="ScreenInfo.Fullscreen"/> asks for the other.</summary>
     private void UpdateFullscreen()
