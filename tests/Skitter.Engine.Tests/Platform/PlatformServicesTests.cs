@@ -73,7 +73,7 @@ public sealed class PlatformServicesTests : IDisposable
         _log.Dispose();
 
         Assert.Contains("written to the file", File.ReadAllText(path));
-        Assert.Equal(PlatformServices.MaxLogFileBytes + 1, new FileInfo(path + ".old").Length);
+        Assert.Equal(PlatformServices.MaxLogFileBytes + 1, new FileInfo(path + ".1").Length);
     }
 
     [Fact]
