@@ -111,15 +111,16 @@ public sealed class DevLog : IDisposable
             var path = _filePath!;
             try
             {
-                _file.WriteLine(line);
-                _fileBytes += Encoding.UTF8.GetByteCount(line) + _file.NewLine.Length;
-                if (_fileBytes >= _rotateAt)
+                var bytes = Encoding.UTF8.GetByteCount(line) + _file.NewLine.Length;
+                if (_fileBytes > 0 && _fileBytes + bytes > _rotateAt)
                 {
                     CloseFile();
                     Rotate(path);
                     // Created afresh: whatever took the name meanwhile is not written through.
                     Open(path, FileMode.CreateNew);
                 }
+                _file!.WriteLine(line);
+                _fileBytes += bytes;
             }
             catch (Exception exception) when (exception is IOException or ObjectDisposedException or UnauthorizedAccessException)
             {

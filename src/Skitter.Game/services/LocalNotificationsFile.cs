@@ -61,7 +61,7 @@ public static class LocalNotificationsFile
             }
             if (records.Count > MaxRecords)
             {
-                log.Warning($"Notifications file {path} holds {records.Count} notifications; only the first {MaxRecords} is kept.");
+                log.Warning($"Notifications file {path} holds {records.Count} notifications, more than the {MaxRecords} the game keeps; the first is kept and the rest are dropped.");
                 records.RemoveRange(MaxRecords, records.Count - MaxRecords);
             }
             return records;
