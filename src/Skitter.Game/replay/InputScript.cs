@@ -150,19 +150,22 @@ public static class InputScript
         {
             throw new FormatException($"line {lineNumber}: {name} must be 0 (unknown) or positive, got {Excerpt(words[^1])}");
         }
+        if (ScreenValues.Contains(name) && value > MaxPixels)
+        {
+            throw new FormatException($"line {lineNumber}: {name} must be at most {MaxPixels}, got {Excerpt(words[^1])}");
+        }
         return new InputScriptEntry(seconds, name, value);
     }
 
     /// <summary>
     /// The largest size a number input takes: the stick's axes 1, the look (a frame's mouse
-    /// movement × 0.1, far beyond any hand's) <see cref="MaxLook"/>, the pointer and the screen
-    /// <see cref="MaxPixels"/>; none for buttons and keys, whose values are 0 and 1.
+    /// movement × 0.1, far beyond any hand's) <see cref="MaxLook"/>, the pointer's coordinates
+    /// <see cref="MaxPixels"/>; none for the others, which have checks of their own.
     /// </summary>
     private static float? Bound(string name) => name switch
     {
         InputNames.Horizontal or InputNames.Vertical => 1f,
         InputNames.MouseX or InputNames.MouseY => MaxLook,
-        InputNames.ScreenWidth or InputNames.ScreenHeight or InputNames.ScreenDpi => MaxPixels,
         _ when InputNames.TryParseTouch(name, out _, out var part) && part.Length > 0 => MaxPixels,
         _ => null,
     };
