@@ -73,7 +73,7 @@ public static partial class GuardedFile
     }
 
     /// <summary>Throws an <see cref="IOException"/> naming what <paramref name="path"/> is when it is not a regular file.</summary>
-    public static void ThrowUnlessRegular(string path)
+    private static void ThrowUnlessRegular(string path)
     {
         if (NotRegularKind(path) is { } kind)
         {
