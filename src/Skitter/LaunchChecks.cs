@@ -1,3 +1,7 @@
+using Skitter.Engine.Core;
+using Skitter.Engine.Platform;
+using Skitter.Game;
+
 namespace Skitter;
 
 /// <summary>
@@ -10,11 +14,24 @@ namespace Skitter;
 internal static class LaunchChecks
 {
     /// <summary>The first problem with the options' paths as a one-line message, or null.</summary>
-    public static string? FindProblem(GameOptions options)
+    public static string? FindProblem(GameOptions options) => FindProblem(options, Environment.GetEnvironmentVariable);
+
+    /// <param name="environment">Reads the environment variables that lead to the default data folder.</param>
+    internal static string? FindProblem(GameOptions options, Func<string, string?> environment)
     {
         if (options.DataDir != null && FolderProblem(options.DataDir) is { } folderProblem)
         {
             return $"--data-dir '{options.DataDir}' {folderProblem}.";
+        }
+        if (options.DataDir == null)
+        {
+            // A game that cannot save must not let the player play on unawares.
+            var folder = PlatformServices.ResolveDataDirectory(new PlatformOptions { PackageIdentifier = BuildSettings.PackageIdentifier }, environment,
+                new DevLog { WriteToConsole = false });
+            if (FolderProblem(folder) is { } defaultProblem)
+            {
+                return $"the data folder '{folder}' {defaultProblem}; choose another one with --data-dir.";
+            }
         }
         var files = new List<(string Option, string Path)>();
         foreach (var (option, path) in new[] { ("--record", options.RecordFile), ("--trace", options.TraceFile), ("--screenshot", options.Screenshot) })

@@ -15,6 +15,7 @@ public sealed class EngineRuntime : IDisposable
     public const int MaxStepsPerFrame = 17;
 
     private readonly List<IFrameSystem> _systems = [];
+    private readonly HashSet<IFrameSystem> _failedSystems = [];
     private readonly Dictionary<Type, object> _services = [];
     private bool _quitRaised;
 
@@ -99,12 +100,30 @@ public sealed class EngineRuntime : IDisposable
     }
 
     // By index: a system may be added while the systems run (a source created in a physics
-    // notice installs the audio system).
-    private void ForEachSystem(Action<IFrameSystem> call)
+    // notice installs the audio system). A system whose hook throws is logged and left out of
+    // the frames from then on, so the game goes on and still quits with its save; it keeps the
+    // calls of the run's end (quit, unload, dispose).
+    private void ForEachSystem(Action<IFrameSystem> call, bool frame = true)
     {
         for (var i = 0; i < _systems.Count; i++)
         {
-            call(_systems[i]);
+            var system = _systems[i];
+            if (frame && _failedSystems.Count > 0 && _failedSystems.Contains(system))
+            {
+                continue;
+            }
+            try
+            {
+                call(system);
+            }
+            catch (Exception exception) when (!RethrowExceptions)
+            {
+                if (frame)
+                {
+                    _failedSystems.Add(system);
+                }
+                Log.Error($"{system.GetType().Name} failed{(frame ? " and is left out of the frames for the rest of the run" : "")}: {exception}");
+            }
         }
     }
 
@@ -125,7 +144,7 @@ public sealed class EngineRuntime : IDisposable
             return;
         }
         _quitRaised = true;
-        ForEachSystem(static system => system.ApplicationQuit());
+        ForEachSystem(static system => system.ApplicationQuit(), frame: false);
     }
 
     /// <summary>Runs a callback of game code; a failure is logged (or rethrown, see <see cref="RethrowExceptions"/>).</summary>
@@ -147,7 +166,7 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Lets every system unload what lives on the others (the scenes), then disposes the systems that own resources.</summary>
     public void Dispose()
     {
-        ForEachSystem(static system => system.Unload());
+        ForEachSystem(static system => system.Unload(), frame: false);
         foreach (var system in Enumerable.Reverse(_systems))
         {
             (system as IDisposable)?.Dispose();

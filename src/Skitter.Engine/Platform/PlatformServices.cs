@@ -13,8 +13,11 @@ public sealed class PlatformServices
     /// <summary>File name of the developer log in the data folder.</summary>
     public const string LogFileName = "skitter.log";
 
-    /// <summary>A log file larger than this is moved aside (to <c>skitter.log.old</c>) when it is opened.</summary>
-    public const long MaxLogFileBytes = 1 << 20;
+    /// <summary>A log file that reaches this size is moved aside (to <c>skitter.log.1</c>, the older ones on to <c>.2</c> and <c>.3</c>).</summary>
+    public const long MaxLogFileBytes = 4 << 20;
+
+    /// <summary>How many earlier log files are kept beside the current one.</summary>
+    public const int KeptLogFiles = 3;
 
     private readonly string _dataDirectory;
 
@@ -98,22 +101,20 @@ public sealed class PlatformServices
         _runtime?.Register(Localization);
     }
 
-    /// <summary>Starts writing the developer log to <see cref="LogFileName"/> in the data folder.</summary>
+    /// <summary>
+    /// Starts writing the developer log to <see cref="LogFileName"/> in the data folder, rotated
+    /// at <see cref="MaxLogFileBytes"/>; anything there but a regular file (a planted link, say)
+    /// is left alone and the log stays on the console.
+    /// </summary>
     public void OpenLogFile()
     {
         var path = Path.Combine(PersistentDataPath, LogFileName);
-        try
+        if (GuardedFile.NotRegularKind(path, followLinks: false) is { } kind)
         {
-            if (File.Exists(path) && new FileInfo(path).Length > MaxLogFileBytes)
-            {
-                File.Move(path, path + ".old", overwrite: true);
-            }
+            Log.Warning($"Log file {path} is {kind}, not a regular file; it is left alone and the log goes to the console only.");
+            return;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Old log file {path} could not be moved aside: {exception.Message}");
-        }
-        Log.OpenFile(path);
+        Log.OpenFile(path, MaxLogFileBytes, KeptLogFiles);
     }
 
     /// <summary>
@@ -135,7 +136,8 @@ public sealed class PlatformServices
     }
 
     /// <summary><c>--data-dir</c>, else $XDG_DATA_HOME/skitter (when absolute), else ~/.local/share/skitter.</summary>
-    internal static string ResolveDataDirectory(PlatformOptions options, Func<string, string?> environment, DevLog log)
+    /// <param name="environment">Reads environment variables.</param>
+    public static string ResolveDataDirectory(PlatformOptions options, Func<string, string?> environment, DevLog log)
     {
         if (!string.IsNullOrWhiteSpace(options.DataDirectory))
         {

@@ -12,8 +12,11 @@ public sealed class ShiftedClock : IClock
     public ShiftedClock(DateTime start) => _shift = start - DateTime.Now;
 
     /// <inheritdoc/>
-    public DateTime Now => DateTime.Now + _shift;
+    public DateTime Now => Shifted(DateTime.Now);
 
     /// <inheritdoc/>
-    public DateTime UtcNow => DateTime.UtcNow + _shift;
+    public DateTime UtcNow => Shifted(DateTime.UtcNow);
+
+    // A start at the calendar's end stays there rather than running past it.
+    private DateTime Shifted(DateTime machine) => _shift > DateTime.MaxValue - machine ? DateTime.MaxValue : machine + _shift;
 }

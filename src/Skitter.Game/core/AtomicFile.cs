@@ -1,21 +1,75 @@
+using System.Security.Cryptography;
+using Skitter.Engine.Platform;
+
 namespace Skitter.Game;
 
 /// <summary>
-/// Writes a small file of the data folder so that a failure at any point leaves the previous one
-/// whole: the content goes to a temporary file beside it, is flushed to disk, and then replaces
-/// the file in one rename.
+/// Writes a file of the data folder so that a failure at any point leaves the previous one whole:
+/// the content goes to a temporary file beside it, is flushed to disk, and then replaces the file
+/// in one rename. The temporary file has a fresh name and is created only if nothing is there, so
+/// a link planted where it goes is never followed; a failed write removes it, and a write also
+/// removes the empty ones that earlier writes on a full disk could not.
 /// </summary>
 public static class AtomicFile
 {
+    private const string TemporarySuffix = ".tmp";
+
+    /// <summary>Creates the temporary file of a write; tests replace it to make a write fail midway.</summary>
+    internal static Func<string, FileStream> OpenTemporary { get; set; } = CreateNew;
+
     /// <summary>Writes <paramref name="path"/> through <paramref name="write"/>; I/O failures pass on to the caller.</summary>
     public static void Write(string path, Action<Stream> write)
     {
-        var temporary = path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        RemoveEmptyLeftovers(path);
+        var temporary = $"{path}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}{TemporarySuffix}";
+        var stream = OpenTemporary(temporary);
+        try
         {
-            write(stream);
-            stream.Flush(flushToDisk: true);
+            using (stream)
+            {
+                write(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
         }
-        File.Move(temporary, path, overwrite: true);
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+    }
+
+    private static FileStream CreateNew(string path) => new(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+
+    /// <summary>Empty regular files of earlier writes of <paramref name="path"/>: what a full disk leaves when it refuses even their removal.</summary>
+    private static void RemoveEmptyLeftovers(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        try
+        {
+            foreach (var leftover in Directory.EnumerateFiles(folder, Path.GetFileName(path) + "*" + TemporarySuffix))
+            {
+                if (GuardedFile.NotRegularKind(leftover, followLinks: false) == null && new FileInfo(leftover).Length == 0)
+                {
+                    TryDelete(leftover);
+                }
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The write itself reports a folder it cannot use.
+        }
+    }
+
+    private static void TryDelete(string temporary)
+    {
+        try
+        {
+            File.Delete(temporary);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The write's own failure is what gets reported; an empty leftover goes at the next write.
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Skitter.Engine.Core;
+using Skitter.Engine.Platform;
 
 namespace Skitter.Game;
 
@@ -22,6 +23,9 @@ public sealed class DesktopSettings
 
     public const float MinSensitivity = 0.2f;
     public const float MaxSensitivity = 3f;
+
+    /// <summary>The longest file read as settings (ours are a few hundred bytes).</summary>
+    public const int MaxFileBytes = 64 << 10;
 
     private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, WriteIndented = true };
 
@@ -48,12 +52,15 @@ public sealed class DesktopSettings
         }
         try
         {
-            var settings = JsonSerializer.Deserialize<DesktopSettings>(File.ReadAllText(path), Json)
+            var settings = JsonSerializer.Deserialize<DesktopSettings>(GuardedFile.ReadAllText(path, MaxFileBytes), Json)
                 ?? throw new JsonException("the file holds null");
-            settings.Clamp();
+            if (settings.Clamp() is { Count: > 0 } changed)
+            {
+                log.Warning($"Settings file {path}: {string.Join(", ", changed)} out of range; brought back into it.");
+            }
             return settings;
         }
-        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidDataException)
         {
             log.Warning($"Settings file {path} could not be read ({exception.Message}); the default settings are used.");
             return new DesktopSettings();
@@ -73,18 +80,32 @@ public sealed class DesktopSettings
         }
     }
 
-    /// <summary>Brings hand-edited values back into their ranges.</summary>
-    private void Clamp()
+    /// <summary>Brings hand-edited values back into their ranges; the names of those it changed.</summary>
+    private List<string> Clamp()
     {
-        masterVolume = Volume(masterVolume);
-        musicVolume = Volume(musicVolume);
-        effectsVolume = Volume(effectsVolume);
-        mouseSensitivity = float.IsFinite(mouseSensitivity) ? Math.Clamp(mouseSensitivity, MinSensitivity, MaxSensitivity) : 1f;
+        var changed = new List<string>();
+        masterVolume = Volume(masterVolume, nameof(masterVolume), changed);
+        musicVolume = Volume(musicVolume, nameof(musicVolume), changed);
+        effectsVolume = Volume(effectsVolume, nameof(effectsVolume), changed);
+        mouseSensitivity = InRange(mouseSensitivity, MinSensitivity, MaxSensitivity, 1f, nameof(mouseSensitivity), changed);
         if (!Languages.Contains(language))
         {
+            changed.Add(nameof(language));
             language = SystemLanguage;
         }
+        return changed;
     }
 
-    private static float Volume(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    private static float Volume(float value, string name, List<string> changed) => InRange(value, 0f, 1f, 1f, name, changed);
+
+    /// <summary><paramref name="value"/> clamped to [min, max], <paramref name="fallback"/> when not finite; a change is noted under <paramref name="name"/>.</summary>
+    private static float InRange(float value, float min, float max, float fallback, string name, List<string> changed)
+    {
+        var kept = float.IsFinite(value) ? Math.Clamp(value, min, max) : fallback;
+        if (!kept.Equals(value))
+        {
+            changed.Add($"{name} {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        }
+        return kept;
+    }
 }

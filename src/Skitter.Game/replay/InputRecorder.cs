@@ -16,6 +16,7 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
     private readonly InputSystem _input;
     private readonly TextWriter _writer;
     private readonly ScriptClock _clock;
+    private readonly DevLog _log;
     private bool _disposed;
 
     /// <summary>Records into <paramref name="writer"/>, which the recorder then owns.</summary>
@@ -26,6 +27,7 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
         _input = input;
         _writer = writer;
         _clock = new ScriptClock(runtime.Time);
+        _log = runtime.Log;
         _writer.Write(InputScript.Format([], seed, clock));
         input.Polled += OnPolled;
     }
@@ -43,16 +45,23 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
     {
         var stamp = _clock.FrameStamp();
         var changes = _input.Changes;
-        for (var i = 0; i < changes.Count; i++)
+        try
         {
-            var change = changes[i];
-            _writer.Write(InputScript.Format(new InputScriptEntry(stamp, change.Name, change.Value)));
-            _writer.Write('\n');
-            EntryCount++;
+            for (var i = 0; i < changes.Count; i++)
+            {
+                var change = changes[i];
+                _writer.Write(InputScript.Format(new InputScriptEntry(stamp, change.Name, change.Value)));
+                _writer.Write('\n');
+                EntryCount++;
+            }
+            if (changes.Count > 0)
+            {
+                _writer.Flush();
+            }
         }
-        if (changes.Count > 0)
+        catch (IOException exception)
         {
-            _writer.Flush();
+            Close(exception);
         }
     }
 
@@ -63,8 +72,13 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
         {
             return;
         }
+        Close();
+    }
+
+    private void Close(IOException? failure = null)
+    {
         _disposed = true;
         _input.Polled -= OnPolled;
-        _writer.Dispose();
+        ReplayOutput.Close(_writer, _log, "The recording", failure);
     }
 }

@@ -23,6 +23,12 @@ public static class InputScript
     /// <summary>How a clock line writes its date and time: ISO 8601, to the second, local time.</summary>
     private const string ClockFormat = "yyyy-MM-dd'T'HH:mm:ss";
 
+    /// <summary>The largest look value (Mouse X, Mouse Y) a script may set.</summary>
+    public const float MaxLook = 1000f;
+
+    /// <summary>The largest pointer coordinate, screen size or screen density a script may set.</summary>
+    public const float MaxPixels = 65536f;
+
     /// <summary>About the most characters of a bad line an error message quotes.</summary>
     public const int MaxExcerpt = 40;
 
@@ -119,9 +125,9 @@ public static class InputScript
         {
             throw new FormatException($"line {lineNumber}: '{Excerpt(words[^1])}' is not a number");
         }
-        if (name is "Horizontal" or "Vertical" && MathF.Abs(value) > 1f)
+        if (Bound(name) is { } bound && MathF.Abs(value) > bound)
         {
-            throw new FormatException($"line {lineNumber}: {name} must lie in [-1, 1], got {Excerpt(words[^1])}");
+            throw new FormatException($"line {lineNumber}: {name} must lie in [-{bound}, {bound}], got {Excerpt(words[^1])}");
         }
         if (Buttons.Contains(name) && value is not (0f or 1f))
         {
@@ -144,8 +150,25 @@ public static class InputScript
         {
             throw new FormatException($"line {lineNumber}: {name} must be 0 (unknown) or positive, got {Excerpt(words[^1])}");
         }
+        if (ScreenValues.Contains(name) && value > MaxPixels)
+        {
+            throw new FormatException($"line {lineNumber}: {name} must be at most {MaxPixels}, got {Excerpt(words[^1])}");
+        }
         return new InputScriptEntry(seconds, name, value);
     }
+
+    /// <summary>
+    /// The largest size a number input takes: the stick's axes 1, the look (a frame's mouse
+    /// movement × 0.1, far beyond any hand's) <see cref="MaxLook"/>, the pointer's coordinates
+    /// <see cref="MaxPixels"/>; none for the others, which have checks of their own.
+    /// </summary>
+    private static float? Bound(string name) => name switch
+    {
+        InputNames.Horizontal or InputNames.Vertical => 1f,
+        InputNames.MouseX or InputNames.MouseY => MaxLook,
+        _ when InputNames.TryParseTouch(name, out _, out var part) && part.Length > 0 => MaxPixels,
+        _ => null,
+    };
 
     /// <summary>
     /// The start of a bad line for a message, about <see cref="MaxExcerpt"/> characters, control

@@ -1,5 +1,6 @@
 using Skitter.Engine.Core;
 using Skitter.Engine.Input;
+using Skitter.Engine.Platform;
 
 namespace Skitter.Game;
 
@@ -32,13 +33,21 @@ public sealed class InputScriptPlayer : IInputDevice
     /// <summary>Every entry has been applied; the last values keep holding.</summary>
     public bool IsFinished => _next >= _entries.Count;
 
-    /// <summary>Reads a script file.</summary>
-    /// <exception cref="FormatException">A line is not a valid entry or seed; the message names the file, the line and the fault.</exception>
+    /// <summary>The longest script read: about four hours of a recording that moves the mouse all the time.</summary>
+    public const int MaxFileBytes = 64 << 20;
+
+    /// <summary>Reads a script file (a regular file of at most <see cref="MaxFileBytes"/>).</summary>
+    /// <exception cref="FormatException">A line is not a valid entry or seed, or the file is too long; the message names the file, the line and the fault.</exception>
+    /// <exception cref="IOException">The file cannot be read, or is not a regular file.</exception>
     public static ParsedInputScript Read(string path)
     {
         try
         {
-            return InputScript.Parse(File.ReadAllText(path));
+            return InputScript.Parse(GuardedFile.ReadAllText(path, MaxFileBytes));
+        }
+        catch (InvalidDataException exception)
+        {
+            throw new FormatException($"Input script {exception.Message}", exception);
         }
         catch (FormatException exception)
         {

@@ -103,9 +103,17 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
         WriteScreen(menu);
         _json.WriteEndObject();
         _json.Flush();
-        _writer.Write(Encoding.UTF8.GetString(_line.GetBuffer(), 0, (int)_line.Length));
-        _writer.Write('\n');
-        _writer.Flush();
+        try
+        {
+            _writer.Write(Encoding.UTF8.GetString(_line.GetBuffer(), 0, (int)_line.Length));
+            _writer.Write('\n');
+            _writer.Flush();
+        }
+        catch (IOException exception)
+        {
+            Close(exception);
+            return;
+        }
         _line.SetLength(0);
         LineCount++;
     }
@@ -269,8 +277,13 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
         {
             return;
         }
+        Close();
+    }
+
+    private void Close(IOException? failure = null)
+    {
         _disposed = true;
         _json.Dispose();
-        _writer.Dispose();
+        ReplayOutput.Close(_writer, _runtime.Log, "The trace", failure);
     }
 }

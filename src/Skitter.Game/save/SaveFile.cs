@@ -15,9 +15,6 @@ internal static class SaveFile
 
     private static readonly DevLog ConsoleLog = new();
 
-    /// <summary>Opens the temporary file of a write; tests replace it to make a write fail midway.</summary>
-    internal static Func<string, FileStream> OpenTemporary { get; set; } = DefaultOpenTemporary;
-
     /// <summary>The log of the running game (the console when no game runs on this thread).</summary>
     public static DevLog Log => EngineRuntime.Current?.Log ?? ConsoleLog;
 
@@ -38,13 +35,15 @@ internal static class SaveFile
         {
             throw new IOException($"{path} is a folder, not a save file");
         }
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (stream.Length > MaxLength)
+        byte[] bytes;
+        try
         {
-            throw new NrbfFormatException($"the file is {stream.Length} bytes long, more than a save can be ({MaxLength})");
+            bytes = GuardedFile.ReadAllBytes(path, MaxLength);
         }
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
+        catch (InvalidDataException exception)
+        {
+            throw new NrbfFormatException(exception.Message);
+        }
         return NrbfReader.Read(bytes, SaveSchema.Game);
     }
 
@@ -55,21 +54,7 @@ internal static class SaveFile
     public static void Write(string path, object root)
     {
         var bytes = NrbfWriter.Write(SaveSchema.Game, root);
-        var temporary = path + ".tmp";
-        try
-        {
-            using (var stream = OpenTemporary(temporary))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            RemoveTemporary(temporary);
-            throw;
-        }
+        AtomicFile.Write(path, stream => stream.Write(bytes));
     }
 
     /// <summary>
@@ -92,21 +77,5 @@ internal static class SaveFile
         }
         Log.Info("Game data removed");
         return true;
-    }
-
-    private static FileStream DefaultOpenTemporary(string path) =>
-        new(path, FileMode.Create, FileAccess.Write, FileShare.None);
-
-    private static void RemoveTemporary(string temporary)
-    {
-        try
-        {
-            File.Delete(temporary);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            // The write's own failure is what gets reported; a leftover is overwritten by the next write.
-            Log.Warning($"Temporary save file {temporary} could not be removed: {exception.Message}");
-        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Skitter.Engine.Core;
 using Skitter.Engine.Mathematics;
+using Skitter.Engine.Physics;
 using Skitter.Engine.Platform;
 using Skitter.Engine.Scenes;
 using Skitter.Engine.Timing;
@@ -19,6 +20,16 @@ public sealed class SaveSystemComponent : Component
 
     /// <summary>Save and restore the orientation.</summary>
     public bool saveRotation = true;
+
+    /// <summary>
+    /// The box the level's parts fill: a saved position outside it, or inside a wall or a piece
+    /// of furniture, is not restored and the object stays where the scene put it. Null: any
+    /// position is restored.
+    /// </summary>
+    public Bounds? levelBounds;
+
+    /// <summary>Radius of the probe that finds a saved position inside a solid part.</summary>
+    private const float SolidProbeRadius = 0.01f;
 
     /// <summary>The object's id, a GUID in its 36-character form; scene data keeps it stable from run to run.</summary>
     public string m_ID = NewId();
@@ -77,6 +88,12 @@ public sealed class SaveSystemComponent : Component
     private IEnumerator RestorePosition(System.Numerics.Vector3 position)
     {
         yield return WaitForEndOfFrame.Instance;
+        if (levelBounds is { } bounds && (!bounds.Contains(position) ||
+            PhysicsWorld.Of(Runtime).CheckSphere(position, SolidProbeRadius, GameLayers.WalkableMask | 1 << GameLayers.Obstacle, QueryTriggers.Ignore)))
+        {
+            Log.Warning($"{SceneObject.Name}: the saved position {position} is {(bounds.Contains(position) ? "inside a solid part of the level" : "outside the level")}; it stays at {SceneObject.Position}.");
+            yield break;
+        }
         SceneObject.Position = position;
     }
 

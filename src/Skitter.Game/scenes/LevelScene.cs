@@ -33,7 +33,7 @@ public static class LevelScene
             MusicBox.Create(scene, marker.name, LevelData.ToVector(marker.position), Angles.FromEuler(LevelData.ToVector(marker.euler)), GameSounds.Shared.MusicBox, builder.Materials);
         }
         LevelDoctor.Build(scene, level);
-        LevelWife.Build(scene, level);
+        LevelWife.Build(scene, level, builder.Extent);
         LevelEnemies.Build(scene, level);
         var screen = GameScreen.Create(scene);
         var (position, rotation) = SpawnPose(scene, level);

@@ -6,9 +6,10 @@ namespace Skitter.Game;
 
 /// <summary>
 /// Shows a notification on the desktop through notify-send, when it is on PATH. The title and the
-/// text go to the program as arguments of their own, never through a shell, and the frame never
-/// waits for it. The first failure (no program, a start refused, a non-zero exit) is logged;
-/// later ones are not, so a desktop without a notification daemon does not fill the log.
+/// text go to the program as arguments of their own, never through a shell; the frame never
+/// waits for it, and only one runs at a time. The first failure (no program, a start refused, a
+/// non-zero exit) is logged; later ones are not, so a desktop without a notification daemon does
+/// not fill the log.
 /// </summary>
 public sealed class DesktopNotificationPoster
 {
@@ -49,12 +50,19 @@ public sealed class DesktopNotificationPoster
     /// <summary>Processes started and not yet seen to finish.</summary>
     public int RunningCount => _running.Count;
 
-    /// <summary>Asks the desktop to show <paramref name="title"/> and <paramref name="text"/> quietly.</summary>
+    /// <summary>Asks the desktop to show <paramref name="title"/> and <paramref name="text"/> quietly; not while the last post still runs.</summary>
     public void Post(string title, string text)
     {
         if (_program == null)
         {
             LogFailure($"{ProgramName} is not on PATH; reminders are not shown on the desktop.");
+            return;
+        }
+        CheckFinished();
+        if (_running.Count > 0)
+        {
+            // One at a time: a file of many notifications due at once must not start a process each.
+            _log.Warning($"{ProgramName} is still showing the last notification; \"{title}\" is not shown on the desktop.");
             return;
         }
         try

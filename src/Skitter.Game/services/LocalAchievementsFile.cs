@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Skitter.Engine.Core;
+using Skitter.Engine.Platform;
 
 namespace Skitter.Game;
 
@@ -17,6 +18,9 @@ public static class LocalAchievementsFile
     /// <summary>Added to a damaged record's name when it is moved aside.</summary>
     public const string DamagedSuffix = ".damaged";
 
+    /// <summary>The longest file read as the record (ours are a few hundred bytes).</summary>
+    public const int MaxFileBytes = 64 << 10;
+
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
 
     /// <summary>The identifiers the file at <paramref name="path"/> marks completed; none when it is missing or damaged.</summary>
@@ -29,7 +33,7 @@ public static class LocalAchievementsFile
         }
         try
         {
-            var records = JsonSerializer.Deserialize<AchievementRecord[]>(File.ReadAllText(path), Json)
+            var records = JsonSerializer.Deserialize<AchievementRecord[]>(GuardedFile.ReadAllText(path, MaxFileBytes), Json)
                 ?? throw new JsonException("the file holds null");
             foreach (var record in records)
             {
@@ -44,7 +48,7 @@ public static class LocalAchievementsFile
             }
             return unlocked;
         }
-        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidDataException)
         {
             log.Warning($"Achievements file {path} is damaged ({exception.Message}); it is kept as {path + DamagedSuffix} and every achievement counts as locked.");
             MoveAside(path, log);

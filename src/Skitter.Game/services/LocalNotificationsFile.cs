@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Skitter.Engine.Core;
+using Skitter.Engine.Platform;
 
 namespace Skitter.Game;
 
@@ -12,6 +13,12 @@ public static class LocalNotificationsFile
 {
     /// <summary>Appended to the data folder's path.</summary>
     public const string FileName = "/notifications.json";
+
+    /// <summary>The longest file read as the record (one notification takes a few hundred bytes).</summary>
+    public const int MaxFileBytes = 64 << 10;
+
+    /// <summary>The game keeps one reminder; a file holding more keeps its first ones and no more.</summary>
+    public const int MaxRecords = 1;
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -34,7 +41,11 @@ public static class LocalNotificationsFile
         try
         {
             // A folder in the file's place fails here too.
-            text = File.ReadAllText(path);
+            text = GuardedFile.ReadAllText(path, MaxFileBytes);
+        }
+        catch (InvalidDataException exception)
+        {
+            return Damaged(path, exception, log);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -48,13 +59,23 @@ public static class LocalNotificationsFile
             {
                 Check(record);
             }
+            if (records.Count > MaxRecords)
+            {
+                log.Warning($"Notifications file {path} holds {records.Count} notifications, more than the {MaxRecords} the game keeps; the first is kept and the rest are dropped.");
+                records.RemoveRange(MaxRecords, records.Count - MaxRecords);
+            }
             return records;
         }
         catch (JsonException exception)
         {
-            log.Warning($"Notifications file {path} is damaged ({exception.Message}); it counts as holding no notification.");
-            return [];
+            return Damaged(path, exception, log);
         }
+    }
+
+    private static List<LocalNotificationRecord> Damaged(string path, Exception exception, DevLog log)
+    {
+        log.Warning($"Notifications file {path} is damaged ({exception.Message}); it counts as holding no notification.");
+        return [];
     }
 
     /// <summary>Writes <paramref name="records"/> atomically; a failure is logged and the old file stays.</summary>

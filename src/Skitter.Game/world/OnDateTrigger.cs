@@ -13,7 +13,7 @@ namespace Skitter.Game;
 /// </summary>
 public sealed class OnDateTrigger : Component
 {
-    /// <summary>The first date (with an optional time of day), in the current culture's format; ISO dates read the same in every culture.</summary>
+    /// <summary>The first date (with an optional time of day), an ISO date of the Gregorian calendar whatever the user's culture.</summary>
     internal string startDate = "";
 
     /// <summary>The last date, inclusive.</summary>
@@ -61,11 +61,11 @@ public sealed class OnDateTrigger : Component
 
     private bool TryParse(string text, string field, out DateTime date)
     {
-        if (DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out date))
+        if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out date))
         {
             return true;
         }
-        Log.Warning($"{nameof(OnDateTrigger)} on {SceneObject.Name}: {field} \"{text}\" is not a date in the {CultureInfo.CurrentCulture.DisplayName} culture; the decoration stays off.");
+        Log.Warning($"{nameof(OnDateTrigger)} on {SceneObject.Name}: {field} \"{text}\" is not a date; the decoration stays off.");
         return false;
     }
 
@@ -77,7 +77,7 @@ public sealed class OnDateTrigger : Component
             midnight = new DateTime(year, date.Month, date.Day);
             return true;
         }
-        Log.Info($"{nameof(OnDateTrigger)} on {SceneObject.Name}: {date:MMMM d} does not exist in the year {year}; the range of that year is skipped.");
+        Log.Info($"{nameof(OnDateTrigger)} on {SceneObject.Name}: {date.ToString("MMMM d", CultureInfo.InvariantCulture)} does not exist in the year {year}; the range of that year is skipped.");
         midnight = default;
         return false;
     }

@@ -46,4 +46,28 @@ public class DevLogTests
             Assert.Equal(reports, lines.Count(line => line.Contains("could not be written", StringComparison.Ordinal)));
         }
     }
+
+    [Fact]
+    public void A_file_that_reaches_its_size_is_moved_aside_and_only_the_newest_earlier_files_are_kept()
+    {
+        var folder = Directory.CreateTempSubdirectory("skitter-log-");
+        var path = Path.Combine(folder.FullName, "skitter.log");
+        using (var log = new DevLog { WriteToConsole = false })
+        {
+            log.OpenFile(path, rotateAt: 1000, keptFiles: 3);
+            for (var i = 0; i < 100; i++)
+            {
+                log.Info($"line {i:000} of a long session");
+            }
+        }
+
+        var files = folder.EnumerateFiles().OrderBy(file => file.Name, StringComparer.Ordinal).ToList();
+        Assert.Equal(["skitter.log", "skitter.log.1", "skitter.log.2", "skitter.log.3"], files.Select(file => file.Name));
+        Assert.All(files, file => Assert.InRange(file.Length, 1, 1000));
+        Assert.EndsWith("line 099 of a long session", File.ReadAllLines(path)[^1]);
+        // The oldest lines went with the dropped files; the kept ones follow on without a gap.
+        var kept = files.AsEnumerable().Reverse().SelectMany(file => File.ReadAllLines(file.FullName)).Select(line => int.Parse(line[^21..^18], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(Enumerable.Range(kept[0], 100 - kept[0]), kept);
+        folder.Delete(recursive: true);
+    }
 }

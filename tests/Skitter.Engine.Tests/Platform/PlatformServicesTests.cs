@@ -73,7 +73,24 @@ public sealed class PlatformServicesTests : IDisposable
         _log.Dispose();
 
         Assert.Contains("written to the file", File.ReadAllText(path));
-        Assert.Equal(PlatformServices.MaxLogFileBytes + 1, new FileInfo(path + ".old").Length);
+        Assert.Equal(PlatformServices.MaxLogFileBytes + 1, new FileInfo(path + ".1").Length);
+    }
+
+    [Fact]
+    public void A_link_in_the_log_file_s_place_is_left_alone_and_its_target_is_never_written()
+    {
+        var platform = new PlatformServices(Options(), _log);
+        var victim = _folder.Combine("victim");
+        File.WriteAllText(victim, "the player's own file");
+        var path = Path.Combine(platform.PersistentDataPath, PlatformServices.LogFileName);
+        File.CreateSymbolicLink(path, victim);
+
+        platform.OpenLogFile();
+        _log.Info("not for the victim");
+
+        Assert.Equal("the player's own file", File.ReadAllText(victim));
+        Assert.Equal(victim, new FileInfo(path).LinkTarget);
+        Assert.Contains(_log.Recent, line => line.Level == LogLevel.Warning && line.Message.Contains($"{path} is a symbolic link, not a regular file"));
     }
 
     [Fact]

@@ -90,6 +90,54 @@ public class HeadlessRunTests
         }
     }
 
+    [Theory]
+    [InlineData("--input", 2)]
+    [InlineData("save check", 1)]
+    public void A_fifo_given_as_a_file_to_read_is_refused_at_once(string use, int exitCode)
+    {
+        var folder = Directory.CreateTempSubdirectory("skitter-fifo-");
+        try
+        {
+            var fifo = Path.Combine(folder.FullName, "pipe");
+            using (var mkfifo = Process.Start("mkfifo", [fifo]))
+            {
+                mkfifo.WaitForExit();
+            }
+
+            var (exit, output) = use == "--input"
+                ? RunGame("--data-dir", folder.FullName, "--headless", "--frames", "1", "--input", fifo)
+                : RunGame("save", "check", fifo);
+
+            Assert.True(exit == exitCode, output);
+            Assert.Contains($"{fifo} is a FIFO, not a regular file", output);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_script_that_starts_the_calendar_at_its_last_second_plays_on_and_saves()
+    {
+        var data = Directory.CreateTempSubdirectory("skitter-clock-");
+        try
+        {
+            var script = Path.Combine(data.FullName, "end.txt");
+            File.WriteAllText(script, "clock 9999-12-31T23:59:59\nat 0 set Vertical 1\n");
+
+            var (exit, output) = RunGame("--data-dir", data.FullName, "--headless", "--scene", "MainScene", "--frames", "600", "--input", script);
+
+            Assert.True(exit == 0, output);
+            Assert.DoesNotContain("Unhandled exception", output);
+            Assert.True(File.Exists(Path.Combine(data.FullName, "gameData.bin")));
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void An_unknown_scene_is_refused_with_exit_2()
     {

@@ -56,4 +56,26 @@ public sealed class LaunchChecksTests : IDisposable
         Assert.Equal("an earlier recording", File.ReadAllText(options.RecordFile!));
         Assert.Equal(["file", "file2", "new"], Directory.EnumerateFileSystemEntries(_folder.FullName).Select(Path.GetFileName).Order());
     }
+
+    [Theory]
+    [InlineData("/proc/nope", "the data folder '/proc/nope/skitter' cannot be created: ")]
+    [InlineData("/proc", "the data folder '/proc/skitter' cannot be created: ")]
+    [InlineData("{dir}/xdg", null)]
+    public void A_default_data_folder_that_cannot_hold_the_saves_is_refused_as_the_option_s_is(string dataHome, string? message)
+    {
+        var home = dataHome.Replace("{dir}", _folder.FullName, StringComparison.Ordinal);
+
+        var problem = LaunchChecks.FindProblem(Options(), name => name == "XDG_DATA_HOME" ? home : null);
+
+        if (message == null)
+        {
+            Assert.Null(problem);
+            Assert.True(Directory.Exists(Path.Combine(home, "skitter")));
+        }
+        else
+        {
+            Assert.StartsWith(message, problem);
+            Assert.EndsWith("; choose another one with --data-dir.", problem);
+        }
+    }
 }

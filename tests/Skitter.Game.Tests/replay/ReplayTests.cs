@@ -130,6 +130,30 @@ public sealed class ReplayTests
     }
 
     [Fact]
+    public void A_trace_and_a_recording_the_disk_refuses_stop_with_one_line_each_and_the_game_goes_on()
+    {
+        var game = new PlaygroundFixture();
+        // /dev/full takes the file's opening and refuses every write, as a full disk does.
+        game.Runtime.AddSystem(new PlayerTrace(game.Runtime, "/dev/full", every: 1));
+        game.Runtime.AddSystem(new InputRecorder(game.Runtime, game.Input, "/dev/full"));
+        var (start, frames) = (game.Player.Position, game.Runtime.Time.FrameCount);
+        game.Device.SetAxis(InputNames.Vertical, 1f);
+
+        game.Host.Run(20);
+        game.Device.SetAxis(InputNames.Vertical, 0f);
+        game.Host.Run(5);
+        game.Dispose();
+
+        Assert.Equal(frames + 25, game.Runtime.Time.FrameCount);
+        Assert.NotEqual(start, game.Player.Position);
+        foreach (var what in new[] { "The trace", "The recording" })
+        {
+            Assert.Single(game.Runtime.Log.Recent, line => line.Level == LogLevel.Error && line.Message.StartsWith($"{what} could not be written (No space left on device", StringComparison.Ordinal));
+        }
+        Assert.Equal(2, game.Runtime.Log.Recent.Count(line => line.Level == LogLevel.Error));
+    }
+
+    [Fact]
     public void The_trace_writes_the_players_state_every_n_frames()
     {
         using var game = new PlaygroundFixture(enter: false);

@@ -131,7 +131,7 @@ public sealed class PlayerSaveFileTests : IDisposable
     public void A_write_that_fails_midway_leaves_the_previous_save_readable()
     {
         SaveSystem.SaveData(new GameData(new PlayerData(coins: new Coins(500))));
-        SaveFile.OpenTemporary = path => new FailingFileStream(path, 100);
+        AtomicFile.OpenTemporary = path => new FailingFileStream(path, 100);
 
         SaveSystem.SaveData(new GameData(new PlayerData(coins: new Coins(9))));
 

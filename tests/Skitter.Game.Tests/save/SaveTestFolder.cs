@@ -8,7 +8,7 @@ namespace Skitter.Game.Tests;
 /// </summary>
 internal sealed class SaveTestFolder : IDisposable
 {
-    private readonly Func<string, FileStream> _openTemporary = SaveFile.OpenTemporary;
+    private readonly Func<string, FileStream> _openTemporary = AtomicFile.OpenTemporary;
 
     public SaveTestFolder()
     {
@@ -33,7 +33,7 @@ internal sealed class SaveTestFolder : IDisposable
 
     public void Dispose()
     {
-        SaveFile.OpenTemporary = _openTemporary;
+        AtomicFile.OpenTemporary = _openTemporary;
         Runtime.Dispose();
         SaveSystem.pathToData = null!;
         SaveSystem2.pathToData = null!;

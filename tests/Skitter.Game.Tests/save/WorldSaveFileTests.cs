@@ -177,7 +177,7 @@ public sealed class WorldSaveFileTests : IDisposable
                 data = new Dictionary<string, object?> { [WifeId] = new GameSaveItemRaw { data = new Uri("http://example.org") } };
                 break;
             default:
-                SaveFile.OpenTemporary = path => new FailingFileStream(path, 200);
+                AtomicFile.OpenTemporary = path => new FailingFileStream(path, 200);
                 break;
         }
 

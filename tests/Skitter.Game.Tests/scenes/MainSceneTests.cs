@@ -154,4 +154,40 @@ public sealed class MainSceneTests : IDisposable
         Assert.Equal("SavebleDataNpcGirl", data.TypeName.FullName);
         Assert.Equal((false, false, false, 100), (data.GetBoolean("isMarried"), data.GetBoolean("isDead"), data.GetBoolean("isFollowPlayer"), data.GetInt32("health")));
     }
+
+    [Theory]
+    [InlineData("outside", "outside the level")]
+    [InlineData("wall", "inside a solid part of the level")]
+    [InlineData("hall", null)]
+    public void A_saved_wife_outside_the_house_or_inside_a_wall_stays_at_her_spot_with_a_warning(string place, string? warning)
+    {
+        var level = LevelData.LoadContent(MainScene.LevelName);
+        var saved = place switch
+        {
+            "outside" => new Vector3(500f, -40f, 500f),
+            "wall" => LevelData.ToVector(level.ExpandedBoxes().First(box => box.name.Contains("west wall hall", StringComparison.Ordinal)).center),
+            _ => LevelData.ToVector(level.Marker("Respawn")!.position),
+        };
+        Directory.CreateDirectory(_data);
+        SaveFile.Write(Path.Combine(_data, "gamesave.bin"), Helpers.DictionaryToArray(new Dictionary<string, object?>
+        {
+            [WifeTemplate.SaveId] = new GameSaveItemRaw { position = Helpers.Vector3ToArray(saved), rotation = [0f, 0f, 0f], data = new SavebleDataNpcGirl() },
+        }));
+
+        _host.Step();
+
+        var wife = _runtime.Scenes.FindWithTag("Wife")!;
+        var spot = LevelData.ToVector(level.Marker("WifeSpot")!.position);
+        var warnings = _runtime.Log.Recent.Where(line => line.Level == LogLevel.Warning && line.Message.Contains("the saved position")).Select(line => line.Message).ToList();
+        if (warning == null)
+        {
+            Assert.Equal(saved, wife.Position);
+            Assert.Empty(warnings);
+        }
+        else
+        {
+            Assert.True(Vector2.Distance(new Vector2(spot.X, spot.Z), new Vector2(wife.Position.X, wife.Position.Z)) < 0.05f, $"she is at {wife.Position}");
+            Assert.StartsWith($"Wife: the saved position {saved} is {warning}; it stays at ", Assert.Single(warnings));
+        }
+    }
 }

@@ -106,6 +106,26 @@ public sealed class SettingsTests
         }
     }
 
+    [Theory]
+    [InlineData("{\"masterVolume\": 0.5, \"mouseSensitivity\": 2}", null)]
+    [InlineData("{\"masterVolume\": 7, \"mouseSensitivity\": 2}", "masterVolume 7")]
+    [InlineData("{\"musicVolume\": -1, \"mouseSensitivity\": 50, \"language\": \"xx\"}", "musicVolume -1, mouseSensitivity 50, language")]
+    public void Settings_out_of_range_are_brought_back_with_one_warning_naming_them(string content, string? named)
+    {
+        var folder = Directory.CreateTempSubdirectory("skitter-settings-");
+        var path = folder.FullName + DesktopSettings.FileName;
+        File.WriteAllText(path, content);
+        var log = new DevLog { WriteToConsole = false };
+
+        var settings = DesktopSettings.Load(path, log);
+
+        folder.Delete(true);
+        Assert.InRange(settings.masterVolume, 0f, 1f);
+        Assert.InRange(settings.mouseSensitivity, DesktopSettings.MinSensitivity, DesktopSettings.MaxSensitivity);
+        var warnings = log.Recent.Where(line => line.Level == LogLevel.Warning).Select(line => line.Message);
+        Assert.Equal(named == null ? [] : [$"Settings file {path}: {named} out of range; brought back into it."], warnings);
+    }
+
     [Fact]
     public void Changes_apply_at_once_survive_a_restart_and_the_command_line_wins_for_its_run()
     {

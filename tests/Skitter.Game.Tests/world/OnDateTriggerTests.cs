@@ -17,7 +17,7 @@ public sealed class OnDateTriggerTests : IDisposable
     public static TheoryData<string, string, string, bool, string, bool> Cases()
     {
         var cases = new TheoryData<string, string, string, bool, string, bool>();
-        foreach (var culture in new[] { "en-US", "ru-RU", "" })
+        foreach (var culture in new[] { "en-US", "ru-RU", "", "fa-IR", "ar-SA" })
         {
             // The New Year range every year: on from 20 December over the new year to 10 January.
             cases.Add(culture, "2026-12-20", "2027-01-10", true, "2031-12-25 18:00", true);
