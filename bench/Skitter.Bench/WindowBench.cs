@@ -33,6 +33,7 @@ internal static class WindowBench
         runtime.AddSystem(recorder);
         window.Run();
         Report(recorder.Seconds, recorder.Scales, settle);
+        Console.WriteLine($"motion judder: {MotionJudder.Of(recorder.Seconds, recorder.Drawn, recorder.Stepped):F2}");
         if (recorder.Cpu is { } cpu)
         {
             var frames = recorder.Count;

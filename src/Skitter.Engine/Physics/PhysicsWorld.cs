@@ -74,6 +74,9 @@ public sealed class PhysicsWorld : IFrameSystem, IPoseWatcher, IDisposable
     /// <summary>Whether queries that say <see cref="QueryTriggers.UseGlobal"/> hit trigger colliders (true by default).</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
+    /// <summary>The bodies of the world's rigid bodies, in the order they entered it.</summary>
+    internal IReadOnlyList<PhysicsBody> RigidBodies => _rigidBodies;
+
     /// <summary>Every collider in the world, in the order they entered it (for debug drawing).</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
 

@@ -9,7 +9,7 @@ namespace Skitter.Engine.Rendering;
 /// the moving casters near the camera, and the merged depth mesh of the static world. The lists
 /// are reused from frame to frame, so gathering allocates nothing in steady play.
 /// </summary>
-internal sealed class DrawCollector(RenderWorld world, GpuResources resources)
+internal sealed class DrawCollector(RenderWorld world, GpuResources resources, PoseInterpolation interpolation)
 {
     private readonly List<DrawItem> _visible = [];
     private readonly List<DrawItem> _movingCasters = [];
@@ -71,7 +71,7 @@ internal sealed class DrawCollector(RenderWorld world, GpuResources resources)
             // Uploaded now, before the frame queues a draw: a software rasteriser makes an upload
             // in the middle of a frame wait for the draws queued before it.
             resources.Texture(material.MainTexture);
-            var matrix = renderer.SceneObject.LocalToWorld;
+            var matrix = renderer.IsStatic ? renderer.SceneObject.LocalToWorld : interpolation.Drawn(renderer.SceneObject);
             var bounds = mesh.Bounds.Transform(matrix);
             var visible = view.Intersects(bounds);
             if (renderer.IsStatic)

@@ -1,6 +1,9 @@
+using System.Numerics;
 using System.Diagnostics;
 using Raylib_cs;
 using Skitter.Engine.Core;
+using Skitter.Engine.Physics;
+using Skitter.Engine.Scenes;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Skitter.Engine.Rendering;
@@ -25,6 +28,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     private readonly DynamicResolution _resolution = new();
     private readonly ScaledViewTarget _viewTarget = new();
     private readonly DrawCollector _draws;
+    private readonly PoseInterpolation _interpolation = new();
     private readonly ShaderProgram _depth;
     private RlMaterial _depthMaterial;
     private readonly ShadowCaches _shadows;
@@ -46,7 +50,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         }
         _runtime = runtime;
         _world = RenderWorld.Of(runtime);
-        _draws = new DrawCollector(_world, _resources);
+        _draws = new DrawCollector(_world, _resources, _interpolation);
         _lit = new LitPass(_resources, _statistics);
         _depth = new ShaderProgram("depth");
         _sky = new SkyPass(_resources, _statistics);
@@ -114,6 +118,12 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     /// <summary>Toggles the debug view on F3.</summary>
     public void BeginFrame() => _debug.ToggleOnKey();
 
+    /// <summary>Where <paramref name="sceneObject"/> was drawn in the last frame (between its last two physics steps where it moves in them).</summary>
+    public Vector3 DrawnPosition(SceneObject sceneObject) => _interpolation.Drawn(sceneObject).Translation;
+
+    /// <summary>Takes the poses of what moves in physics steps, to draw it between them.</summary>
+    public void AfterPhysicsStep() => _interpolation.AfterStep(_runtime.TryGet<PhysicsWorld>(), _world.ActiveCamera);
+
     /// <summary>Draws the frame and presents it.</summary>
     public void Render()
     {
@@ -138,8 +148,11 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         }
         else
         {
+            // Drawn a share of a step past the last physics step, as far as the clock has run.
+            _interpolation.BeginDraw((float)(_runtime.Time.Accumulator / FrameClock.FixedStep), camera);
             // A screenshot keeps every pixel: it is looked at, not played.
             DrawScene(camera, width, height, _screenshot.Pending ? 1f : _resolution.Scale, priming: false);
+            _interpolation.EndDraw();
         }
         DrawOverlays(width, height);
         if (DebugView)
