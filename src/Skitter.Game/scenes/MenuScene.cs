@@ -109,9 +109,11 @@ public static class MenuScene
         coins.Color = CoinColor;
         UiFactory.CreateImage(panel, "CoinIcon", CoinColor, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-150f, 126f), new Vector2(28f, 28f)), 14f);
         coins.Style = FontStyle.Bold;
-        var level = UiFactory.CreateText(panel, "LevelText", "1", 30f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(110f, 120f), new Vector2(120f, 40f)));
+        UiFactory.CreateText(panel, "LevelCaption", "", 20f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(60f, 120f), new Vector2(140f, 40f)), TextAnchor.MiddleRight)
+            .SceneObject.AddComponent<LocalizedText>(text => text.key = GameScreen.LevelCaptionKey);
+        var level = UiFactory.CreateText(panel, "LevelText", "1", 30f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(160f, 120f), new Vector2(60f, 40f)), TextAnchor.MiddleLeft);
         level.Style = FontStyle.Bold;
-        var xp = UiFactory.CreateText(panel, "XPText", "0", 18f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(110f, 156f), new Vector2(120f, 24f)));
+        var xp = UiFactory.CreateText(panel, "XPText", "0", 18f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(90f, 156f), new Vector2(200f, 24f)));
         display.GetComponent<PlayerCoins>()!.coinsText = coins;
         var experience = display.GetComponent<PlayerXP>()!;
         experience.LvlText = level;
