@@ -109,7 +109,7 @@ public static class MenuScene
         coins.Color = CoinColor;
         UiFactory.CreateImage(panel, "CoinIcon", CoinColor, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-150f, 126f), new Vector2(28f, 28f)), 14f);
         coins.Style = FontStyle.Bold;
-        UiFactory.CreateText(panel, "LevelCaption", "", 20f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(60f, 120f), new Vector2(140f, 40f)), TextAnchor.MiddleRight)
+        UiFactory.CreateText(panel, "LevelCaption", "", 20f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(48f, 120f), new Vector2(140f, 40f)), TextAnchor.MiddleRight)
             .SceneObject.AddComponent<LocalizedText>(text => text.key = GameScreen.LevelCaptionKey);
         var level = UiFactory.CreateText(panel, "LevelText", "1", 30f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(160f, 120f), new Vector2(60f, 40f)), TextAnchor.MiddleLeft);
         level.Style = FontStyle.Bold;

@@ -54,7 +54,7 @@ public sealed class GameScreen
         LvlImage.FillAmount = 0f;
         XPText = UiFactory.CreateText(bar.SceneObject, "XPText", "0", 18f, rect => rect.Stretch());
         XPText.Style = FontStyle.Bold;
-        var caption = UiFactory.CreateText(root, "LevelCaption", "", 20f, TopRight(310f, 80f, 170f, 28f), TextAnchor.MiddleRight);
+        var caption = UiFactory.CreateText(root, "LevelCaption", "", 20f, TopRight(310f, 80f, 130f, 28f), TextAnchor.MiddleRight);
         caption.Style = FontStyle.Bold;
         caption.SceneObject.AddComponent<LocalizedText>(text => text.key = LevelCaptionKey);
 
