@@ -54,9 +54,9 @@ public sealed class SkinShopTests : IDisposable
 
     [Theory]
     [InlineData(100ul, 0ul, 100u, 1u, "buy", "")]
-    [InlineData(100ul, 0ul, 101u, 1u, "buy disabled", "1 more coins needed")]
+    [InlineData(100ul, 0ul, 101u, 1u, "buy disabled", "Short of coins: 1")]
     [InlineData(100ul, 0ul, 100u, 2u, "buy disabled", "Reach level 2 to buy it")]
-    [InlineData(40ul, 150ul, 300u, 3u, "buy disabled", "260 more coins needed\nReach level 3 to buy it")]
+    [InlineData(40ul, 150ul, 300u, 3u, "buy disabled", "Short of coins: 260\nReach level 3 to buy it")]
     [InlineData(500ul, 100ul, 100u, 2u, "buy", "")]
     public void Buy_is_offered_only_when_the_purse_holds_the_price_and_the_level_is_reached_and_a_dimmed_one_says_what_is_missing(
         ulong coins, ulong xp, uint cost, uint minLevel, string expected, string reason)
