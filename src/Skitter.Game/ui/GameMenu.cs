@@ -88,7 +88,7 @@ public sealed class GameMenu : Component
         _input = Runtime.TryGet<InputSystem>();
     }
 
-    /// <summary>Before the first frame: the focus on Play.</summary>
+    /// <summary>Before the first frame: the menu cockroach's camera behind the start menu, and the focus on Play.</summary>
     protected override void Start()
     {
         ShowBackdrop();
