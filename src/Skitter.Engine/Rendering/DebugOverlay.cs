@@ -6,12 +6,13 @@ namespace Skitter.Engine.Rendering;
 /// <summary>
 /// The debug view, toggled with F3: the lines of every debug geometry handed to the render world
 /// (<see cref="RenderWorld.AddDebugGeometry"/>) over the 3D view, nothing hiding them, and a line
-/// of frame statistics at the top left over the overlays, with the lines of the debug texts
-/// (<see cref="RenderWorld.AddDebugText"/>) under it.
+/// of frame statistics over the overlays, with the lines of the debug texts
+/// (<see cref="RenderWorld.AddDebugText"/>) under it, at the bottom of the window in the middle.
 /// </summary>
 internal sealed unsafe class DebugOverlay
 {
     private const int TextLineHeight = 24;
+    private const int FontSize = 20;
 
     private readonly DebugLines _lines = new();
     private readonly List<string> _textLines = [];
@@ -38,34 +39,18 @@ internal sealed unsafe class DebugOverlay
         }
     }
 
-    /// <summary>Writes the lines of the debug texts under the statistics, on a shade that fits the longest.</summary>
-    public void DrawText(IReadOnlyList<IDebugText> texts)
+    /// <summary>
+    /// Writes the frame statistics and, under them, the lines of the debug texts, on one shade at
+    /// the bottom of the window in the middle: a game's bars and panels sit along the top and its
+    /// controls in the bottom corners.
+    /// </summary>
+    public void DrawText(FrameStatistics statistics, IReadOnlyList<IDebugText> texts, int screenWidth, int screenHeight)
     {
         _textLines.Clear();
         for (var i = 0; i < texts.Count; i++)
         {
             texts[i].WriteDebugLines(_textLines);
         }
-        if (_textLines.Count == 0)
-        {
-            return;
-        }
-        var width = 0;
-        foreach (var line in _textLines)
-        {
-            width = Math.Max(width, Raylib.MeasureText(line, 20));
-        }
-        const int top = 38;
-        Raylib.DrawRectangle(6, top, width + 12, _textLines.Count * TextLineHeight + 6, new Raylib_cs.Color(0, 0, 0, 150));
-        for (var i = 0; i < _textLines.Count; i++)
-        {
-            Raylib.DrawText(_textLines[i], 12, top + 4 + i * TextLineHeight, 20, Raylib_cs.Color.RayWhite);
-        }
-    }
-
-    /// <summary>Writes the frame rate, draw calls, triangles and the view's resolution share, without allocating.</summary>
-    public static void DrawStatistics(FrameStatistics statistics)
-    {
         Span<byte> text = stackalloc byte[96];
         var line = new TextLine(text);
         line.Append("FPS ");
@@ -77,10 +62,23 @@ internal sealed unsafe class DebugOverlay
         line.Append("   view ");
         line.Append((int)MathF.Round(statistics.ResolutionScale * 100f));
         line.Append("%");
-        Raylib.DrawRectangle(6, 6, 560, 28, new Raylib_cs.Color(0, 0, 0, 150));
         fixed (byte* p = text)
         {
-            Raylib.DrawText((sbyte*)p, 12, 10, 20, Raylib_cs.Color.RayWhite);
+            var width = Raylib.MeasureText((sbyte*)p, FontSize);
+            foreach (var textLine in _textLines)
+            {
+                width = Math.Max(width, Raylib.MeasureText(textLine, FontSize));
+            }
+            var shadeWidth = width + 12;
+            var shadeHeight = (_textLines.Count + 1) * TextLineHeight + 6;
+            var left = Math.Max(6, (screenWidth - shadeWidth) / 2);
+            var top = Math.Max(6, screenHeight - shadeHeight - 6);
+            Raylib.DrawRectangle(left, top, shadeWidth, shadeHeight, new Raylib_cs.Color(0, 0, 0, 150));
+            Raylib.DrawText((sbyte*)p, left + 6, top + 4, FontSize, Raylib_cs.Color.RayWhite);
+            for (var i = 0; i < _textLines.Count; i++)
+            {
+                Raylib.DrawText(_textLines[i], left + 6, top + 4 + (i + 1) * TextLineHeight, FontSize, Raylib_cs.Color.RayWhite);
+            }
         }
     }
 }

@@ -157,8 +157,7 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         DrawOverlays(width, height);
         if (DebugView)
         {
-            DebugOverlay.DrawStatistics(_statistics);
-            _debug.DrawText(_world.DebugText);
+            _debug.DrawText(_statistics, _world.DebugText, width, height);
         }
         _screenshot.SaveIfRequested();
         Raylib.EndDrawing();

@@ -21,7 +21,11 @@ public sealed class Button : PointerEvents
 
     public Color NormalColor { get; set; } = Color.White;
 
-    public Color HighlightedColor { get; set; } = new(0.9f, 0.9f, 0.9f);
+    /// <summary>
+    /// The tint under the pointer or the focus: it lightens the button and makes a see-through
+    /// one more solid (the colour is clamped when drawn), so hover and focus are plain to see.
+    /// </summary>
+    public Color HighlightedColor { get; set; } = new(1.4f, 1.4f, 1.4f, 1.6f);
 
     public Color PressedColor { get; set; } = new(0.7f, 0.7f, 0.7f);
 

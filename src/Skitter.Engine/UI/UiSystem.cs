@@ -598,10 +598,13 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
         if (FocusedButton is { } focused && focused.SceneObject == sceneObject)
         {
             var width = 4f * context.Scale;
+            // Outside the button's own outline, so a mark drawn in the outline (a chosen setting) still shows.
+            var outline = sceneObject.GetComponent<Outline>() is { Enabled: true } effect ? effect.EffectDistance * context.Scale + width * 0.5f : 0f;
+            var grow = outline + width;
             var frame = context.Rect;
             // The frame follows the button's own corners, so a round button gets a ring.
-            var corner = (sceneObject.GetComponent<Image>()?.CornerRadius ?? UiFactory.DefaultCornerRadius) * context.Scale + width;
-            context.Painter.StrokeRect(new UiRect(frame.X - width, frame.Y - width, frame.Width + 2f * width, frame.Height + 2f * width),
+            var corner = (sceneObject.GetComponent<Image>()?.CornerRadius ?? UiFactory.DefaultCornerRadius) * context.Scale + grow;
+            context.Painter.StrokeRect(new UiRect(frame.X - grow, frame.Y - grow, frame.Width + 2f * grow, frame.Height + 2f * grow),
                 corner, width, FocusColor with { A = FocusColor.A * context.Alpha });
         }
         if (rotated)

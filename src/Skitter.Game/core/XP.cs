@@ -7,6 +7,9 @@ public sealed class XP
 {
     internal static readonly string[] SavedFieldNames = [nameof(_value)];
 
+    /// <summary>The points each level takes.</summary>
+    public const ulong PointsPerLevel = 100;
+
     private ulong _value;
 
     public XP(uint value)
@@ -32,7 +35,7 @@ public sealed class XP
     }
 
     /// <summary>0 to 99 points is level 1, 100 to 199 level 2, and so on without a cap.</summary>
-    public ulong Level => _value / 100 + 1;
+    public ulong Level => _value / PointsPerLevel + 1;
 
     /// <summary>Progress within the level in [0, 1), computed in single precision as the level bar shows it.</summary>
     public float Progress => (float)(double)_value % 100f / 100f;

@@ -7,7 +7,7 @@ public sealed class SkinDefinition
 {
     public uint id;
 
-    /// <summary>The skin's name (the shop does not show it).</summary>
+    /// <summary>The localization key of the skin's name, shown by the shop and the adverts.</summary>
     public string title = "Skin";
 
     /// <summary>Price in coins.</summary>

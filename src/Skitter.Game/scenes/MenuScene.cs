@@ -11,7 +11,8 @@ namespace Skitter.Game;
 /// <summary>
 /// The menu scene, the first of a run: the main menu (tagged "GameMenu") with its start menu
 /// (whose Achievements and Leaderboard open the games service's screens), loading screen, skin
-/// shop and settings on a navigable canvas tagged "MenuCanvas", and, far
+/// shop and settings on a navigable canvas tagged "MenuCanvas" over a shade that dims the paused
+/// house, and, far
 /// from the house so the menu's camera sees nothing else, the display cockroach (tagged
 /// "CockroachMenu") wearing the saved skin under its own camera and light. Play loads
 /// <see cref="MainScene"/> over it.
@@ -26,6 +27,7 @@ public static class MenuScene
     private static readonly Color PanelColor = new(0.08f, 0.07f, 0.06f, 0.72f);
     private static readonly Color ButtonColor = new(0.32f, 0.22f, 0.14f, 0.95f);
     private static readonly Color CoinColor = new(0.98f, 0.78f, 0.2f);
+    private static readonly Color DimmerColor = new(0f, 0f, 0f, 0.55f);
 
     /// <summary>Registers the scene's builder under <see cref="Name"/>.</summary>
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
@@ -35,7 +37,7 @@ public static class MenuScene
         var menuObject = scene.CreateObject("GameMenu");
         menuObject.Tag = GameMenu.MenuTag;
         var root = scene.CreateObject("MenuRoot");
-        var display = BuildDisplay(root);
+        var display = BuildDisplay(root, out var menuCamera);
         yield return 0.5f;
 
         var canvas = UiFactory.CreateCanvas(scene, "MenuCanvas", sortOrder: 10);
@@ -43,6 +45,9 @@ public static class MenuScene
         canvas.SceneObject.Tag = GameMenu.CanvasTag;
         canvas.SceneObject.SetParent(root, worldPositionStays: false);
         var ui = canvas.SceneObject;
+        // First in the canvas, so every screen draws over it.
+        var dimmer = UiFactory.CreateImage(ui, "HouseDimmer", DimmerColor, rect => rect.Stretch());
+        dimmer.RaycastTarget = false;
         var start = BuildStartMenu(ui, display, out var playButton);
         var loading = BuildLoadingScreen(ui, out var slider, out var percent);
         var shop = SkinShopView.Create(ui, display).SceneObject;
@@ -59,6 +64,8 @@ public static class MenuScene
             menu.skinShopScreen = shop;
             menu.settingsScreen = settings;
             menu.CockroachMenu = display;
+            menu.menuCamera = menuCamera;
+            menu.houseDimmer = dimmer.SceneObject;
             menu.loadingScreenSlider = slider;
             menu.loadingScreenPercentText = percent;
             menu.playButton = playButton;
@@ -67,9 +74,9 @@ public static class MenuScene
         Wire(menuObject.GetComponent<GameMenu>()!, start, shop, settings);
     }
 
-    private static SceneObject BuildDisplay(SceneObject root)
+    private static SceneObject BuildDisplay(SceneObject root, out SceneObject camera)
     {
-        var camera = root.CreateChild("MenuCamera");
+        camera = root.CreateChild("MenuCamera");
         // Looking past the cockroach's left side puts it in the right half, clear of the menu's panel.
         camera.Position = DisplayPlace + new Vector3(-0.55f, 0.9f, -1.9f);
         camera.Rotation = Rotations.LookRotation(DisplayPlace + new Vector3(-0.6f, 0f, 0f) - camera.Position);
@@ -102,9 +109,11 @@ public static class MenuScene
         coins.Color = CoinColor;
         UiFactory.CreateImage(panel, "CoinIcon", CoinColor, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-150f, 126f), new Vector2(28f, 28f)), 14f);
         coins.Style = FontStyle.Bold;
-        var level = UiFactory.CreateText(panel, "LevelText", "1", 30f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(110f, 120f), new Vector2(120f, 40f)));
+        UiFactory.CreateText(panel, "LevelCaption", "", 20f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(48f, 120f), new Vector2(140f, 40f)), TextAnchor.MiddleRight)
+            .SceneObject.AddComponent<LocalizedText>(text => text.key = GameScreen.LevelCaptionKey);
+        var level = UiFactory.CreateText(panel, "LevelText", "1", 30f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(160f, 120f), new Vector2(60f, 40f)), TextAnchor.MiddleLeft);
         level.Style = FontStyle.Bold;
-        var xp = UiFactory.CreateText(panel, "XPText", "0", 18f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(110f, 156f), new Vector2(120f, 24f)));
+        var xp = UiFactory.CreateText(panel, "XPText", "0", 18f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(90f, 156f), new Vector2(200f, 24f)));
         display.GetComponent<PlayerCoins>()!.coinsText = coins;
         var experience = display.GetComponent<PlayerXP>()!;
         experience.LvlText = level;

@@ -8,7 +8,7 @@ namespace Skitter.Game;
 
 /// <summary>
 /// The full-screen card of the game's own advert service: while an advert plays it covers the
-/// screen with a poster (one of the shop's skins, or a tip about the house, in turn), the seconds
+/// screen with a poster (one of the shop's skins, named and worn by a cockroach, or a tip about the house, in turn), the seconds
 /// left in a ring, and from the skip time on a skip button that takes the focus (Enter presses it).
 /// A click on the poster is the advert's click. It follows the service each frame and draws nothing
 /// of its own accord.
@@ -80,7 +80,12 @@ public sealed class AdvertCard : Component
             UiFactory.DefaultCornerRadius).SceneObject;
         poster.AddComponent<Outline>(outline => (outline.EffectColor, outline.EffectDistance) = (Gold, 3f));
         var click = poster.AddComponent<PointerEvents>();
-        var picture = UiFactory.CreateImage(poster, "Picture", Color.White, rect => rect.Place(new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(180f, 380f)));
+        // Centred on its place, whatever size the shown picture takes.
+        var picture = UiFactory.CreateImage(poster, "Picture", Color.White, rect =>
+        {
+            rect.Place(new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(200f, 200f));
+            rect.Pivot = new Vector2(0.5f, 0.5f);
+        });
         picture.RaycastTarget = false;
         var headline = UiFactory.CreateText(poster, "Headline", "", 54f, rect => rect.Stretch(320f, 60f, 50f, 300f), TextAnchor.MiddleLeft);
         headline.Style = FontStyle.Bold;
@@ -122,7 +127,7 @@ public sealed class AdvertCard : Component
         if (advert % 2 == 1 && skins.Count > 0)
         {
             var skin = skins[turn % skins.Count];
-            Fill(skin.title, Texts.Get(Runtime, "ad_skin_offer").Replace("{coins}", skin.cost.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal), skin);
+            Fill(Texts.Get(Runtime, skin.title), Texts.Get(Runtime, "ad_skin_offer").Replace("{coins}", skin.cost.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal), skin);
         }
         else
         {
@@ -142,8 +147,8 @@ public sealed class AdvertCard : Component
         }
         if (picture != null)
         {
-            picture.Sprite = skin?.texture ?? CoinSprite.Picture;
-            picture.RectTransform.SizeDelta = skin != null ? new Vector2(180f, 380f) : new Vector2(200f, 200f);
+            picture.Sprite = (skin != null ? SkinPortrait.For(skin) : null) ?? CoinSprite.Picture;
+            picture.RectTransform.SizeDelta = skin != null ? new Vector2(340f, 340f) : new Vector2(200f, 200f);
         }
     }
 }

@@ -58,12 +58,15 @@ public static class LocalGamesServiceView
         var badges = new Image[Achievements.Count];
         for (var i = 0; i < Achievements.Count; i++)
         {
-            var top = 110f + i * 140f;
-            badges[i] = UiFactory.CreateImage(achievements, $"Badge{i}", LockedColor, rect => rect.Place(Vector2.Zero, new Vector2(40f, top + 10f), new Vector2(70f, 70f)), 35f);
-            var title = Label(achievements, $"Title{i}", Achievements[i].titleKey, 28f, new Vector2(130f, top), new Vector2(440f, 40f));
-            title.Style = FontStyle.Bold;
-            Label(achievements, $"Description{i}", Achievements[i].descriptionKey, 20f, new Vector2(130f, top + 42f), new Vector2(440f, 80f)).Color = DimText;
-            states[i] = UiFactory.CreateText(achievements, $"State{i}", "", 22f, rect => rect.Place(Vector2.Zero, new Vector2(580f, top + 20f), new Vector2(160f, 50f)));
+            var top = 106f + i * 150f;
+            badges[i] = UiFactory.CreateImage(achievements, $"Badge{i}", LockedColor, rect => rect.Place(Vector2.Zero, new Vector2(40f, top + 20f), new Vector2(70f, 70f)), 35f);
+            // From the top down: a title wraps to a different number of lines in each language, and the description follows it.
+            var title = Label(achievements, $"Title{i}", Achievements[i].titleKey, 25f, new Vector2(130f, top), new Vector2(450f, 80f));
+            (title.Style, title.Alignment) = (FontStyle.Bold, TextAnchor.UpperLeft);
+            var description = Label(achievements, $"Description{i}", Achievements[i].descriptionKey, 20f, new Vector2(130f, top + 36f), new Vector2(450f, 72f));
+            (description.Color, description.Alignment) = (DimText, TextAnchor.UpperLeft);
+            description.SceneObject.AddComponent<BelowText>(below => below.above = title);
+            states[i] = UiFactory.CreateText(achievements, $"State{i}", "", 22f, rect => rect.Place(Vector2.Zero, new Vector2(590f, top + 30f), new Vector2(150f, 50f)));
         }
 
         var leaderboard = Box(canvas.SceneObject, "LeaderboardScreen", "leaderboard_title", out var leaderboardClose);

@@ -7,9 +7,10 @@ using Skitter.Engine.UI;
 namespace Skitter.Game;
 
 /// <summary>
-/// Builds the debug tools over the right side of the game screen: the panel of the player's turning values and the
-/// two debug buttons under it (wipe the saved progress, push the current mission on). The panel
-/// is shown, and the buttons keep themselves, only in a run with --debug.
+/// Builds the debug tools over the game screen, where its bars and panels leave room (see
+/// <see cref="DebugToolsPlacement"/>): the panel of the player's turning values and the two debug
+/// buttons under it (wipe the saved progress, push the current mission on). The panel is shown,
+/// and the buttons keep themselves, only in a run with --debug.
 /// </summary>
 public static class DebugToolsView
 {
@@ -21,8 +22,10 @@ public static class DebugToolsView
     public static DebugPanel Create(Scene scene, Localization? texts)
     {
         string Text(string key) => texts?.Get(key) ?? key;
-        var root = UiFactory.CreateCanvas(scene, "DebugCanvas", 20).SceneObject;
-        var panelImage = UiFactory.CreateImage(root, "DebugPanel", PanelColor, rect => rect.Place(new Vector2(1f, 0f), new Vector2(-24f, 124f), new Vector2(330f, 196f)),
+        var canvas = UiFactory.CreateCanvas(scene, "DebugCanvas", 20).SceneObject;
+        var root = UiFactory.CreateElement(canvas, "DebugTools", rect => rect.Place(Vector2.Zero, Vector2.Zero, DebugToolsPlacement.Size)).SceneObject;
+        root.AddComponent<DebugToolsPlacement>();
+        var panelImage = UiFactory.CreateImage(root, "DebugPanel", PanelColor, rect => rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(330f, 196f)),
             UiFactory.DefaultCornerRadius);
         var panelObject = panelImage.SceneObject;
         panelObject.SetActive(scene.Manager.Runtime.TryGet<DebugMode>() != null);
@@ -36,8 +39,8 @@ public static class DebugToolsView
             panel.inputField2 = turnAcceleration;
             panel.inputField3 = spare;
         });
-        DebugButton(root, "RemoveSaveDataButton", Text("debug_remove_save"), 328f, debug => debug.RemoveSaveData);
-        DebugButton(root, "AddProgressButton", Text("debug_add_progress"), 372f, debug => debug.AddProgressCurrentMission);
+        DebugButton(root, "RemoveSaveDataButton", Text("debug_remove_save"), 204f, debug => debug.RemoveSaveData);
+        DebugButton(root, "AddProgressButton", Text("debug_add_progress"), 248f, debug => debug.AddProgressCurrentMission);
         return panel;
     }
 
@@ -50,7 +53,7 @@ public static class DebugToolsView
 
     private static void DebugButton(SceneObject root, string name, string label, float top, Func<ButtonDebug, Action> action)
     {
-        var button = UiFactory.CreateButton(root, name, label, ButtonColor, rect => rect.Place(new Vector2(1f, 0f), new Vector2(-24f, top), new Vector2(330f, 38f)), fontSize: 20f);
+        var button = UiFactory.CreateButton(root, name, label, ButtonColor, rect => rect.Place(Vector2.Zero, new Vector2(0f, top), new Vector2(330f, 38f)), fontSize: 20f);
         var debug = button.SceneObject.AddComponent<ButtonDebug>();
         button.OnClick.AddListener(action(debug));
     }

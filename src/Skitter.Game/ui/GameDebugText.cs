@@ -19,7 +19,9 @@ public sealed class GameDebugText(EngineRuntime runtime) : IDebugText
         {
             var p = player.Position;
             var grounded = player.GetComponent<PlayerMovement>()?.isGrounded == true ? "grounded" : "in the air";
-            lines.Add(Format($"player ({p.X:0.00}, {p.Y:0.00}, {p.Z:0.00}) {grounded}  health {player.GetComponent<PlayerHealth>()?.health.Value:0}  satiety {player.GetComponent<PlayerHungry>()?.hungry.Value:0}"));
+            // Short lines: the block sits between the on-screen controls at the bottom.
+            lines.Add(Format($"player ({p.X:0.00}, {p.Y:0.00}, {p.Z:0.00}) {grounded}"));
+            lines.Add(Format($"health {player.GetComponent<PlayerHealth>()?.health.Value:0}  satiety {player.GetComponent<PlayerHungry>()?.hungry.Value:0}"));
             var xp = player.GetComponent<PlayerXP>()?.xp;
             lines.Add(Format($"coins {player.GetComponent<PlayerCoins>()?.coins.Count}  xp {xp?.Value}  level {xp?.Level}"));
         }

@@ -11,8 +11,9 @@ namespace Skitter.Game;
 /// The main menu: the start menu, the loading screen, the skin shop and the settings, switched
 /// through <see cref="menuScreen"/>. The first Play loads "MainScene" additively with a bar and a
 /// percentage; later ones hide the menu and resume the game, and the pause button (or the back
-/// key) brings it back over the paused game (time scale 0). The back key (Escape, pad Start or B)
-/// goes back a screen; on the start menu it plays.
+/// key) brings it back over the paused game (time scale 0), which stays in view behind it, dimmed
+/// (the shop shows the menu's own cockroach instead), with Play become Resume. The back key
+/// (Escape, pad Start or B) goes back a screen; on the start menu it plays.
 /// </summary>
 public sealed class GameMenu : Component
 {
@@ -29,12 +30,21 @@ public sealed class GameMenu : Component
     public SceneObject? root;
     private SceneObject? mainCamera;
     public SceneObject? CockroachMenu;
+
+    /// <summary>The camera on the menu cockroach: it shows until the house is loaded, and in the shop.</summary>
+    public SceneObject? menuCamera;
+
+    /// <summary>The shade over the paused house behind the menu's screens.</summary>
+    public SceneObject? houseDimmer;
     private CockroachMenu? cockroachMenu;
     public Text? loadingScreenPercentText;
     public Slider? loadingScreenSlider;
 
-    /// <summary>The start menu's Play button: it takes the focus whenever the start menu shows.</summary>
+    /// <summary>The start menu's Play button: it takes the focus whenever the start menu shows, and says Resume once the house is loaded.</summary>
     public Button? playButton;
+
+    /// <summary>The localization key of the Play button once the house is loaded.</summary>
+    public const string ResumeKey = "menu_resume";
 
     private MenuScreen _menuScreen = MenuScreen.main;
     private MenuScreen prevMenuScreen;
@@ -63,6 +73,7 @@ public sealed class GameMenu : Component
             _menuScreen = value;
             Leave(previous);
             Enter(value);
+            ShowBackdrop();
         }
     }
 
@@ -77,8 +88,12 @@ public sealed class GameMenu : Component
         _input = Runtime.TryGet<InputSystem>();
     }
 
-    /// <summary>Before the first frame: the focus on Play.</summary>
-    protected override void Start() => FocusPlay();
+    /// <summary>Before the first frame: the menu cockroach's camera behind the start menu, and the focus on Play.</summary>
+    protected override void Start()
+    {
+        ShowBackdrop();
+        FocusPlay();
+    }
 
     /// <summary>
     /// The modal window is open or an advert is showing: they hold the game paused, and the menu
@@ -134,6 +149,11 @@ public sealed class GameMenu : Component
         mainCamera = Runtime.Scenes.FindWithTag("MainCamera");
         // The game's own canvases: the modal window's, in the run-long scene, serves the menu too.
         canvases = Runtime.Scenes.FindAll<Canvas>().FindAll(canvas => canvas.SceneObject.Scene.Name == MainScene.Name);
+        if (playButton?.SceneObject.GetComponentInChildren<LocalizedText>(includeInactive: true) is { } label)
+        {
+            label.key = ResumeKey;
+            label.Refresh();
+        }
         menuScreen = MenuScreen.hide;
     }
 
@@ -181,9 +201,6 @@ public sealed class GameMenu : Component
         switch (previous)
         {
             case MenuScreen.hide:
-                // The game camera comes with the player after the load: look for it when it is first needed.
-                mainCamera ??= Runtime.Scenes.FindWithTag("MainCamera");
-                mainCamera?.SetActive(false);
                 SetGameCanvases(false);
                 root?.SetActive(true);
                 Time.TimeScale = 0f;
@@ -213,7 +230,6 @@ public sealed class GameMenu : Component
                     return;
                 }
                 loadingScreen?.SetActive(false);
-                mainCamera?.SetActive(true);
                 SetGameCanvases(true);
                 Time.TimeScale = adsHoldGame ? 0f : 1f;
                 audioManager?.PlayEfx(null);
@@ -233,6 +249,22 @@ public sealed class GameMenu : Component
                 settingsScreen?.SetActive(true);
                 break;
         }
+    }
+
+    // Once the house is loaded the game's camera shows it, dimmed behind the menu's screens; only
+    // the shop, which previews skins on the menu cockroach, and the menu before the house, show
+    // the menu cockroach's camera.
+    private void ShowBackdrop()
+    {
+        // The game camera comes with the player after the load: look for it when it is first needed.
+        if (isMainSceneLoaded)
+        {
+            mainCamera ??= Runtime.Scenes.FindWithTag("MainCamera");
+        }
+        var houseShows = isMainSceneLoaded && _menuScreen != MenuScreen.skinShop;
+        mainCamera?.SetActive(houseShows);
+        menuCamera?.SetActive(!houseShows);
+        houseDimmer?.SetActive(houseShows && _menuScreen != MenuScreen.hide);
     }
 
     private void SetGameCanvases(bool active)

@@ -9,7 +9,7 @@ namespace Skitter.Game;
 
 /// <summary>
 /// The on-screen display over the game: health and hunger bars with their icons (top left), the
-/// coin count and the experience value, level and level bar (top right), the damage flash over
+/// coin count and the level (captioned) with its bar and the points gained in it (top right), the damage flash over
 /// the whole view, the joystick (left), and the jump button (bottom right) with the bite button
 /// to its left and the dirt button above it, the pause button (top centre) with the restore button
 /// on its right, and the wife panel (right, under the level bar, shown while the wife is near). The canvas is tagged
@@ -22,6 +22,9 @@ public sealed class GameScreen
     private static readonly Color HungryColor = new(0.96f, 0.7f, 0.2f);
     private static readonly Color CoinColor = new(0.98f, 0.78f, 0.2f);
     private static readonly Color LevelColor = new(0.25f, 0.5f, 0.95f);
+
+    /// <summary>The localization key of the caption beside the level bar (and over the menu's level).</summary>
+    public const string LevelCaptionKey = "hud_level";
 
     private GameScreen(Canvas canvas)
     {
@@ -50,6 +53,10 @@ public sealed class GameScreen
         LvlImage.FillMethod = ImageFill.Horizontal;
         LvlImage.FillAmount = 0f;
         XPText = UiFactory.CreateText(bar.SceneObject, "XPText", "0", 18f, rect => rect.Stretch());
+        XPText.Style = FontStyle.Bold;
+        var caption = UiFactory.CreateText(root, "LevelCaption", "", 20f, TopRight(310f, 80f, 130f, 28f), TextAnchor.MiddleRight);
+        caption.Style = FontStyle.Bold;
+        caption.SceneObject.AddComponent<LocalizedText>(text => text.key = LevelCaptionKey);
 
         Joystick = UiFactory.CreateJoystick(root);
         JumpButton = UiFactory.CreateButton(root, "JumpButton", "", new Color(1f, 1f, 1f, 0.3f), rect =>

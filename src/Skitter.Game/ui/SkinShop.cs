@@ -6,10 +6,11 @@ namespace Skitter.Game;
 
 /// <summary>
 /// The menu's skin shop: pages through the catalogue on the menu cockroach (each page previews
-/// the skin on it, and through the shared record on the player), shows the page, the price and
-/// the level needed, and offers Buy (when the purse and the level allow) or Apply (an owned
-/// skin). The applied skin shows neither. The screen is created when the menu first shows it,
-/// after the menu cockroach has taken the saved skin record.
+/// the skin on it, and through the shared record on the player), shows the page, the skin's name,
+/// the price and the level needed, and offers Buy (when the purse and the level allow; a dimmed
+/// Buy says what is missing, and Buy asks before it spends) or Apply (an owned skin). The applied
+/// skin shows neither. The screen is created when the menu first shows it, after the menu
+/// cockroach has taken the saved skin record.
 /// </summary>
 public sealed class SkinShop : Component
 {
@@ -17,6 +18,12 @@ public sealed class SkinShop : Component
     internal Text? counterText;
     internal Text? costText;
     internal Text? levelText;
+
+    /// <summary>The skin's name; may be absent.</summary>
+    internal Text? nameText;
+
+    /// <summary>Under a dimmed Buy: what the purchase lacks (coins, level); may be absent.</summary>
+    internal Text? reasonText;
     public SceneObject? buyButtonObj;
     private Button? buyButton;
     public SceneObject? applyContainer;
@@ -93,6 +100,34 @@ public sealed class SkinShop : Component
         }
     }
 
+    /// <summary>
+    /// The Buy button: asks in the modal window whether to spend the price on the previewed skin
+    /// (its picture on a cockroach beside the question); OK buys it, closing spends nothing. Without
+    /// a modal window nothing is bought.
+    /// </summary>
+    public void AskBuy()
+    {
+        if (menuCockroachSkin?.currentSkinDefinition is not { } definition || menuCockroachCoins == null
+            || menuCockroachCoins.coins.Count < definition.cost)
+        {
+            return;
+        }
+        if (ModalWindow.Find(Runtime.Scenes) is not { } modal)
+        {
+            Log.Warning("The skin shop has no modal window to ask in; nothing is bought.");
+            return;
+        }
+        var question = Format("shop_confirm_buy", Texts.Get(Runtime, definition.title), definition.cost);
+        // Only the skin asked about: the page cannot turn under the window, but a purchase must not follow it if it did.
+        modal.Show(question, SkinPortrait.For(definition), () =>
+        {
+            if (menuCockroachSkin.currentSkinDefinition == definition)
+            {
+                Buy();
+            }
+        }, null);
+    }
+
     /// <summary>Buys the previewed skin when the purse holds its price, and wears it. The level is guarded by the button alone.</summary>
     public void Buy()
     {
@@ -132,7 +167,15 @@ public sealed class SkinShop : Component
         }
         if (levelText != null)
         {
-            levelText.Value = definition.minLevel.ToString(CultureInfo.InvariantCulture) + " lvl";
+            levelText.Value = Format("shop_level_value", definition.minLevel);
+        }
+        if (nameText != null)
+        {
+            nameText.Value = Texts.Get(Runtime, definition.title);
+        }
+        if (reasonText != null)
+        {
+            reasonText.Value = skin.currentSkinIsOwned ? "" : MissingForPurchase(definition);
         }
         usedNowLabel?.SetActive(skin.currentSkinIsUsedNow);
         if (walletText != null && menuCockroachCoins != null)
@@ -148,6 +191,23 @@ public sealed class SkinShop : Component
     private bool CanBuy(SkinDefinition definition) =>
         menuCockroachCoins != null && menuCockroachCoins.coins.Count >= definition.cost
         && menuCockroachXP != null && menuCockroachXP.xp.Level >= definition.minLevel;
+
+    // What keeps Buy dimmed, one line each: the coins short of the price, the level to reach; empty when nothing does.
+    private string MissingForPurchase(SkinDefinition definition)
+    {
+        var lines = new List<string>(2);
+        if (menuCockroachCoins != null && menuCockroachCoins.coins.Count < definition.cost)
+        {
+            lines.Add(Format("shop_need_coins", definition.cost - menuCockroachCoins.coins.Count));
+        }
+        if (menuCockroachXP != null && menuCockroachXP.xp.Level < definition.minLevel)
+        {
+            lines.Add(Format("shop_need_level", definition.minLevel));
+        }
+        return string.Join("\n", lines);
+    }
+
+    private string Format(string key, params object[] values) => string.Format(CultureInfo.InvariantCulture, Texts.Get(Runtime, key), values);
 
     private void ShowStatus(SkinShopApplyButtonStatus status)
     {

@@ -7,8 +7,8 @@ namespace Skitter.Game;
 
 /// <summary>
 /// Builds the skin shop screen over a menu canvas: a panel on the left with the page counter, the
-/// price, the level needed, the Buy or Apply button (or a note that the skin is worn) and the
-/// coins in the purse, arrows
+/// skin's name, the price, the level needed, the Buy or Apply button (or a note that the skin is
+/// worn), under a dimmed Buy what it lacks, and the coins in the purse, arrows
 /// either side of the menu cockroach in the right half of the screen, and a Back button (named
 /// "BackButton", a child of the screen, for the menu to bind); leaving the screen ends the preview. The screen
 /// starts inactive, so the shop is created when the menu first shows it.
@@ -21,6 +21,7 @@ public static class SkinShopView
     private static readonly Color ApplyColor = new(0.25f, 0.45f, 0.8f);
     private static readonly Color CoinColor = new(0.98f, 0.78f, 0.2f);
     private static readonly Color LabelColor = new(0.85f, 0.8f, 0.72f);
+    private static readonly Color ReasonColor = new(1f, 0.62f, 0.5f);
 
     /// <summary>Builds the shop screen under <paramref name="canvasRoot"/>, working on <paramref name="menuCockroach"/>; its labels follow the language.</summary>
     public static SkinShop Create(SceneObject canvasRoot, SceneObject menuCockroach)
@@ -34,32 +35,37 @@ public static class SkinShopView
 
         var panel = UiFactory.CreateImage(screen, "ShopPanel", PanelColor, rect => rect.Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(420f, 640f)),
             UiFactory.DefaultCornerRadius).SceneObject;
-        Localize(UiFactory.CreateText(panel, "Title", "", 50f, Row(30f, 70f)), "shop_title").Style = FontStyle.Bold;
-        var counter = UiFactory.CreateText(panel, "CounterText", "", 34f, Row(110f, 50f));
-        Caption(panel, "PriceLabel", "shop_price", 190f);
-        UiFactory.CreateImage(panel, "CoinIcon", CoinColor, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-50f, 240f), new Vector2(36f, 36f)), 18f);
-        var cost = UiFactory.CreateText(panel, "CostText", "", 36f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(50f, 236f), new Vector2(140f, 44f)),
+        Localize(UiFactory.CreateText(panel, "Title", "", 46f, Row(22f, 62f)), "shop_title").Style = FontStyle.Bold;
+        var counter = UiFactory.CreateText(panel, "CounterText", "", 24f, Row(84f, 32f));
+        counter.Color = LabelColor;
+        var name = UiFactory.CreateText(panel, "NameText", "", 36f, Row(116f, 50f));
+        name.Style = FontStyle.Bold;
+        Caption(panel, "PriceLabel", "shop_price", 178f);
+        UiFactory.CreateImage(panel, "CoinIcon", CoinColor, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-50f, 216f), new Vector2(32f, 32f)), 16f);
+        var cost = UiFactory.CreateText(panel, "CostText", "", 34f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(50f, 210f), new Vector2(140f, 44f)),
             TextAnchor.MiddleLeft);
         cost.Style = FontStyle.Bold;
         cost.Color = CoinColor;
-        Caption(panel, "LevelLabel", "shop_level", 300f);
-        var level = UiFactory.CreateText(panel, "LevelText", "", 34f, Row(340f, 48f));
+        Caption(panel, "LevelLabel", "shop_level", 262f);
+        var level = UiFactory.CreateText(panel, "LevelText", "", 32f, Row(294f, 44f));
 
-        var usedNow = Localize(UiFactory.CreateText(panel, "UsedNowText", "", 30f, Row(430f, 70f)), "shop_in_use");
+        var usedNow = Localize(UiFactory.CreateText(panel, "UsedNowText", "", 30f, Row(352f, 66f)), "shop_in_use");
         usedNow.Color = BuyColor;
-        var container = UiFactory.CreateElement(panel, "ApplyContainer", Row(430f, 70f)).SceneObject;
+        var container = UiFactory.CreateElement(panel, "ApplyContainer", Row(352f, 66f)).SceneObject;
         var buy = LocalizedButton(container, "BuyButton", "shop_buy", BuyColor, rect => rect.Stretch(), 30f);
         var apply = LocalizedButton(container, "ApplyButton", "shop_apply", ApplyColor, rect => rect.Stretch(), 30f);
+        var reason = UiFactory.CreateText(panel, "ReasonText", "", 21f, Row(424f, 56f));
+        reason.Color = ReasonColor;
 
-        Localize(UiFactory.CreateText(panel, "WalletLabel", "", 22f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-70f, 594f), new Vector2(200f, 34f)),
+        Localize(UiFactory.CreateText(panel, "WalletLabel", "", 22f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-70f, 590f), new Vector2(200f, 34f)),
             TextAnchor.MiddleRight), "shop_wallet").Color = LabelColor;
-        UiFactory.CreateImage(panel, "WalletCoin", CoinColor, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(48f, 600f), new Vector2(22f, 22f)), 11f);
-        var wallet = UiFactory.CreateText(panel, "WalletText", "", 24f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(120f, 594f), new Vector2(110f, 34f)),
+        UiFactory.CreateImage(panel, "WalletCoin", CoinColor, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(48f, 596f), new Vector2(22f, 22f)), 11f);
+        var wallet = UiFactory.CreateText(panel, "WalletText", "", 24f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(120f, 590f), new Vector2(110f, 34f)),
             TextAnchor.MiddleLeft);
         wallet.Color = CoinColor;
 
         LocalizedButton(screen, "BackButton", "shop_back", ButtonColor,
-            rect => rect.Place(new Vector2(0f, 0.5f), new Vector2(90f, 230f), new Vector2(320f, 60f)), 26f);
+            rect => rect.Place(new Vector2(0f, 0.5f), new Vector2(90f, 200f), new Vector2(320f, 60f)), 26f);
 
         var shop = screen.AddComponent<SkinShop>(shop =>
         {
@@ -67,6 +73,8 @@ public static class SkinShopView
             shop.counterText = counter;
             shop.costText = cost;
             shop.levelText = level;
+            shop.nameText = name;
+            shop.reasonText = reason;
             shop.buyButtonObj = buy.SceneObject;
             shop.applyContainer = container;
             shop.applyButtonObject = apply.SceneObject;
@@ -75,7 +83,7 @@ public static class SkinShopView
         });
         previous.OnClick.AddListener(shop.Previous);
         next.OnClick.AddListener(shop.Next);
-        buy.OnClick.AddListener(shop.Buy);
+        buy.OnClick.AddListener(shop.AskBuy);
         apply.OnClick.AddListener(shop.Apply);
         return shop;
     }

@@ -54,6 +54,28 @@ public class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_hovered_button_draws_more_solid_and_the_focus_frame_lies_outside_the_outline_it_would_hide()
+    {
+        var canvas = _bed.Canvas();
+        var root = canvas.SceneObject;
+        var chosen = UiFactory.CreateButton(root, "Chosen", "", new Color(1f, 1f, 1f, 0.3f), r => r.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(200, 50)));
+        chosen.SceneObject.GetComponent<Outline>()!.EffectDistance = 4f;
+        chosen.SceneObject.FindChild("Label")!.SetActive(false);
+        var normal = Draw();
+        _bed.Device.SetMousePosition(new Vector2(400, 1440 - 250));
+        var hovered = Draw();
+        _bed.Device.SetMousePosition(new Vector2(2000, 100));
+        canvas.Navigable = true;
+        _bed.Ui.Focus(chosen);
+        var focused = Draw();
+
+        Assert.Equal(["stroke 192,192,416,116 t8", "rect 200,200,400,100 r28 a0.3"], normal);
+        Assert.Equal(["stroke 192,192,416,116 t8", "rect 200,200,400,100 r28 a0.48"], hovered);
+        // The outline spans 192 to 200; the focus frame ends at 188.
+        Assert.Equal(["stroke 192,192,416,116 t8", "rect 200,200,400,100 r28 a0.48", "stroke 180,180,440,140 t8"], focused);
+    }
+
+    [Fact]
     public void A_rolled_element_is_drawn_inside_a_rotation_and_fills_draw_their_part()
     {
         var root = _bed.Canvas().SceneObject;

@@ -12,7 +12,11 @@ public class LocalizationTablesTests
     [
         "want_restore_hp", "GetGiftTitle", "GetGiftText", "GetGift1k", "make_wife", "advice_married",
         "make_wife_resurrection", "wife_resurrection_advice", "rate_us_google_play",
+        GameMenu.ResumeKey, GameScreen.LevelCaptionKey, PlayerXP.ProgressKey,
+        "shop_level_value", "shop_need_coins", "shop_need_level", "shop_confirm_buy",
     ];
+
+    public static TheoryData<string> SkinNames => [.. SkinCatalogue.LoadContent().Select(skin => skin.title)];
 
     private static Dictionary<string, string> Table(string language, DevLog log) =>
         Localization.ParseTable(File.ReadAllText(Path.Combine(Folder, language + Localization.TableExtension)), language, log);
@@ -31,6 +35,7 @@ public class LocalizationTablesTests
 
     [Theory]
     [MemberData(nameof(GameKeys))]
+    [MemberData(nameof(SkinNames))]
     public void Every_key_the_game_asks_for_has_an_english_and_a_russian_text(string key)
     {
         var log = new DevLog { WriteToConsole = false };

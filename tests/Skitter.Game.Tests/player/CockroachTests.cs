@@ -100,10 +100,12 @@ public sealed class CockroachTests : IDisposable
     }
 
     [Theory]
-    [InlineData(250UL, "250", "3", 0.5f)]
-    [InlineData(0UL, "0", "1", 0f)]
-    [InlineData(199UL, "199", "2", 0.99f)]
-    public void The_experience_shows_its_value_level_and_progress(ulong xp, string value, string level, float fill)
+    [InlineData(250UL, "50 / 100 XP", "3", 0.5f)]
+    [InlineData(0UL, "0 / 100 XP", "1", 0f)]
+    [InlineData(199UL, "99 / 100 XP", "2", 0.99f)]
+    [InlineData(450UL, "50 / 100 XP", "5", 0.5f)]
+    [InlineData(100UL, "0 / 100 XP", "2", 0f)]
+    public void The_experience_shows_its_level_and_the_points_gained_in_it_out_of_the_points_it_takes(ulong xp, string value, string level, float fill)
     {
         GameState.saved.player = new PlayerData(xp: new XP((uint)xp));
 

@@ -87,6 +87,9 @@ public sealed class AdsInTheHouseTests : IDisposable
         var skip = card.skipButton!.SceneObject;
         Assert.True(card.isOpen);
         Assert.Equal(("5", false, 0f), (seconds.Value, skip.ActiveSelf, TimeScale));
+        // The first advert shows the first skin for sale, by its name, worn by a cockroach.
+        var tiger = SkinCatalogue.LoadContent().First(skin => skin.cost > 0);
+        Assert.Equal(("Tiger", SkinPortrait.For(tiger)), (card.headline!.Value, card.picture!.Sprite));
         Game.Run(1.8f);
         Press(Key.Escape);
         Game.Device.Set(InputNames.Pause, 1);

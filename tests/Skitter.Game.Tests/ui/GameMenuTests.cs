@@ -150,6 +150,37 @@ public sealed class GameMenuTests : IDisposable
     }
 
     [Fact]
+    public void Paused_the_menu_says_Resume_over_the_dimmed_house_and_the_shop_alone_shows_the_menu_cockroach()
+    {
+        _game.Host.Step();
+        var play = Menu.playButton!.SceneObject.FindChild("Label")!.GetComponent<Text>()!;
+        Assert.Equal("Play", play.Value);
+        Assert.True(Menu.menuCamera!.ActiveSelf);
+        Assert.False(Menu.houseDimmer!.ActiveInHierarchy);
+        Menu.OnClickPlay();
+        LoadHouse();
+        var camera = _game.Runtime.Scenes.FindWithTag("MainCamera")!;
+
+        var seen = new List<(MenuScreen Screen, bool House, bool MenuCockroach, bool Dimmed)>();
+        foreach (var step in (Action[])[() => _game.Press(Key.Escape), Menu.OnClickSkinPutton, Menu.Back, Menu.OnClickSettingsPutton, Menu.Back, Menu.Back])
+        {
+            step();
+            seen.Add((Menu.menuScreen, camera.ActiveSelf, Menu.menuCamera.ActiveInHierarchy, Menu.houseDimmer.ActiveInHierarchy));
+        }
+
+        Assert.Equal("Resume", play.Value);
+        Assert.Equal(
+        [
+            (MenuScreen.main, true, false, true),
+            (MenuScreen.skinShop, false, true, false),
+            (MenuScreen.main, true, false, true),
+            (MenuScreen.settings, true, false, true),
+            (MenuScreen.main, true, false, true),
+            (MenuScreen.hide, true, false, false),
+        ], seen);
+    }
+
+    [Fact]
     public void A_modal_window_over_the_menu_takes_the_focus_Enter_as_OK_and_Escape_as_close_without_leaving_the_screen()
     {
         _game.Host.Step();

@@ -17,7 +17,7 @@ public sealed class SkinShopKeyboardTests : IDisposable
     private string? Focus => _game.Runtime.Get<UiSystem>().FocusedButton?.SceneObject.Name;
 
     [Fact]
-    public void Paused_over_the_game_the_keyboard_alone_buys_a_skin_in_the_shop_that_the_player_wears_when_play_resumes()
+    public void Paused_over_the_game_the_keyboard_alone_buys_a_skin_in_the_shop_after_its_question_and_the_player_wears_it_when_play_resumes()
     {
         _game.Host.Step();
         _game.Press(Key.Enter);
@@ -31,9 +31,15 @@ public sealed class SkinShopKeyboardTests : IDisposable
         var shopFocus = Focus;
         _game.Press(Key.Enter, Key.Left, Key.Left);
         var buyFocus = Focus;
-        _game.Press(Key.Enter, Key.Escape, Key.Escape);
+        _game.Press(Key.Enter);
+        _game.Run(1f);
+        var questionFocus = Focus;
+        var asked = player.GetComponent<PlayerCoins>()!.coins.Count;
+        _game.Press(Key.Enter);
+        _game.Run(1f);
+        _game.Press(Key.Escape, Key.Escape);
 
-        Assert.Equal(("NextButton", "BuyButton"), (shopFocus, buyFocus));
+        Assert.Equal(("NextButton", "BuyButton", "OkButton", 555ul), (shopFocus, buyFocus, questionFocus, asked));
         Assert.Equal(MenuScreen.hide, Menu.menuScreen);
         var skin = player.GetComponent<PlayerSkin>()!;
         Assert.Equal((1u, 1u, true), (skin.skin.currentSkinId, skin.skin.skinApplied, skin.skin.isOwned(1)));

@@ -1,3 +1,6 @@
+using Skitter.Engine.Core;
+using Skitter.Engine.Platform;
+using Skitter.Engine.Rendering;
 using Skitter.Engine.Scenes;
 using Skitter.Engine.UI;
 
@@ -11,14 +14,18 @@ public sealed class SkinShopTests : IDisposable
     private readonly Coins _purse;
     private readonly XP _xp;
     private readonly SkinShop _shop;
+    private readonly ModalWindow _modal;
 
     public SkinShopTests()
     {
+        var texts = Localization.Load(Path.Combine(AppContext.BaseDirectory, "content", "localization"), _rig.Runtime.Log, "en");
+        _rig.Runtime.Register(texts);
+        _modal = ModalWindowView.Create(_rig.Scene, texts);
         _cockroach = _rig.Scene.CreateObject("CockroachMenu");
         _skin = _cockroach.AddComponent<PlayerSkin>(skin => skin.listSkinDefinition =
         [
             new SkinDefinition { id = 0, cost = 0 },
-            new SkinDefinition { id = 4, cost = 100, minLevel = 1 },
+            new SkinDefinition { id = 4, title = "skin_tiger", cost = 100, minLevel = 1, texture = TextureData.Solid(Color.Red) },
             new SkinDefinition { id = 7, cost = 300, minLevel = 5 },
         ]);
         _purse = _cockroach.AddComponent<PlayerCoins>().coins;
@@ -46,11 +53,13 @@ public sealed class SkinShopTests : IDisposable
     }
 
     [Theory]
-    [InlineData(100ul, 0ul, 100u, 1u, "buy")]
-    [InlineData(100ul, 0ul, 101u, 1u, "buy disabled")]
-    [InlineData(100ul, 0ul, 100u, 2u, "buy disabled")]
-    [InlineData(500ul, 100ul, 100u, 2u, "buy")]
-    public void Buy_is_offered_only_when_the_purse_holds_the_price_and_the_level_is_reached(ulong coins, ulong xp, uint cost, uint minLevel, string expected)
+    [InlineData(100ul, 0ul, 100u, 1u, "buy", "")]
+    [InlineData(100ul, 0ul, 101u, 1u, "buy disabled", "Short of coins: 1")]
+    [InlineData(100ul, 0ul, 100u, 2u, "buy disabled", "Reach level 2 to buy it")]
+    [InlineData(40ul, 150ul, 300u, 3u, "buy disabled", "Short of coins: 260\nReach level 3 to buy it")]
+    [InlineData(500ul, 100ul, 100u, 2u, "buy", "")]
+    public void Buy_is_offered_only_when_the_purse_holds_the_price_and_the_level_is_reached_and_a_dimmed_one_says_what_is_missing(
+        ulong coins, ulong xp, uint cost, uint minLevel, string expected, string reason)
     {
         (_skin.listSkinDefinition[1].cost, _skin.listSkinDefinition[1].minLevel) = (cost, minLevel);
         _purse.Count = coins;
@@ -59,8 +68,8 @@ public sealed class SkinShopTests : IDisposable
 
         _shop.Next();
 
-        Assert.Equal(expected, Buttons);
-        Assert.Equal(("2/3", cost.ToString(), minLevel + " lvl"), (_shop.counterText!.Value, _shop.costText!.Value, _shop.levelText!.Value));
+        Assert.Equal((expected, reason), (Buttons, _shop.reasonText!.Value));
+        Assert.Equal(("2/3", "Tiger", cost.ToString(), minLevel + " lvl"), (_shop.counterText!.Value, _shop.nameText!.Value, _shop.costText!.Value, _shop.levelText!.Value));
     }
 
     [Fact]
@@ -74,13 +83,13 @@ public sealed class SkinShopTests : IDisposable
         _shop.Previous();
 
         Assert.Equal(("none", true), worn);
-        Assert.Equal(("3/3", "apply", false), (_shop.counterText!.Value, Buttons, _shop.usedNowLabel.ActiveSelf));
+        Assert.Equal(("3/3", "apply", false, ""), (_shop.counterText!.Value, Buttons, _shop.usedNowLabel.ActiveSelf, _shop.reasonText!.Value));
         _rig.Tap(ApplyButton);
         Assert.Equal((7u, "none"), (_skin.skin.skinApplied, Buttons));
     }
 
     [Fact]
-    public void Pressing_buy_takes_the_price_once_and_the_cockroach_owns_and_wears_the_skin()
+    public void Buy_asks_first_closing_the_question_spends_nothing_and_OK_takes_the_price_once_and_the_cockroach_owns_and_wears_the_skin()
     {
         _purse.Count = 250;
         Open();
@@ -88,8 +97,14 @@ public sealed class SkinShopTests : IDisposable
         var buy = BuyButton;
 
         _rig.Tap(buy);
+        var asked = (_modal.shownText, _modal.image!.Sprite, _purse.Count, _skin.skin.isOwned(4));
+        _modal.ClickCancel();
         _rig.Tap(buy);
+        _rig.Tap(_modal.buttonOk!);
 
+        Assert.Equal(("Buy Tiger for 100 coins?", SkinPortrait.For(_skin.listSkinDefinition[1]), 250ul, false), asked);
+        Assert.NotNull(asked.Sprite);
+        Assert.False(_modal.isOpen);
         Assert.Equal((150ul, "150"), (_purse.Count, _shop.walletText!.Value));
         Assert.True(_skin.skin.isOwned(4));
         Assert.Equal((4u, 4u), (_skin.skin.currentSkinId, _skin.skin.skinApplied));
