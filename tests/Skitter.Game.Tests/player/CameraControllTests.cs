@@ -16,17 +16,21 @@ public sealed class CameraControllTests : IDisposable
 
     private float Tilt => Rotations.Angle(Camera.startRotationCamera, Camera.SceneObject.LocalRotation);
 
-    [Fact]
-    public void With_a_wall_half_a_unit_behind_the_camera_settles_at_about_0_4_and_tilts_about_36_degrees()
+    [Theory]
+    [InlineData(0.8f, 0.7f, 18f)]
+    [InlineData(0.7f, 0.6f, 24f)]
+    public void With_a_wall_close_behind_but_room_left_the_camera_settles_short_of_it_and_tilts_down_by_the_distance_lost(float gap, float settled, float tilt)
     {
+        // The wall lies gap behind the pivot; the camera keeps 0.1 off it and tilts 60 degrees times the share of distance lost.
         Camera.pivotOffset = Vector3.Zero;
-        _game.Spawn(new Vector3(0f, 0.08f, 9.5f), yaw: 180f);
+        _game.Spawn(new Vector3(0f, 0.08f, 10f - gap), yaw: 180f);
 
         _game.Run(3f);
 
         Assert.True(Camera.cameraCollide);
-        Assert.Equal(-0.4f, Camera.SceneObject.LocalPosition.Z, 0.02f);
-        Assert.Equal(36f, Tilt, 1.5f);
+        Assert.Equal(0f, Camera.rise);
+        Assert.Equal(-settled, Camera.SceneObject.LocalPosition.Z, 0.02f);
+        Assert.Equal(tilt, Tilt, 1.5f);
     }
 
     [Fact]
@@ -40,7 +44,7 @@ public sealed class CameraControllTests : IDisposable
         Assert.Equal(-Camera.distance, Camera.SceneObject.LocalPosition.Z, 1e-3f);
         Assert.True(Tilt < 0.5f, $"tilt {Tilt}");
         Assert.Equal(200f * 0.5f, Camera.rotationX, 1f);
-        Assert.Equal(Camera.minVerticalAngle, Camera.rotationY);
+        Assert.Equal(Camera.restVerticalAngle, Camera.rotationY);
 
         _game.Device.SetAxis(InputNames.MouseX, 0f);
         _game.Device.SetAxis(InputNames.Vertical, 0.5f);
