@@ -91,7 +91,7 @@ public sealed class CameraControll : Component
     public float rotationY;
 
     /// <summary>Room behind the pivot the camera wants; with less it looks for a place over or beside the cockroach.</summary>
-    public float roomDistance = 0.6f;
+    public float roomDistance = 0.8f;
 
     /// <summary>How far the camera rises over the cockroach at most, degrees (with the look's own pitch).</summary>
     public float maxRise = 80f;
