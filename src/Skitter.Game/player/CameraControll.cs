@@ -30,7 +30,10 @@ public sealed class CameraControll : Component
     /// <summary>The rises at which the camera tries a place beside the cockroach, degrees.</summary>
     private static readonly float[] SwingRises = [15f, 45f];
 
-    /// <summary>A place found off the axis must have this much more room than the axis to be worth the move.</summary>
+    /// <summary>The share of its swing by which a camera beside the cockroach turns its view: enough to keep the way ahead in view too.</summary>
+    private const float SwingLook = 0.6f;
+
+    /// <summary>A rise without the room wanted must have this much more room than the axis to be worth the move.</summary>
     private const float BetterRoom = 0.05f;
 
     /// <summary>Orbit angles closer to 0 than this count as 0, degrees: the camera has levelled out.</summary>
@@ -211,7 +214,7 @@ public sealed class CameraControll : Component
         {
             pitch = MathF.Max(pitch, float.Lerp(start.X, CockroachBelowAxis() - riseLookDown, Closeness(wanted)));
         }
-        var view = Angles.FromEuler(pitch - MathF.Max(0f, -rotationY), start.Y + swing, start.Z);
+        var view = Angles.FromEuler(pitch - MathF.Max(0f, -rotationY), start.Y + swing * SwingLook, start.Z);
         SceneObject.LocalRotation = Rotations.Nlerp(SceneObject.LocalRotation, view, smoothRotationCollision * dt);
 
         if (!lockYAxis)
@@ -267,8 +270,7 @@ public sealed class CameraControll : Component
     /// <summary>
     /// Where the camera should orbit to: straight behind while that leaves <see cref="roomDistance"/>;
     /// else the lowest rise over the cockroach that does, else a swing to the side with the more room
-    /// that does; where none does, the place with the most room (straight behind unless another has
-    /// clearly more).
+    /// that does; where none does, the rise with the most room (none unless one has clearly more).
     /// </summary>
     private void FindRoom(out float wantedRise, out float wantedSwing)
     {
@@ -299,14 +301,11 @@ public sealed class CameraControll : Component
             var right = RoomAt(Angles.FromEuler(angle, swingAngle, 0f), out _);
             var left = RoomAt(Angles.FromEuler(angle, -swingAngle, 0f), out _);
             var (room, side) = right >= left ? (right, swingAngle) : (left, -swingAngle);
+            // Beside the cockroach only with room: from close by the side it would fill the view.
             if (room >= roomDistance)
             {
                 (wantedRise, wantedSwing) = (angle, side);
                 return;
-            }
-            if (room > best)
-            {
-                (best, wantedRise, wantedSwing) = (room, angle, side);
             }
         }
     }

@@ -8,28 +8,55 @@ namespace Skitter.Game.Tests.player;
 internal static class CameraView
 {
     /// <summary>
-    /// The share of the screen that the cockroach's body box covers (the rectangle round its corners,
-    /// cut to the screen); 1 when a corner lies behind the camera or closer than its near plane.
+    /// The share of the screen that the cockroach's body box covers: the share of a grid of rays
+    /// through the screen that meet the box beyond the near plane.
     /// </summary>
     public static float CockroachShare(Camera camera, SceneObject cockroach)
     {
+        const int columns = 64;
+        const int rows = 36;
         var half = CockroachTemplate.BoxSize * 0.5f;
-        var min = new Vector2(float.PositiveInfinity);
-        var max = new Vector2(float.NegativeInfinity);
-        for (var corner = 0; corner < 8; corner++)
+        var toLocal = Quaternion.Conjugate(cockroach.Rotation);
+        var hits = 0;
+        for (var row = 0; row < rows; row++)
         {
-            var local = new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
-            var screen = camera.WorldToScreenPoint(cockroach.TransformPoint(local));
-            if (screen.Z < camera.NearClipPlane)
+            for (var column = 0; column < columns; column++)
             {
-                return 1f;
+                var ray = camera.ScreenPointToRay(new Vector3((column + 0.5f) / columns * camera.PixelWidth, (row + 0.5f) / rows * camera.PixelHeight, 0f));
+                var origin = Vector3.Transform(ray.Origin - cockroach.Position, toLocal);
+                var direction = Vector3.Transform(ray.Direction, toLocal);
+                if (Meets(origin, direction, half))
+                {
+                    hits++;
+                }
             }
-            min = Vector2.Min(min, new Vector2(screen.X, screen.Y));
-            max = Vector2.Max(max, new Vector2(screen.X, screen.Y));
         }
-        var size = new Vector2(camera.PixelWidth, camera.PixelHeight);
-        var covered = Vector2.Max(Vector2.Min(max, size) - Vector2.Max(min, Vector2.Zero), Vector2.Zero);
-        return covered.X * covered.Y / (size.X * size.Y);
+        return (float)hits / (columns * rows);
+    }
+
+    /// <summary>Whether the ray from <paramref name="origin"/> meets the box of half size <paramref name="half"/> round the origin ahead of it.</summary>
+    private static bool Meets(Vector3 origin, Vector3 direction, Vector3 half)
+    {
+        var near = 0f;
+        var far = float.PositiveInfinity;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = origin[axis];
+            var d = direction[axis];
+            if (MathF.Abs(d) < 1e-9f)
+            {
+                if (MathF.Abs(o) > half[axis])
+                {
+                    return false;
+                }
+                continue;
+            }
+            var t1 = (-half[axis] - o) / d;
+            var t2 = (half[axis] - o) / d;
+            near = MathF.Max(near, MathF.Min(t1, t2));
+            far = MathF.Min(far, MathF.Max(t1, t2));
+        }
+        return near <= far;
     }
 
     /// <summary>Whether the world point lies in front of the camera and inside the screen.</summary>
