@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skitter.Engine.Physics;
 using Skitter.Engine.Rendering;
 using Skitter.Engine.Scenes;
 
@@ -64,5 +65,27 @@ internal static class CameraView
     {
         var screen = camera.WorldToScreenPoint(point);
         return screen.Z > camera.NearClipPlane && screen.X >= 0f && screen.X <= camera.PixelWidth && screen.Y >= 0f && screen.Y <= camera.PixelHeight;
+    }
+
+    /// <summary>What a player needs to see: the cockroach, not too big, the way ahead, and a camera out of every solid.</summary>
+    public static void AssertGoodView(CameraControll control, SceneObject cockroach, string where)
+    {
+        var view = control.GetComponent<Camera>()!;
+        var camera = control.SceneObject.Position;
+        var share = CockroachShare(view, cockroach);
+        Assert.True(share < 0.2f, $"{where}: the cockroach covers {share:P0} of the screen (camera at {camera}, cockroach at {cockroach.Position})");
+        Assert.True(Shows(view, cockroach.Position), $"{where}: the cockroach is out of view");
+        var ahead = cockroach.Position + cockroach.Forward * 2f + cockroach.Up * 0.1f;
+        Assert.True(Shows(view, ahead), $"{where}: the way ahead, {ahead}, is out of view (camera at {camera} looking {control.SceneObject.Forward}, rise {control.rise})");
+        Assert.True(Vector3.Distance(camera, cockroach.Position) > 0.6f, $"{where}: the camera is {Vector3.Distance(camera, cockroach.Position)} from the cockroach");
+        AssertClear(control, where);
+    }
+
+    /// <summary>The camera, its near plane's reach round it, is inside no solid.</summary>
+    public static void AssertClear(CameraControll control, string where)
+    {
+        var camera = control.SceneObject.Position;
+        Assert.False(PhysicsWorld.Of(control.Runtime).CheckSphere(camera, control.GetComponent<Camera>()!.NearClipPlane, GameLayers.CameraBlockMask, QueryTriggers.Ignore),
+            $"{where}: the camera at {camera} is inside a solid");
     }
 }
