@@ -57,7 +57,7 @@ public sealed class InputSystem : IFrameSystem
     /// <summary>Multiplies the mouse's look movement in the window (scripts give exact values).</summary>
     public float LookSensitivity { get; set; } = 1f;
 
-    /// <summary>Moving the mouse up looks down, in the window.</summary>
+    /// <summary>Moving the mouse or the right stick up looks down, in the window; whoever reads touch drags as look turns those round.</summary>
     public bool InvertLookY { get; set; }
 
     /// <summary>The analog movement of this frame (the left stick, a script's axes), y up; keys not included.</summary>

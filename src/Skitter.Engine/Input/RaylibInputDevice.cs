@@ -9,7 +9,7 @@ namespace Skitter.Engine.Input;
 /// The window's keyboard, mouse and first gamepad. Movement: WASD and the arrows (smoothed by the
 /// input system), the left stick. Look ("Mouse X" / "Mouse Y"): mouse movement × 0.1 while the
 /// right button is held (always, when the input system asks), times its sensitivity, so the free cursor can reach the on-screen buttons without turning the
-/// camera; the right stick. The held left button is finger 0. It reports every <see cref="Key"/>
+/// camera; the right stick. Either looks up when pushed up, unless the input system inverts the vertical look. The held left button is finger 0. It reports every <see cref="Key"/>
 /// and <see cref="PadButton"/> held; the input system's <see cref="InputButtons"/> say which
 /// buttons they hold. The screen's size and density are those the window host keeps in
 /// <see cref="ScreenInfo"/>. Create it after the window is open.
@@ -125,7 +125,8 @@ public sealed class RaylibInputDevice : IInputDevice
     private static void PollGamepad(InputDeviceState state)
     {
         state.MoveAnalog = Stick(GamepadAxis.LeftX, GamepadAxis.LeftY);
-        state.Look += Stick(GamepadAxis.RightX, GamepadAxis.RightY);
+        var look = Stick(GamepadAxis.RightX, GamepadAxis.RightY);
+        state.Look += state.InvertLookY ? look with { Y = -look.Y } : look;
         foreach (var button in AllPadButtons)
         {
             if (Raylib.IsGamepadButtonDown(Gamepad, (GamepadButton)button))

@@ -9,8 +9,11 @@ namespace Skitter.Game;
 /// <summary>
 /// The follow camera. Its pivot follows the cockroach's position and orientation (so on walls and
 /// ceilings the view turns with it), and the camera, a child of the pivot carrying this component,
-/// sits on the pivot's backward axis: pulled in and tilted down when something stands between the
-/// cockroach and the camera. With the move stick idle, look input orbits the view sideways.
+/// sits on the pivot's backward axis: pulled in and tilted down when something stands close behind
+/// the cockroach. When there is no room behind at all (its back to a wall, on a wall above the floor)
+/// the camera rises over the cockroach, or swings beside it, to where there is room, and looks over
+/// it at what lies ahead; it levels out again when the room behind returns. Look input orbits the
+/// view sideways while the move stick is idle and tilts it up and down within limits.
 /// </summary>
 public sealed class CameraControll : Component
 {
@@ -21,13 +24,28 @@ public sealed class CameraControll : Component
     /// <summary>Room kept between a surface and the corners of the camera's near plane.</summary>
     private const float SurfaceMargin = 0.02f;
 
+    /// <summary>Steps of the search for a rise with room, degrees.</summary>
+    private const float RiseStep = 7.5f;
+
+    /// <summary>The rises at which the camera tries a place beside the cockroach, degrees.</summary>
+    private static readonly float[] SwingRises = [15f, 45f];
+
+    /// <summary>The share of its swing by which a camera beside the cockroach turns its view: enough to keep the way ahead in view too.</summary>
+    private const float SwingLook = 0.6f;
+
+    /// <summary>A rise without the room wanted must have this much more room than the axis to be worth the move.</summary>
+    private const float BetterRoom = 0.05f;
+
+    /// <summary>Orbit angles closer to 0 than this count as 0, degrees: the camera has levelled out.</summary>
+    private const float Levelled = 0.01f;
+
     /// <summary>Offset of the pivot from the cockroach, in the cockroach's own axes.</summary>
     public Vector3 pivotOffset;
 
     /// <summary>Horizontal look input is ignored this step.</summary>
     public bool lockXAxis;
 
-    /// <summary>Vertical look input is ignored (set at the start of every step).</summary>
+    /// <summary>Vertical look input is ignored this step (while the stick moves, with the free camera).</summary>
     public bool lockYAxis;
 
     /// <summary>Camera distance behind the pivot when nothing is in the way, and the length of the collision casts.</summary>
@@ -48,7 +66,7 @@ public sealed class CameraControll : Component
     /// <summary>Rate per second at which the pivot follows the cockroach's orientation.</summary>
     public float smoothRotation = 1f;
 
-    /// <summary>Degrees per unit of vertical look input per second (the vertical axis stays locked, so it takes no effect).</summary>
+    /// <summary>Degrees per unit of vertical look input per second.</summary>
     public float sensivityVertical = 200f;
 
     /// <summary>Degrees per unit of horizontal look input per second.</summary>
@@ -60,14 +78,41 @@ public sealed class CameraControll : Component
     /// <summary>Extra downward tilt, degrees, when the camera is pulled all the way in.</summary>
     public float rotationByCollision = 60f;
 
-    /// <summary>Lower limit of <see cref="rotationY"/>, degrees.</summary>
-    public float minVerticalAngle = 5f;
+    /// <summary>Lower limit of <see cref="rotationY"/>, degrees: looking up as far as the cockroach stays in view.</summary>
+    public float minVerticalAngle = -15f;
 
-    /// <summary>Upper limit of <see cref="rotationY"/>, degrees.</summary>
-    public float maxVerticalAngle = 90f;
+    /// <summary>Upper limit of <see cref="rotationY"/>, degrees: looking down from above, not yet straight down.</summary>
+    public float maxVerticalAngle = 60f;
 
-    /// <summary>Pitch of the pivot relative to the cockroach, degrees.</summary>
+    /// <summary>The pitch the view starts at and comes back to when the free camera re-centres, degrees.</summary>
+    public float restVerticalAngle = 5f;
+
+    /// <summary>
+    /// Pitch of the pivot relative to the cockroach, degrees; the vertical look moves it. Below 0 the
+    /// camera, already down at the cockroach's back, turns its view up by as much again.
+    /// </summary>
     public float rotationY;
+
+    /// <summary>Room behind the pivot the camera wants; with less it looks for a place over or beside the cockroach.</summary>
+    public float roomDistance = 0.8f;
+
+    /// <summary>How far the camera rises over the cockroach at most, degrees (with the look's own pitch).</summary>
+    public float maxRise = 80f;
+
+    /// <summary>How far the camera swings beside the cockroach when rising finds no room, degrees.</summary>
+    public float swingAngle = 90f;
+
+    /// <summary>Rate per second at which the rise and the swing follow the place found.</summary>
+    public float smoothRise = 4f;
+
+    /// <summary>How far below the middle of the view a risen camera keeps the cockroach, degrees.</summary>
+    public float riseLookDown = 26f;
+
+    /// <summary>The camera's orbit over the cockroach for want of room behind it, degrees (0: behind it).</summary>
+    public float rise;
+
+    /// <summary>The camera's swing beside the cockroach for want of room, degrees (0: behind it).</summary>
+    public float swing;
 
     /// <summary>Yaw of the pivot relative to the cockroach, degrees (the look orbit, unbounded).</summary>
     public float rotationX;
@@ -107,10 +152,14 @@ public sealed class CameraControll : Component
         SceneObject.LocalPosition = new Vector3(0f, 0f, -distance);
     }
 
-    /// <summary>Before the first frame: remembers the camera's placed rotation.</summary>
-    protected override void Start() => startRotationCamera = SceneObject.LocalRotation;
+    /// <summary>Before the first frame: remembers the camera's placed rotation; the view starts at its rest pitch.</summary>
+    protected override void Start()
+    {
+        startRotationCamera = SceneObject.LocalRotation;
+        rotationY = restVerticalAngle;
+    }
 
-    /// <summary>Each physics step: collision distance, tilt, look orbit and the pivot's follow.</summary>
+    /// <summary>Each physics step: the look, the room behind, distance, tilt, rise and the pivot's follow.</summary>
     protected override void FixedUpdate()
     {
         if (target == null || playerController == null || cameraPivot == null)
@@ -118,52 +167,60 @@ public sealed class CameraControll : Component
             return;
         }
         var dt = Time.DeltaTime;
-        lockYAxis = true;
-        if (playerController.MoveHorizontal != 0f || playerController.MoveVertical != 0f)
+        var moving = playerController.MoveHorizontal != 0f || playerController.MoveVertical != 0f;
+        lockXAxis = moving;
+        // The free camera swings back behind a walking cockroach. When the look turns the cockroach
+        // the view's pitch is the player's to keep while walking, as with any mouse look.
+        lockYAxis = moving && !playerController.rotatesPlayer;
+        if (moving)
         {
-            lockXAxis = true;
-            rotationY = 0f;
             rotationX = 0f;
         }
-        else
+        if (lockYAxis)
         {
-            lockXAxis = false;
+            rotationY = restVerticalAngle;
         }
 
-        var cameraPosition = SceneObject.Position;
-        cameraCollide = CheckHit(cameraPosition, out var hit);
-        if (cameraCollide && cameraPositionOld == Vector3.Zero)
-        {
-            cameraPositionOld = cameraPosition;
-        }
-        var hitOld = default(RaycastHit);
-        if (cameraPositionOld != Vector3.Zero)
-        {
-            cameraCollideOld = CheckHit(cameraPositionOld, out hitOld);
-        }
+        FindRoom(out var wantedRise, out var wantedSwing);
+        var follow = Math.Clamp(smoothRise * dt, 0f, 1f);
+        rise = Settle(rise + (wantedRise - rise) * follow);
+        swing = Settle(swing + (wantedSwing - swing) * follow);
+        var orbit = Angles.FromEuler(rise, swing, 0f);
+        var orbiting = rise != 0f || swing != 0f;
 
         float wanted;
-        if (cameraCollide)
+        if (orbiting)
         {
-            wanted = GetCameraDistanceByHit(hit);
-        }
-        else if (cameraCollideOld)
-        {
-            wanted = GetCameraDistanceByHit(hitOld);
+            // Off the axis the room of the orbit's own direction counts; a remembered place behind does not.
+            cameraPositionOld = Vector3.Zero;
+            cameraCollideOld = false;
+            wanted = RoomAt(orbit, out cameraCollide);
         }
         else
         {
-            wanted = distance;
-            cameraPositionOld = Vector3.Zero;
+            wanted = DistanceBehind();
         }
 
-        SceneObject.LocalPosition = Vector3.Lerp(SceneObject.LocalPosition, new Vector3(0f, 0f, -wanted), Math.Clamp(smoothCollisionDistance * dt, 0f, 1f));
+        var k = Math.Clamp(smoothCollisionDistance * dt, 0f, 1f);
+        var local = SceneObject.LocalPosition;
+        SceneObject.LocalPosition = orbiting
+            // On its orbit the camera keeps its distance from the pivot instead of cutting through the cockroach.
+            ? Vector3.Transform(new Vector3(0f, 0f, -float.Lerp(local.Length(), wanted, k)), orbit)
+            : Vector3.Lerp(local, new Vector3(0f, 0f, -wanted), k);
 
         var start = Angles.ToEuler(startRotationCamera);
-        var tilt = Angles.FromEuler(start.X + rotationByCollision * (1f - wanted / distance), start.Y, start.Z);
-        SceneObject.LocalRotation = Rotations.Nlerp(SceneObject.LocalRotation, tilt, smoothRotationCollision * dt);
+        var pitch = start.X + Tilt(wanted);
+        if (orbiting)
+        {
+            pitch = MathF.Max(pitch, float.Lerp(start.X, CockroachBelowAxis() - riseLookDown, Closeness(wanted)));
+        }
+        var view = Angles.FromEuler(pitch - MathF.Max(0f, -rotationY), start.Y + swing * SwingLook, start.Z);
+        SceneObject.LocalRotation = Rotations.Nlerp(SceneObject.LocalRotation, view, smoothRotationCollision * dt);
 
-        // The vertical axis is locked every step: the pitch only keeps to its limits.
+        if (!lockYAxis)
+        {
+            rotationY -= playerController.DeltaRotateY * sensivityVertical * dt;
+        }
         rotationY = Math.Clamp(rotationY, minVerticalAngle, maxVerticalAngle);
         if (!lockXAxis)
         {
@@ -176,6 +233,116 @@ public sealed class CameraControll : Component
         var wantedPosition = target.Position + Vector3.Transform(pivotOffset, targetRotation);
         cameraPivot.Position = Vector3.Lerp(cameraPivot.Position, wantedPosition, Math.Clamp(smoothFollow * dt, 0f, 1f));
         KeepClearOfSurfaces();
+    }
+
+    private static float Settle(float degrees) => MathF.Abs(degrees) < Levelled ? 0f : degrees;
+
+    /// <summary>
+    /// The wanted distance straight behind: pulled in to what the cast towards the camera leaves, and
+    /// kept in while the place where the collision began is still blocked, so a camera that has moved
+    /// in to a free place does not spring back out into the obstacle.
+    /// </summary>
+    private float DistanceBehind()
+    {
+        var cameraPosition = SceneObject.Position;
+        cameraCollide = CheckHit(cameraPosition, out var hit);
+        if (cameraCollide && cameraPositionOld == Vector3.Zero)
+        {
+            cameraPositionOld = cameraPosition;
+        }
+        var hitOld = default(RaycastHit);
+        if (cameraPositionOld != Vector3.Zero)
+        {
+            cameraCollideOld = CheckHit(cameraPositionOld, out hitOld);
+        }
+        if (cameraCollide)
+        {
+            return GetCameraDistanceByHit(hit);
+        }
+        if (cameraCollideOld)
+        {
+            return GetCameraDistanceByHit(hitOld);
+        }
+        cameraPositionOld = Vector3.Zero;
+        return distance;
+    }
+
+    /// <summary>
+    /// Where the camera should orbit to: straight behind while that leaves <see cref="roomDistance"/>;
+    /// else the lowest rise over the cockroach that does, else a swing to the side with the more room
+    /// that does; where none does, the rise with the most room (none unless one has clearly more).
+    /// </summary>
+    private void FindRoom(out float wantedRise, out float wantedSwing)
+    {
+        wantedRise = 0f;
+        wantedSwing = 0f;
+        var best = RoomAt(Quaternion.Identity, out _);
+        if (best >= roomDistance)
+        {
+            return;
+        }
+        best += BetterRoom;
+        var highest = maxRise - MathF.Max(0f, rotationY);
+        for (var angle = RiseStep; angle <= highest; angle += RiseStep)
+        {
+            var room = RoomAt(Angles.FromEuler(angle, 0f, 0f), out _);
+            if (room >= roomDistance)
+            {
+                (wantedRise, wantedSwing) = (angle, 0f);
+                return;
+            }
+            if (room > best)
+            {
+                (best, wantedRise, wantedSwing) = (room, angle, 0f);
+            }
+        }
+        foreach (var angle in SwingRises)
+        {
+            var right = RoomAt(Angles.FromEuler(angle, swingAngle, 0f), out _);
+            var left = RoomAt(Angles.FromEuler(angle, -swingAngle, 0f), out _);
+            var (room, side) = right >= left ? (right, swingAngle) : (left, -swingAngle);
+            // Beside the cockroach only with room: from close by the side it would fill the view.
+            if (room >= roomDistance)
+            {
+                (wantedRise, wantedSwing) = (angle, side);
+                return;
+            }
+        }
+    }
+
+    /// <summary>The distance the camera could keep from the pivot on the orbit <paramref name="orbit"/> (in the pivot's axes).</summary>
+    private float RoomAt(Quaternion orbit, out bool blocked)
+    {
+        var direction = Vector3.Transform(-Vector3.UnitZ, cameraPivot!.Rotation * orbit);
+        blocked = CheckHit(cameraPivot.Position + direction * distance, out var hit);
+        return blocked ? GetCameraDistanceByHit(hit) : distance;
+    }
+
+    /// <summary>
+    /// The extra downward tilt of a camera pulled in to <paramref name="wanted"/>: as much as the
+    /// distance is short of <see cref="distance"/> while some room is left, then fading out as the
+    /// camera comes right up to the cockroach, which it then looks over rather than down onto.
+    /// </summary>
+    private float Tilt(float wanted)
+    {
+        var tilt = rotationByCollision * (1f - wanted / distance);
+        if (wanted >= roomDistance || roomDistance <= MinimumDistance)
+        {
+            return tilt;
+        }
+        return rotationByCollision * (1f - roomDistance / distance) * Closeness(wanted);
+    }
+
+    /// <summary>0 for a camera at the least distance from the pivot, 1 from <see cref="roomDistance"/> on.</summary>
+    private float Closeness(float wanted) =>
+        roomDistance <= MinimumDistance ? 1f : Math.Clamp((wanted - MinimumDistance) / (roomDistance - MinimumDistance), 0f, 1f);
+
+    /// <summary>How far below the pivot's forward axis the cockroach's middle lies as the camera sees it, degrees.</summary>
+    private float CockroachBelowAxis()
+    {
+        var toCockroach = Vector3.Transform(target!.Position - cameraPivot!.Position, Quaternion.Conjugate(cameraPivot.Rotation)) - SceneObject.LocalPosition;
+        var along = MathF.Sqrt(toCockroach.X * toCockroach.X + toCockroach.Z * toCockroach.Z);
+        return MathF.Atan2(-toCockroach.Y, along) * Angles.Rad2Deg;
     }
 
     /// <summary>

@@ -36,7 +36,7 @@ public class PlayerController : Component
     /// <summary>The horizontal look delta.</summary>
     public float DeltaRotateX => getRotate(Direction.horizontal);
 
-    /// <summary>The vertical look delta.</summary>
+    /// <summary>The vertical look delta, up positive.</summary>
     public float DeltaRotateY => getRotate(Direction.vertical);
 
     /// <summary>
@@ -95,6 +95,8 @@ public class PlayerController : Component
     /// The look rule: the mouse axis without fingers; else the first finger right of the 30 % line,
     /// its pixel movement divided by its time since the last change and by the screen's density
     /// (inches per second), or the raw pixels when either is 0; 0 when every finger is left of the line.
+    /// A vertical drag follows the "Invert vertical look" setting as the mouse and the right stick do
+    /// (the window's device turns those round itself).
     /// </summary>
     private float getRotate(Direction direction)
     {
@@ -111,7 +113,7 @@ public class PlayerController : Component
             {
                 continue;
             }
-            var pixels = direction == Direction.horizontal ? touch.DeltaPosition.X : touch.DeltaPosition.Y;
+            var pixels = direction == Direction.horizontal ? touch.DeltaPosition.X : input.InvertLookY ? -touch.DeltaPosition.Y : touch.DeltaPosition.Y;
             var dpi = input.ScreenDpi;
             if (touch.DeltaTime == 0f || dpi == 0f)
             {

@@ -16,17 +16,21 @@ public sealed class CameraControllTests : IDisposable
 
     private float Tilt => Rotations.Angle(Camera.startRotationCamera, Camera.SceneObject.LocalRotation);
 
-    [Fact]
-    public void With_a_wall_half_a_unit_behind_the_camera_settles_at_about_0_4_and_tilts_about_36_degrees()
+    [Theory]
+    [InlineData(1.0f, 0.9f, 6f)]
+    [InlineData(0.9f, 0.8f, 12f)]
+    public void With_a_wall_close_behind_but_room_left_the_camera_settles_short_of_it_and_tilts_down_by_the_distance_lost(float gap, float settled, float tilt)
     {
+        // The wall lies gap behind the pivot; the camera keeps 0.1 off it and tilts 60 degrees times the share of distance lost.
         Camera.pivotOffset = Vector3.Zero;
-        _game.Spawn(new Vector3(0f, 0.08f, 9.5f), yaw: 180f);
+        _game.Spawn(new Vector3(0f, 0.08f, 10f - gap), yaw: 180f);
 
         _game.Run(3f);
 
         Assert.True(Camera.cameraCollide);
-        Assert.Equal(-0.4f, Camera.SceneObject.LocalPosition.Z, 0.02f);
-        Assert.Equal(36f, Tilt, 1.5f);
+        Assert.Equal(0f, Camera.rise);
+        Assert.Equal(-settled, Camera.SceneObject.LocalPosition.Z, 0.02f);
+        Assert.Equal(tilt, Tilt, 1.5f);
     }
 
     [Fact]
@@ -40,12 +44,47 @@ public sealed class CameraControllTests : IDisposable
         Assert.Equal(-Camera.distance, Camera.SceneObject.LocalPosition.Z, 1e-3f);
         Assert.True(Tilt < 0.5f, $"tilt {Tilt}");
         Assert.Equal(200f * 0.5f, Camera.rotationX, 1f);
-        Assert.Equal(Camera.minVerticalAngle, Camera.rotationY);
+        Assert.Equal(Camera.restVerticalAngle, Camera.rotationY);
 
         _game.Device.SetAxis(InputNames.MouseX, 0f);
         _game.Device.SetAxis(InputNames.Vertical, 0.5f);
         _game.Host.Step();
         Assert.Equal(0f, Camera.rotationX);
+    }
+
+    [Theory]
+    [InlineData(TypeOfContoll.FreeCam)]
+    [InlineData(TypeOfContoll.CameraRotatePlayer)]
+    public void The_vertical_look_tilts_the_view_between_its_limits_and_only_the_free_camera_levels_it_when_walking(TypeOfContoll style)
+    {
+        GameState.saved.settings.currentTypeOfControll = style;
+        _game.Spawn(new Vector3(0f, 0.08f, 0f));
+        var view = Camera.SceneObject;
+        _game.Run(2f);
+        var level = Vector3.Dot(view.Forward, _game.Player.Up);
+
+        // Looking down: the camera rises over the cockroach and stops at the upper limit.
+        _game.Device.SetAxis(InputNames.MouseY, -1f);
+        _game.Run(1f);
+        Assert.Equal(Camera.maxVerticalAngle, Camera.rotationY);
+        _game.Device.SetAxis(InputNames.MouseY, 0f);
+        _game.Run(3f);
+        Assert.True(Vector3.Dot(view.Forward, _game.Player.Up) < level - 0.4f, $"the view looks down {view.Forward}");
+        Assert.True(view.Position.Y > _game.Player.Position.Y + 0.6f, $"the camera at {view.Position} rose over the cockroach");
+
+        // Looking up: down to the lower limit, where the view looks above the level and still shows the cockroach.
+        _game.Device.SetAxis(InputNames.MouseY, 1f);
+        _game.Run(1f);
+        Assert.Equal(Camera.minVerticalAngle, Camera.rotationY);
+        _game.Device.SetAxis(InputNames.MouseY, 0f);
+        _game.Run(3f);
+        Assert.True(Vector3.Dot(view.Forward, _game.Player.Up) > 0.1f, $"the view looks up {view.Forward}");
+        Assert.True(CameraView.Shows(view.GetComponent<Skitter.Engine.Rendering.Camera>()!, _game.Player.Position), "the cockroach stays in view");
+        Assert.True(view.Position.Y > 0.03f, $"the camera at {view.Position} stays above the floor");
+
+        _game.Device.SetAxis(InputNames.Vertical, 0.5f);
+        _game.Host.Step();
+        Assert.Equal(style == TypeOfContoll.FreeCam ? Camera.restVerticalAngle : Camera.minVerticalAngle, Camera.rotationY);
     }
 
     [Fact]

@@ -84,16 +84,19 @@ public sealed class PlayerControllerTests : IDisposable
         Assert.Equal(-0.3f, _controller.DeltaRotateY);
     }
 
-    [Fact]
-    public void A_drag_on_the_right_gives_inches_per_second()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_drag_on_the_right_gives_inches_per_second_and_an_inverted_look_turns_its_vertical_round(bool inverted)
     {
+        _runtime.Get<InputSystem>().InvertLookY = inverted;
         _device.SetTouch(4, new Vector2(700, 300));
         _host.Step();
         _device.SetTouch(4, new Vector2(730, 290));
         _host.Step();
 
         Assert.Equal(30f / 0.02f / Dpi, _controller.DeltaRotateX, 2);
-        Assert.Equal(-10f / 0.02f / Dpi, _controller.DeltaRotateY, 2);
+        Assert.Equal((inverted ? 10f : -10f) / 0.02f / Dpi, _controller.DeltaRotateY, 2);
     }
 
     [Fact]

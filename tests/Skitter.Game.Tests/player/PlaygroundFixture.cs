@@ -87,6 +87,19 @@ internal sealed class PlaygroundFixture : IDisposable
         Camera.cameraPivot!.SetPositionAndRotation(position, rotation);
     }
 
+    /// <summary>
+    /// Puts the player that has come in (and the camera's pivot) at a pose given by Euler angles, on
+    /// the surface its up points away from: on a wall or a ceiling as well as on a floor.
+    /// </summary>
+    public void Place(Vector3 position, Vector3 euler)
+    {
+        var rotation = Angles.FromEuler(euler);
+        Body.rotation = rotation;
+        Body.position = position;
+        Movement.myNormal = Vector3.Transform(Vector3.UnitY, rotation);
+        Camera.cameraPivot!.SetPositionAndRotation(position, rotation);
+    }
+
     /// <summary>Presses and releases each key in turn, a frame for each press and each release.</summary>
     public void Press(params Key[] keys)
     {
