@@ -16,6 +16,9 @@ public static class GameLauncher
     /// <summary>Exit code of a run that could not start (no display).</summary>
     public const int StartFailure = 1;
 
+    /// <summary>Exit code of a window run whose display went away (unless a signal ended it first).</summary>
+    public const int DisplayLostExit = 1;
+
     /// <summary>Exit code of a screenshot run whose frame could not be written.</summary>
     public const int ScreenshotFailure = 1;
 
@@ -81,6 +84,7 @@ public static class GameLauncher
         SkitterGame.Start(runtime, sceneName);
         host.Run(options.Frames ?? DefaultHeadlessFrames);
         host.Quit();
+        signals.QuitDone();
         return signals.ExitCode;
     }
 
@@ -120,9 +124,12 @@ public static class GameLauncher
                 OpenAudioDevice = true,
             });
             window.Renderer.AddOverlay(systems.Ui);
+            // The quit notices have saved by now; the process ends when this returns.
+            window.DisplayLost = () => Environment.Exit(signals.ExitCode != 0 ? signals.ExitCode : DisplayLostExit);
             AddRecorders(runtime, systems, options);
             SkitterGame.Start(runtime, sceneName);
             window.Run();
+            signals.QuitDone();
             if (options.Screenshot != null && window.Renderer.LastScreenshot == null && signals.ExitCode == 0)
             {
                 // A run asked for a picture that was not written has failed, whatever the log says.

@@ -51,18 +51,78 @@ internal static class SaveFile
     /// <summary>The game objects of a save file.</summary>
     public static object ReadRoot(string path) => Read(path).Build();
 
+    /// <summary>
+    /// Reads a save at the start of a run through <paramref name="build"/>; null when there is
+    /// none or it fails, after <paramref name="logFailure"/> has logged why. A file that could not
+    /// be opened or read is left as it is and held: nothing is written over it this run. A file
+    /// that was read and found damaged is moved aside to a dated ".damaged" name (held instead
+    /// when even that fails), so the next write cannot destroy what it still holds.
+    /// </summary>
+    public static object? Load(string path, Func<object, object> build, Action<Exception> logFailure)
+    {
+        if (!UnreadableDataFiles.Exists(path))
+        {
+            return null;
+        }
+        try
+        {
+            return build(ReadRoot(path));
+        }
+        catch (Exception exception) when (UnreadableDataFiles.CouldNotRead(exception))
+        {
+            logFailure(exception);
+            Hold(path, UnreadableDataFiles.Reason(exception));
+        }
+        catch (Exception exception)
+        {
+            logFailure(exception);
+            if (UnreadableDataFiles.MoveAside(path, Log) is { } aside)
+            {
+                Log.Warning($"The damaged save {path} is kept as {aside}.");
+            }
+            else
+            {
+                Hold(path, "it is damaged and could not be moved aside");
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Holds a save that is there but cannot be opened now, so that nothing is written over it this run.</summary>
+    public static void CheckReadable(string path)
+    {
+        if (!UnreadableDataFiles.Exists(path))
+        {
+            return;
+        }
+        try
+        {
+            new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read).Dispose();
+        }
+        catch (Exception exception) when (UnreadableDataFiles.CouldNotRead(exception))
+        {
+            Hold(path, UnreadableDataFiles.Reason(exception));
+        }
+    }
+
+    /// <summary>Whether <paramref name="path"/> could not be read at the start of this run, so that nothing may be written over it.</summary>
+    public static bool IsHeld(string path) => EngineRuntime.Current is { } runtime && UnreadableDataFiles.Of(runtime).IsHeld(path);
+
+    private static void Hold(string path, string reason)
+    {
+        if (EngineRuntime.Current is { } runtime)
+        {
+            UnreadableDataFiles.Of(runtime).Hold(path, reason);
+        }
+        Log.Error($"Progress will not be saved this run: {path} cannot be read ({reason}) and is left as it is.");
+    }
+
     /// <summary>Writes the tree under <paramref name="root"/>; on failure the previous file is untouched and the exception passes on.</summary>
     public static void Write(string path, object root)
     {
-        var bytes = NrbfWriter.Write(SaveSchema.Game, root);
-        var temporary = path + ".tmp";
+        var temporary = WriteTemporary(path, root);
         try
         {
-            using (var stream = OpenTemporary(temporary))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
             File.Move(temporary, path, overwrite: true);
         }
         catch
@@ -70,6 +130,29 @@ internal static class SaveFile
             RemoveTemporary(temporary);
             throw;
         }
+    }
+
+    /// <summary>
+    /// Writes the tree under <paramref name="root"/> to a temporary file beside <paramref name="path"/>,
+    /// flushed to disk, and returns its path; renaming it over the save is the caller's. On failure
+    /// nothing is left behind and the exception passes on.
+    /// </summary>
+    public static string WriteTemporary(string path, object root)
+    {
+        var bytes = NrbfWriter.Write(SaveSchema.Game, root);
+        var temporary = path + ".tmp";
+        try
+        {
+            using var stream = OpenTemporary(temporary);
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        catch
+        {
+            RemoveTemporary(temporary);
+            throw;
+        }
+        return temporary;
     }
 
     /// <summary>
@@ -97,7 +180,8 @@ internal static class SaveFile
     private static FileStream DefaultOpenTemporary(string path) =>
         new(path, FileMode.Create, FileAccess.Write, FileShare.None);
 
-    private static void RemoveTemporary(string temporary)
+    /// <summary>Deletes a temporary file of a write that will not be completed; a failure is logged.</summary>
+    public static void RemoveTemporary(string temporary)
     {
         try
         {

@@ -53,9 +53,10 @@ public sealed class GameSaverTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_save_is_deleted_and_the_fresh_record_used()
+    public void A_damaged_save_is_moved_aside_and_the_fresh_record_used()
     {
-        File.WriteAllBytes(_folder.PlayerFile, NrbfBytes.FreshPlayerSave().ToArray()[..400]);
+        var damaged = NrbfBytes.FreshPlayerSave().ToArray()[..400];
+        File.WriteAllBytes(_folder.PlayerFile, damaged);
         var fresh = GameState.saved;
 
         LoadMenu();
@@ -64,7 +65,9 @@ public sealed class GameSaverTests : IDisposable
         Assert.False(File.Exists(_folder.PlayerFile));
         Assert.Equal(LogLevel.Error, _folder.Lines[0].Level);
         Assert.StartsWith("Error loading game data", _folder.Lines[0].Message);
-        Assert.Equal((LogLevel.Info, "Game data removed"), _folder.Lines[1]);
+        var aside = Assert.Single(Directory.GetFiles(_folder.Folder, "gameData.bin.*.damaged"));
+        Assert.Equal((LogLevel.Warning, $"The damaged save {_folder.PlayerFile} is kept as {aside}."), _folder.Lines[1]);
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
     }
 
     [Fact]
