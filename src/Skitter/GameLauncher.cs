@@ -46,7 +46,6 @@ public static class GameLauncher
             }
         }
 
-        var runtime = new EngineRuntime(new DevLog());
         var platform = new PlatformOptions
         {
             PackageIdentifier = BuildSettings.PackageIdentifier,
@@ -55,6 +54,13 @@ public static class GameLauncher
             Seed = options.Seed ?? script?.Seed,
             ClockStart = script?.Clock,
         };
+        var dataFolder = PlatformServices.DataDirectoryOf(platform);
+        using var folderLock = DataFolderLock.TryTake(dataFolder);
+        if (folderLock == null)
+        {
+            return Refuse($"the data folder {dataFolder} is in use by another copy of the game; one copy at a time can keep its saves there.");
+        }
+        var runtime = new EngineRuntime(new DevLog());
         return options.Headless
             ? RunHeadless(runtime, platform, options, sceneName, script?.Entries)
             : RunWindow(runtime, platform, options, sceneName, script?.Entries);
