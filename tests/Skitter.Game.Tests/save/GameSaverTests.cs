@@ -23,6 +23,21 @@ public sealed class GameSaverTests : IDisposable
         return saver!;
     }
 
+    /// <summary>The menu with a stand-in player that the saver knows.</summary>
+    private void LoadMenuWithPlayer(out PlayerSaveProbe probe)
+    {
+        PlayerSaveProbe? made = null;
+        SceneObject? player = null;
+        LoadMenu(scene =>
+        {
+            player = scene.CreateObject("Cockroach");
+            player.Tag = "Player";
+            made = player.AddComponent<PlayerSaveProbe>();
+        });
+        GameState.OnPlayerLoaded.Invoke(player!);
+        probe = made!;
+    }
+
     private ulong SavedCoins() => ((GameData)SaveFile.ReadRoot(_folder.PlayerFile)).player.coins.Count;
 
     [Fact]
@@ -73,15 +88,7 @@ public sealed class GameSaverTests : IDisposable
     [Fact]
     public void Each_pause_and_the_quit_refresh_the_player_and_write_the_file()
     {
-        PlayerSaveProbe? probe = null;
-        SceneObject? player = null;
-        LoadMenu(scene =>
-        {
-            player = scene.CreateObject("Cockroach");
-            player.Tag = "Player";
-            probe = player.AddComponent<PlayerSaveProbe>();
-        });
-        GameState.OnPlayerLoaded.Invoke(player!);
+        LoadMenuWithPlayer(out var probe);
 
         _folder.Runtime.RaiseApplicationPause(true);
         Assert.Equal(10UL, SavedCoins());
@@ -93,7 +100,7 @@ public sealed class GameSaverTests : IDisposable
         _folder.Runtime.RaiseApplicationQuit();
 
         Assert.Equal(30UL, SavedCoins());
-        Assert.Equal(3, probe!.Saves);
+        Assert.Equal(3, probe.Saves);
     }
 
     [Fact]
@@ -118,21 +125,6 @@ public sealed class GameSaverTests : IDisposable
 
         Assert.Equal(0, probe.Saves);
         Assert.Equal(NrbfBytes.FreshPlayerSave().ToArray(), File.ReadAllBytes(_folder.PlayerFile));
-    }
-
-    private SceneObject LoadMenuWithPlayer(out PlayerSaveProbe probe)
-    {
-        PlayerSaveProbe? made = null;
-        SceneObject? player = null;
-        LoadMenu(scene =>
-        {
-            player = scene.CreateObject("Cockroach");
-            player.Tag = "Player";
-            made = player.AddComponent<PlayerSaveProbe>();
-        });
-        GameState.OnPlayerLoaded.Invoke(player!);
-        probe = made!;
-        return player!;
     }
 
     [Fact]
