@@ -18,7 +18,13 @@ public sealed class UnreadableDataFiles
 
     private readonly List<(string Path, string Reason)> _files = [];
 
-    /// <summary>The files held this run, with why each could not be read, in the order they were met.</summary>
+    /// <summary>Localization key of the reason of a file that was read, found damaged, and could not be moved aside.</summary>
+    public const string DamagedReason = "unsaved_reason_damaged";
+
+    /// <summary>
+    /// The files held this run, in the order they were met, with why each could not be read: a
+    /// localization key for the usual reasons, else the system's own words.
+    /// </summary>
     public IReadOnlyList<(string Path, string Reason)> Files => _files;
 
     /// <summary>The runtime's list, made on first use.</summary>
@@ -36,7 +42,7 @@ public sealed class UnreadableDataFiles
     /// <summary>Whether <paramref name="path"/> is held: nothing may be written there this run.</summary>
     public bool IsHeld(string path) => _files.Exists(file => file.Path == path);
 
-    /// <summary>Holds <paramref name="path"/> for the rest of the run, with the reason shown to the player.</summary>
+    /// <summary>Holds <paramref name="path"/> for the rest of the run, with the reason shown to the player (<see cref="Reason"/>).</summary>
     public void Hold(string path, string reason)
     {
         if (!IsHeld(path))
@@ -89,11 +95,11 @@ public sealed class UnreadableDataFiles
         return null;
     }
 
-    /// <summary>Why a file could not be read, in a few words for the player.</summary>
+    /// <summary>Why a file could not be read, for the player: a localization key, or the system's words where there is none.</summary>
     public static string Reason(Exception failure) => failure switch
     {
-        UnauthorizedAccessException => "permission denied",
-        FileNotFoundException or DirectoryNotFoundException => "it leads to nothing",
+        UnauthorizedAccessException => "unsaved_reason_permission",
+        FileNotFoundException or DirectoryNotFoundException => "unsaved_reason_no_target",
         _ => failure.Message.TrimEnd('.'),
     };
 }

@@ -82,7 +82,7 @@ internal static class SaveFile
             }
             else
             {
-                Hold(path, "it is damaged and could not be moved aside");
+                Hold(path, UnreadableDataFiles.DamagedReason);
             }
         }
         return null;
@@ -114,7 +114,7 @@ internal static class SaveFile
         {
             UnreadableDataFiles.Of(runtime).Hold(path, reason);
         }
-        Log.Error($"Progress will not be saved this run: {path} cannot be read ({reason}) and is left as it is.");
+        Log.Error($"Progress will not be saved this run: {path} cannot be read and is left as it is.");
     }
 
     /// <summary>Writes the tree under <paramref name="root"/>; on failure the previous file is untouched and the exception passes on.</summary>

@@ -57,7 +57,7 @@ public static class LocalAchievementsFile
             }
             else
             {
-                unreadable.Hold(path, "it is damaged and could not be moved aside");
+                unreadable.Hold(path, UnreadableDataFiles.DamagedReason);
             }
             return [];
         }

@@ -1,3 +1,4 @@
+using Skitter.Engine.Platform;
 using Skitter.Engine.Scenes;
 
 namespace Skitter.Game;
@@ -21,8 +22,12 @@ public sealed class UnsavedProgressNotice : Component
             return;
         }
         _told = files.Count;
-        var lines = files.Select(file => $"{Path.GetFileName(file.Path)}: {file.Reason}");
+        var lines = files.Select(file => $"{Path.GetFileName(file.Path)}: {ReasonText(file.Reason)}");
         window.Show(Texts.Get(Runtime, "unsaved_progress") + "\n" + string.Join("\n", lines), null, null, null);
         Log.Warning($"The player is told that progress will not be saved: {string.Join("; ", files.Select(file => file.Path))}");
     }
+
+    /// <summary>The reason's text; a reason that is no key is the system's own words, shown as they are.</summary>
+    private string ReasonText(string reason) =>
+        Runtime.TryGet<Localization>() is { } texts && texts.Contains(reason) ? texts.Get(reason) : reason;
 }
