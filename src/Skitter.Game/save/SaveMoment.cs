@@ -63,10 +63,13 @@ public static class SaveMoment
         }
         try
         {
+            string[] saves = [SaveSystem.pathToData, SaveSystem2.pathToData];
             foreach (var line in File.ReadAllLines(journal))
             {
+                // Only a temporary beside one of the two saves is moved, whatever else the file says.
                 var parts = line.Split('\t');
-                if (parts.Length == 2 && File.Exists(parts[0]))
+                if (parts.Length == 2 && saves.Contains(parts[1]) && Path.GetDirectoryName(parts[0]) == Path.GetDirectoryName(parts[1]) &&
+                    Path.GetFileName(parts[0]).StartsWith(Path.GetFileName(parts[1]) + ".", StringComparison.Ordinal) && File.Exists(parts[0]))
                 {
                     File.Move(parts[0], parts[1], overwrite: true);
                 }

@@ -204,6 +204,17 @@ public sealed class GameSaverTests : IDisposable
         Assert.Equal(["gameData.bin", "gamesave.bin"], Directory.GetFiles(_folder.Folder).Select(Path.GetFileName).Order());
         Assert.NotEqual(oldWorld, File.ReadAllBytes(_folder.WorldFile));
 
+        // A journal that names other files moves none of them.
+        var elsewhere = Path.Combine(_folder.Folder, "elsewhere");
+        File.WriteAllText(elsewhere, "kept");
+        File.WriteAllText(_folder.PlayerFile + SaveMoment.JournalSuffix, $"{elsewhere}\t{_folder.PlayerFile}\n{_folder.WorldFile}\t{elsewhere}\n");
+        GameState.Reset();
+        SaveSystem.pathToData = _folder.PlayerFile;
+        SaveSystem2.pathToData = _folder.WorldFile;
+        LoadMenu();
+        Assert.Equal("kept", File.ReadAllText(elsewhere));
+        Assert.Equal((0UL, 2), (GameState.saved.player.coins.Count, GameState.saved.currentMissionId));
+
         // Killed before its journal: the temporaries are not part of any moment, the saves stand.
         SaveFile.WriteTemporary(_folder.PlayerFile, new GameData(new PlayerData(coins: new Coins(5)), 3));
         GameState.Reset();
