@@ -16,6 +16,9 @@ public static class GameLauncher
     /// <summary>Exit code of a run that could not start (no display).</summary>
     public const int StartFailure = 1;
 
+    /// <summary>Exit code of a window run whose display went away (unless a signal ended it first).</summary>
+    public const int DisplayLostExit = 1;
+
     /// <summary>Exit code of a screenshot run whose frame could not be written.</summary>
     public const int ScreenshotFailure = 1;
 
@@ -43,7 +46,6 @@ public static class GameLauncher
             }
         }
 
-        var runtime = new EngineRuntime(new DevLog());
         var platform = new PlatformOptions
         {
             PackageIdentifier = BuildSettings.PackageIdentifier,
@@ -52,6 +54,13 @@ public static class GameLauncher
             Seed = options.Seed ?? script?.Seed,
             ClockStart = script?.Clock,
         };
+        var dataFolder = PlatformServices.DataDirectoryOf(platform);
+        using var folderLock = DataFolderLock.TryTake(dataFolder);
+        if (folderLock == null)
+        {
+            return Refuse($"the data folder {dataFolder} is in use by another copy of the game; one copy at a time can keep its saves there.");
+        }
+        var runtime = new EngineRuntime(new DevLog());
         return options.Headless
             ? RunHeadless(runtime, platform, options, sceneName, script?.Entries)
             : RunWindow(runtime, platform, options, sceneName, script?.Entries);
@@ -81,6 +90,7 @@ public static class GameLauncher
         SkitterGame.Start(runtime, sceneName);
         host.Run(options.Frames ?? DefaultHeadlessFrames);
         host.Quit();
+        signals.QuitDone();
         return signals.ExitCode;
     }
 
@@ -121,9 +131,12 @@ public static class GameLauncher
             });
             window.Renderer.AddOverlay(systems.Ui);
             runtime.AddSystem(new StartupTimes(runtime));
+            // The quit notices have saved by now; the process ends when this returns.
+            window.DisplayLost = () => Environment.Exit(signals.ExitCode != 0 ? signals.ExitCode : DisplayLostExit);
             AddRecorders(runtime, systems, options);
             SkitterGame.Start(runtime, sceneName);
             window.Run();
+            signals.QuitDone();
             if (options.Screenshot != null && window.Renderer.LastScreenshot == null && signals.ExitCode == 0)
             {
                 // A run asked for a picture that was not written has failed, whatever the log says.

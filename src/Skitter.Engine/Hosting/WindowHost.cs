@@ -9,9 +9,10 @@ namespace Skitter.Engine.Hosting;
 /// Runs a runtime in a raylib window: opens it (resizable, vsync, optionally fullscreen), adds
 /// the <see cref="RenderSystem"/> and keeps the runtime's <see cref="ScreenInfo"/> in step with
 /// the window, runs frames with the real frame time, at most <see cref="ScreenInfo.FrameRateCap"/>
-/// a second, raises application pause when the window
-/// loses focus or is minimised (and resume when it comes back), and quit when it closes. Escape
-/// does not close the window: the game uses it as its back key.
+/// a second, raises application pause when the window loses focus or is minimised (and resume
+/// when it comes back), and quit when it closes, or when the connection to the display breaks
+/// (the X server went away), before Xlib ends the process. Escape does not close the window: the
+/// game uses it as its back key.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -55,6 +56,7 @@ public sealed class WindowHost : IDisposable
             throw new InvalidOperationException(NoDisplay);
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        DisplayConnectionWatch.Install(OnDisplayLost);
         _screen = ScreenInfo.Of(runtime);
         _screen.Fullscreen |= Options.Fullscreen;
         UpdateFullscreen();
@@ -83,6 +85,12 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Asks the loop to stop after the current frame; safe to call from any thread.</summary>
     public void Quit() => _quitRequested = true;
+
+    /// <summary>
+    /// Called on the main thread after the quit notices when the connection to the display broke.
+    /// The process ends when it returns (Xlib's rule), so this is the place to pick the exit code.
+    /// </summary>
+    public Action? DisplayLost { get; set; }
 
     /// <summary>
     /// Prepares the renderer for the scene built so far (<see cref="RenderSystem.Prepare"/>), then
@@ -164,6 +172,17 @@ public sealed class WindowHost : IDisposable
         // The runtime disposes the renderer, which unloads its GPU resources while the context still exists.
         Runtime.Dispose();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>The display is gone: quit as closing the window does, since the process ends now.</summary>
+    private void OnDisplayLost()
+    {
+        if (!_closed)
+        {
+            Runtime.Log.Error("The connection to the display broke; the game quits as if its window closed.");
+        }
+        Runtime.RaiseApplicationQuit();
+        DisplayLost?.Invoke();
     }
 
     private void UpdateScreen()

@@ -135,6 +135,10 @@ public sealed class PlatformServices
         runtime.AddSystem(Urls);
     }
 
+    /// <summary>The data folder <paramref name="options"/> lead to, worked out as the services will (without their warnings).</summary>
+    public static string DataDirectoryOf(PlatformOptions options) =>
+        ResolveDataDirectory(options, Environment.GetEnvironmentVariable, new DevLog { WriteToConsole = false });
+
     /// <summary><c>--data-dir</c>, else $XDG_DATA_HOME/skitter (when absolute), else ~/.local/share/skitter.</summary>
     /// <param name="environment">Reads environment variables.</param>
     public static string ResolveDataDirectory(PlatformOptions options, Func<string, string?> environment, DevLog log)

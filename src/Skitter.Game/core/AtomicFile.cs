@@ -20,6 +20,26 @@ public static class AtomicFile
     /// <summary>Writes <paramref name="path"/> through <paramref name="write"/>; I/O failures pass on to the caller.</summary>
     public static void Write(string path, Action<Stream> write)
     {
+        var temporary = WriteTemporary(path, write);
+        try
+        {
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            RemoveTemporary(temporary);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Writes the content of <paramref name="path"/> through <paramref name="write"/> to a fresh
+    /// temporary file beside it, flushed to disk, and returns its path: renaming it over the file is
+    /// the caller's (two files of one moment are renamed together). On failure nothing is left
+    /// behind and the exception passes on.
+    /// </summary>
+    public static string WriteTemporary(string path, Action<Stream> write)
+    {
         RemoveEmptyLeftovers(path);
         var temporary = $"{path}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}{TemporarySuffix}";
         var stream = OpenTemporary(temporary);
@@ -30,13 +50,13 @@ public static class AtomicFile
                 write(stream);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temporary, path, overwrite: true);
         }
         catch
         {
-            TryDelete(temporary);
+            RemoveTemporary(temporary);
             throw;
         }
+        return temporary;
     }
 
     private static FileStream CreateNew(string path) => new(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
@@ -51,7 +71,7 @@ public static class AtomicFile
             {
                 if (GuardedFile.NotRegularKind(leftover, followLinks: false) == null && new FileInfo(leftover).Length == 0)
                 {
-                    TryDelete(leftover);
+                    RemoveTemporary(leftover);
                 }
             }
         }
@@ -61,7 +81,8 @@ public static class AtomicFile
         }
     }
 
-    private static void TryDelete(string temporary)
+    /// <summary>Deletes a temporary file of a write that will not be completed.</summary>
+    public static void RemoveTemporary(string temporary)
     {
         try
         {

@@ -81,6 +81,7 @@ public sealed class CockroachMissionManager : Component
         mission.End.Invoke();
         OnCompleteMission.Invoke();
         ChangeMissionTo(CurrentSlot + 1 < missions.Count ? CurrentSlot + 1 : 0);
+        GameSaver.SaveSoon(Runtime.Scenes);
     }
 
     /// <summary>Makes the mission at <paramref name="index"/> current from 0 and stores the index; nothing on an empty chain.</summary>

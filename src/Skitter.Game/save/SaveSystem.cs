@@ -14,10 +14,15 @@ public static class SaveSystem
 
     /// <summary>
     /// Writes the record tree of <paramref name="gameData"/>. On failure logs "Error save game data"
-    /// with the reason; the previous file stays as it was.
+    /// with the reason; the previous file stays as it was. A file that could not be read at the
+    /// start of the run is not written over.
     /// </summary>
     public static void SaveData(GameData gameData)
     {
+        if (SaveFile.IsHeld(pathToData))
+        {
+            return;
+        }
         try
         {
             SaveFile.Write(pathToData, gameData);
@@ -30,33 +35,11 @@ public static class SaveSystem
 
     /// <summary>
     /// The root object of the file, or null when there is no file (nothing logged) or it cannot be
-    /// read (then "Error loading game data" with the reason is logged and the file deleted).
+    /// read (then "Error loading game data" with the reason is logged, and the file moved aside
+    /// when damaged or left alone when it could not be opened, <see cref="SaveFile.Load"/>).
     /// </summary>
-    public static object? LoadData()
-    {
-        var path = pathToData;
-        if (!File.Exists(path))
-        {
-            return null;
-        }
-        try
-        {
-            return SaveFile.ReadRoot(path);
-        }
-        catch (Exception exception)
-        {
-            SaveFile.Log.Error($"Error loading game data: {exception.Message}");
-        }
-        try
-        {
-            RemoveData();
-        }
-        catch (Exception exception)
-        {
-            SaveFile.Log.Error($"Error loading game data: the unreadable file could not be deleted: {exception.Message}");
-        }
-        return null;
-    }
+    public static object? LoadData() =>
+        SaveFile.Load(pathToData, root => root, exception => SaveFile.Log.Error($"Error loading game data: {exception.Message}"));
 
     /// <summary>
     /// Deletes the file: false when there is none; true (and "Game data removed") when deleted.

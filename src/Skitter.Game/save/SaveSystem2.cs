@@ -18,9 +18,14 @@ public static class SaveSystem2
     /// <summary>
     /// Writes <paramref name="gameData"/>, a dictionary from id to record, in its order. False, with
     /// "Exception save: " and the reason logged, when it fails; the previous file stays as it was.
+    /// A file that could not be read at the start of the run is not written over (false).
     /// </summary>
     public static bool SaveData(object gameData)
     {
+        if (SaveFile.IsHeld(pathToData))
+        {
+            return false;
+        }
         try
         {
             if (gameData is not Dictionary<string, object?> dictionary)
@@ -40,26 +45,18 @@ public static class SaveSystem2
     /// <summary>
     /// The dictionary of the file, or null: without a file ("Exception File not exist" logged), or
     /// when it cannot be read, is not an object array or holds no entry ("Exception load save
-    /// data: " and the reason logged, the file deleted).
+    /// data: " and the reason logged; the file moved aside when damaged, left alone when it could
+    /// not be opened, <see cref="SaveFile.Load"/>).
     /// </summary>
     public static object? LoadData()
     {
         var path = pathToData;
-        if (!File.Exists(path))
+        if (!UnreadableDataFiles.Exists(path))
         {
             SaveFile.Log.Warning("Exception File not exist");
             return null;
         }
-        try
-        {
-            return ToDictionary(SaveFile.ReadRoot(path));
-        }
-        catch (Exception exception)
-        {
-            SaveFile.Log.Warning($"Exception load save data: {exception.Message}");
-            RemoveData();
-            return null;
-        }
+        return SaveFile.Load(path, ToDictionary, exception => SaveFile.Log.Warning($"Exception load save data: {exception.Message}"));
     }
 
     /// <summary>Deletes the file: false when there is none or deleting fails ("Exception" and the reason logged).</summary>

@@ -48,7 +48,7 @@ public sealed class SaveSystemComponent : Component
     /// <summary>Finds the manager by its tag and the object's <see cref="ISaveble"/>, and joins the manager's load and save.</summary>
     protected override void Awake()
     {
-        saveManager = Runtime.Scenes.FindWithTag("SaveManager")?.GetComponent<SaveSystemManager>();
+        saveManager = Runtime.Scenes.FindWithTag(SaveSystemManager.ObjectTag)?.GetComponent<SaveSystemManager>();
         saveble = GetComponent<ISaveble>();
         if (saveManager == null)
         {

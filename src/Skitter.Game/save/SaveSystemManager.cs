@@ -6,10 +6,14 @@ namespace Skitter.Game;
 /// <summary>
 /// Keeps the world save of the main scene (on the object tagged "SaveManager"): reads the file
 /// before its first frame and lets every <see cref="SaveSystemComponent"/> restore its object, and on
-/// pause and quit has them write their entries and writes the file.
+/// pause and quit has them write their entries and writes the file. Where a <see cref="GameSaver"/>
+/// runs, it writes the entries together with the player save instead, as one moment.
 /// </summary>
 public sealed class SaveSystemManager : Component
 {
+    /// <summary>The tag of the object that carries the manager.</summary>
+    public const string ObjectTag = "SaveManager";
+
     /// <summary>Object id to <see cref="GameSaveItemRaw"/>, in the order the ids first came in.</summary>
     public Dictionary<string, object?> gameSave = [];
 
@@ -50,23 +54,40 @@ public sealed class SaveSystemManager : Component
     /// </summary>
     public void SaveAllGame()
     {
+        if (CollectEntries() is { } entries)
+        {
+            SaveSystem2.SaveData(entries);
+        }
+    }
+
+    /// <summary>Has every saveable object write its entry and returns the entries to write; null before the file has been read.</summary>
+    public Dictionary<string, object?>? CollectEntries()
+    {
         if (!loaded)
         {
-            return;
+            return null;
         }
         OnBeforeSave.Invoke();
-        SaveSystem2.SaveData(gameSave);
+        return gameSave;
     }
 
     /// <summary>A pause saves; resuming does nothing.</summary>
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused)
+        if (paused && !SavedByGameSaver)
         {
             SaveAllGame();
         }
     }
 
     /// <summary>Quitting saves.</summary>
-    protected override void OnApplicationQuit() => SaveAllGame();
+    protected override void OnApplicationQuit()
+    {
+        if (!SavedByGameSaver)
+        {
+            SaveAllGame();
+        }
+    }
+
+    private bool SavedByGameSaver => Runtime.Scenes.FindFirst<GameSaver>() != null;
 }

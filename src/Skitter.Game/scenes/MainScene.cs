@@ -29,7 +29,7 @@ public static class MainScene
         }
         MissionChainBuilder.Build(scene, MissionChainBuilder.LoadContent(scene));
         var saveManager = scene.CreateObject("SaveManager");
-        saveManager.Tag = "SaveManager";
+        saveManager.Tag = SaveSystemManager.ObjectTag;
         saveManager.AddComponent<SaveSystemManager>();
         scene.CreateObject("InitLevel").AddComponent<InitLevel>(init =>
         {

@@ -100,6 +100,7 @@ public static class SkitterGame
             wrapper.service = LocalGamesServiceView.Create(services, SaveFile.PathInDataFolder(LocalAchievementsFile.FileName)));
         NotificationManager.Create(services);
         AdvertCard.Create(services);
+        services.CreateObject("UnsavedProgressNotice").AddComponent<UnsavedProgressNotice>();
         // The saver has read the player save: its control style joins the desktop settings.
         GameSettings.Of(runtime)?.ApplyControls();
         GameSettings.Of(runtime)?.ApplyChannels();

@@ -54,7 +54,7 @@ public sealed class LocalGamesService : Component, IGamesService
     {
         if (filePath.Length > 0)
         {
-            _unlocked = LocalAchievementsFile.Load(filePath, Log);
+            _unlocked = LocalAchievementsFile.Load(filePath, Log, UnreadableDataFiles.Of(Runtime));
         }
         toast?.SetActive(false);
         CloseScreens();
@@ -106,7 +106,7 @@ public sealed class LocalGamesService : Component, IGamesService
         }
         if (filePath.Length > 0)
         {
-            LocalAchievementsFile.Save(filePath, Array.ConvertAll(catalogue, known => new AchievementRecord(known.id, _unlocked.Contains(known.id))), Log);
+            LocalAchievementsFile.Save(filePath, Array.ConvertAll(catalogue, known => new AchievementRecord(known.id, _unlocked.Contains(known.id))), Log, UnreadableDataFiles.Of(Runtime));
         }
         if (_toastLeft > 0f)
         {

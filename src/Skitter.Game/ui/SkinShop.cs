@@ -143,6 +143,7 @@ public sealed class SkinShop : Component
         coins.Count -= definition.cost;
         menuCockroachSkin.skin.OwnCurrentSkin();
         menuCockroachSkin.skin.ApplyCurrentSkin();
+        GameSaver.SaveSoon(Runtime.Scenes);
     }
 
     /// <summary>Ends the preview: the cockroach wears the applied skin again.</summary>

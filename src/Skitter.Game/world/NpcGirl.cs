@@ -214,6 +214,7 @@ public sealed class NpcGirl : Component, ISaveble
         savebleDataNpcGirl.isMarried = true;
         StartFollowPlayer();
         initWife();
+        GameSaver.SaveSoon(Runtime.Scenes);
     }
 
     private void Resurrect()
@@ -227,6 +228,7 @@ public sealed class NpcGirl : Component, ISaveble
         npcHealth.health.Reset();
         StartFollowPlayer();
         initWife();
+        GameSaver.SaveSoon(Runtime.Scenes);
     }
 
     /// <summary>A living wife shows her controls and, once per life of the object, listens to the player's bites.</summary>

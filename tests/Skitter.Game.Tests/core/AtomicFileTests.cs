@@ -16,7 +16,7 @@ public sealed class AtomicFileTests : IDisposable
         ["gameData.bin"] = (path, _) => SaveFile.Write(path, new GameData()),
         ["gamesave.bin"] = (path, _) => SaveFile.Write(path, new object?[] { "3f6d2a9e-8b41-4c7f-9e25-d1a07c5b64f3", new GameSaveItemRaw() }),
         ["settings.json"] = (path, log) => new DesktopSettings().Save(path, log),
-        ["achievements.json"] = (path, log) => LocalAchievementsFile.Save(path, [], log),
+        ["achievements.json"] = (path, log) => LocalAchievementsFile.Save(path, [], log, new UnreadableDataFiles()),
         ["notifications.json"] = (path, log) => LocalNotificationsFile.Save(path, [], log),
     };
 

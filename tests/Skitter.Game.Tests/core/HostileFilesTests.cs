@@ -34,7 +34,7 @@ public sealed class HostileFilesTests : IDisposable
         }),
         ["achievements.json"] = (LocalAchievementsFile.MaxFileBytes, (path, log) =>
         {
-            Assert.Empty(LocalAchievementsFile.Load(path, log));
+            Assert.Empty(LocalAchievementsFile.Load(path, log, new UnreadableDataFiles()));
             return LastLine(log);
         }),
         ["notifications.json"] = (LocalNotificationsFile.MaxFileBytes, (path, log) =>

@@ -146,42 +146,105 @@ public class HeadlessRunTests
         Assert.Contains("there is no scene 'moon'", output);
     }
 
+    /// <summary>
+    /// Starts the game playing headless with a trace of every frame and waits until the trace
+    /// reaches <paramref name="frame"/>: the game is playing, and so listening for signals.
+    /// </summary>
+    internal static Process StartPlaying(string data, int frame, params string[] more)
+    {
+        var trace = Path.Combine(data, "trace.jsonl");
+        // A test run started in the background ignores SIGINT, and the game would inherit that.
+        var process = Start(["env", "--default-signal=INT", "dotnet", Game,
+            "--data-dir", data, "--headless", "--frames", "100000000", "--trace", trace, "--trace-every", "1", .. more]);
+        var playing = Stopwatch.StartNew();
+        while (!process.HasExited && TraceFrames(trace) < frame && playing.Elapsed < TimeSpan.FromMinutes(1))
+        {
+            Thread.Sleep(20);
+        }
+        Assert.False(process.HasExited, "the game ended before it was signalled");
+        return process;
+    }
+
+    /// <summary>Frames the trace holds whole lines of (each line is one frame).</summary>
+    private static int TraceFrames(string trace)
+    {
+        if (!File.Exists(trace))
+        {
+            return 0;
+        }
+        using var stream = new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Count(c => c == '\n');
+    }
+
+    private static void AssertPlayerSaved(string data)
+    {
+        using var file = File.OpenRead(Path.Combine(data, "gameData.bin"));
+        Assert.Equal("GameData", NrbfDecoder.DecodeClassRecord(file).TypeName.Name);
+    }
+
+    private static void Stop(Process process)
+    {
+        if (!process.HasExited)
+        {
+            process.Kill();
+            process.WaitForExit();
+        }
+    }
+
+    // Each ending lost everything played since the start while the game saved only at its quit.
     [Theory]
-    [InlineData(2, 130)]
-    [InlineData(15, 143)]
-    public void Ctrl_C_or_SIGTERM_quits_as_closing_the_window_does_and_saves(int signal, int exitCode)
+    [InlineData("Ctrl+C", new[] { 2 }, 130, 1)]
+    [InlineData("SIGTERM", new[] { 15 }, 143, 1)]
+    [InlineData("SIGHUP, the terminal closed", new[] { 1 }, 129, 1)]
+    [InlineData("a second SIGTERM right after the first", new[] { 15, 15 }, 143, 1)]
+    [InlineData("SIGKILL after a minute of play", new[] { 9 }, 137, 61 * 60)]
+    public void Whatever_ends_the_game_the_progress_is_saved(string ending, int[] signals, int exitCode, int playedFrames)
     {
         var data = Directory.CreateTempSubdirectory("skitter-signal-");
-        var trace = Path.Combine(data.FullName, "trace.jsonl");
-        // A test run started in the background ignores SIGINT, and the game would inherit that.
-        using var process = Start("env", "--default-signal=INT", "dotnet", Game,
-            "--data-dir", data.FullName, "--headless", "--frames", "1000000", "--trace", trace, "--trace-every", "1");
+        using var process = StartPlaying(data.FullName, playedFrames);
         try
         {
-            // The trace's first line shows the game is playing, and so listening for signals.
-            var playing = Stopwatch.StartNew();
-            while (!process.HasExited && new FileInfo(trace) is not { Exists: true, Length: > 0 } && playing.Elapsed < TimeSpan.FromMinutes(1))
+            // A second signal follows at once: a headless frame is far shorter than 5 ms.
+            foreach (var signal in signals)
             {
-                Thread.Sleep(50);
+                Assert.Equal(0, SendSignal(process.Id, signal));
             }
-            Assert.False(process.HasExited, "the game ended before it was signalled");
-            Assert.Equal(0, SendSignal(process.Id, signal));
 
             var (exit, output) = WaitForExit(process);
 
-            Assert.True(exit == exitCode, output);
+            Assert.True(exit == exitCode, $"{ending}: exit {exit}\n{output}");
             // The world save's warning of a first start, with no file yet, is the one expected.
             Assert.DoesNotContain(output.Split('\n'), line => line.Contains("Exception", StringComparison.Ordinal) && !line.Contains("Exception File not exist", StringComparison.Ordinal));
-            using var file = File.OpenRead(Path.Combine(data.FullName, "gameData.bin"));
-            Assert.Equal("GameData", NrbfDecoder.DecodeClassRecord(file).TypeName.Name);
+            AssertPlayerSaved(data.FullName);
         }
         finally
         {
-            if (!process.HasExited)
-            {
-                process.Kill();
-                process.WaitForExit();
-            }
+            Stop(process);
+            data.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_says_so_in_one_line_and_exits_2_and_a_dead_copys_lock_does_not_block()
+    {
+        var data = Directory.CreateTempSubdirectory("skitter-lock-");
+        using var first = StartPlaying(data.FullName, 1);
+        try
+        {
+            var (exit, output) = RunGame("--data-dir", data.FullName, "--headless", "--frames", "5");
+
+            Assert.True(exit == 2, output);
+            Assert.Equal($"skitter: the data folder {data.FullName} is in use by another copy of the game; one copy at a time can keep its saves there.", output.Trim());
+
+            first.Kill();
+            first.WaitForExit();
+            var (again, againOutput) = RunGame("--data-dir", data.FullName, "--headless", "--frames", "5");
+            Assert.True(again == 0, againOutput);
+        }
+        finally
+        {
+            Stop(first);
             data.Delete(recursive: true);
         }
     }

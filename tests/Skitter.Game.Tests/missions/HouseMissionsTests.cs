@@ -65,6 +65,9 @@ public sealed class HouseMissionsTests : IDisposable
         Assert.Equal(coins + chain.missions[0].data.rewardCoins, player.GetComponent<PlayerCoins>()!.coins.Count);
         Assert.All(cookies, cookie => Assert.False(cookie.ActiveInHierarchy));
         Assert.Equal($"0/{chain.missions[1].data.count}", panel.missionProgressText.Value);
+        // Saved at the end of the mission's frame, before any quit.
+        var onDisk = (GameData)SaveFile.ReadRoot(SaveSystem.pathToData);
+        Assert.Equal((1, coins + chain.missions[0].data.rewardCoins), (onDisk.currentMissionId, onDisk.player.coins.Count));
         runtime.RaiseApplicationQuit();
         runtime.Dispose();
 

@@ -2,7 +2,10 @@ using Skitter.Engine.Core;
 
 namespace Skitter.Game.Tests;
 
-/// <summary>Damaged files of either kind fail cleanly: no exception escapes, the failure is logged, the file deleted.</summary>
+/// <summary>
+/// Damaged files of either kind fail cleanly: no exception escapes, the failure is logged, and the
+/// file is moved aside to a new dated ".damaged" name with its bytes, never deleted.
+/// </summary>
 public sealed class DamagedSaveFileTests : IDisposable
 {
     private readonly SaveTestFolder _folder = new();
@@ -26,18 +29,29 @@ public sealed class DamagedSaveFileTests : IDisposable
         return (_folder.WorldFile, File.ReadAllBytes(_folder.WorldFile), SaveSystem2.LoadData, "Exception load save data: ");
     }
 
+    private string[] SetAside(string path) => Directory.GetFiles(_folder.Folder, Path.GetFileName(path) + ".*" + UnreadableDataFiles.DamagedSuffix);
+
+    private void AssertSetAside(string path, byte[] damaged, string[] asideBefore, object? loaded, string failure)
+    {
+        Assert.Null(loaded);
+        Assert.False(File.Exists(path));
+        var aside = Assert.Single(SetAside(path).Except(asideBefore));
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+        Assert.Contains(_folder.Lines, line => line.Message.StartsWith(failure, StringComparison.Ordinal) && line.Message.Length > failure.Length + 2);
+        Assert.DoesNotContain(_folder.Lines, line => line.Message == "Game data removed");
+        _folder.Lines.Clear();
+    }
+
     private void AssertRejected(string path, Func<object?> load, string failure)
     {
-        Assert.Null(load());
-        Assert.False(File.Exists(path));
-        Assert.Contains(_folder.Lines, line => line.Message.StartsWith(failure, StringComparison.Ordinal) && line.Message.Length > failure.Length + 2);
-        Assert.Contains((LogLevel.Info, "Game data removed"), _folder.Lines);
-        _folder.Lines.Clear();
+        var damaged = File.ReadAllBytes(path);
+        var before = SetAside(path);
+        AssertSetAside(path, damaged, before, load(), failure);
     }
 
     [Theory]
     [MemberData(nameof(BothFiles))]
-    public void A_file_cut_at_any_byte_is_deleted(bool player)
+    public void A_file_cut_at_any_byte_is_set_aside_and_none_overwrites_another(bool player)
     {
         var (path, good, load, failure) = Prepare(player);
 
@@ -46,6 +60,7 @@ public sealed class DamagedSaveFileTests : IDisposable
             File.WriteAllBytes(path, good[..length]);
             AssertRejected(path, load, failure);
         }
+        Assert.Equal(good.Length, SetAside(path).Length);
     }
 
     [Theory]
@@ -69,11 +84,13 @@ public sealed class DamagedSaveFileTests : IDisposable
         // Each of its arrays claims 32,000 elements from five bytes: 1.2 GB had the reader believed them.
         var hostile = NrbfReaderTests.NullRunArrays(4600, 32_000);
         File.WriteAllBytes(path, hostile);
+        var aside = SetAside(path);
         var before = GC.GetAllocatedBytesForCurrentThread();
 
-        AssertRejected(path, load, failure);
+        var loaded = load();
 
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 16L * hostile.Length);
+        AssertSetAside(path, hostile, aside, loaded, failure);
     }
 
     [Theory]
@@ -93,10 +110,11 @@ public sealed class DamagedSaveFileTests : IDisposable
             }
             File.WriteAllBytes(path, damaged);
             _folder.Lines.Clear();
+            var aside = SetAside(path);
             var result = load();
             if (result == null)
             {
-                AssertRejected(path, () => null, failure);
+                AssertSetAside(path, damaged, aside, result, failure);
                 rejected++;
             }
             else

@@ -129,15 +129,17 @@ public sealed class WorldSaveFileTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_world_is_written_but_reads_back_as_Empty_game_data_and_is_deleted()
+    public void An_empty_world_is_written_but_reads_back_as_Empty_game_data_and_is_set_aside()
     {
         Assert.True(SaveSystem2.SaveData(new Dictionary<string, object?>()));
-        Assert.Equal(new NrbfBytes().Header().ObjectArray(1, 0).End().ToArray(), File.ReadAllBytes(_folder.WorldFile));
+        var empty = new NrbfBytes().Header().ObjectArray(1, 0).End().ToArray();
+        Assert.Equal(empty, File.ReadAllBytes(_folder.WorldFile));
 
         Assert.Null(SaveSystem2.LoadData());
 
-        Assert.Equal([(LogLevel.Warning, "Exception load save data: Empty game data"), (LogLevel.Info, "Game data removed")], _folder.Lines);
+        Assert.Equal((LogLevel.Warning, "Exception load save data: Empty game data"), _folder.Lines[0]);
         Assert.False(File.Exists(_folder.WorldFile));
+        Assert.Equal(empty, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_folder.Folder, "gamesave.bin.*.damaged"))));
     }
 
     [Fact]

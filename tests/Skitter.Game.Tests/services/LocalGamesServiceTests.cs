@@ -54,8 +54,10 @@ public sealed class LocalGamesServiceTests : IDisposable
         Assert.False(File.Exists(FilePath + ".tmp"));
     }
 
+    private string[] SetAside() => Directory.GetFiles(_folder, "achievements.json.*" + UnreadableDataFiles.DamagedSuffix).Order().ToArray();
+
     [Fact]
-    public void A_damaged_file_is_kept_aside_with_a_warning_and_every_achievement_counts_as_locked()
+    public void A_damaged_file_is_kept_aside_with_a_warning_every_achievement_counts_as_locked_and_a_second_damage_keeps_the_first()
     {
         const string damaged = "[{\"id\": \"skitter.achievement.first_steps\", \"completed\": tr";
         File.WriteAllText(FilePath, damaged);
@@ -63,11 +65,36 @@ public sealed class LocalGamesServiceTests : IDisposable
         var (rig, service) = Start();
 
         Assert.All(Loaded(service).Values, Assert.False);
-        Assert.Contains(rig.Runtime.Log.Recent, line => line.Level == LogLevel.Warning && line.Message.StartsWith($"Achievements file {FilePath} is damaged", StringComparison.Ordinal));
-        Assert.Equal(damaged, File.ReadAllText(FilePath + LocalAchievementsFile.DamagedSuffix));
+        var aside = Assert.Single(SetAside());
+        Assert.Contains(rig.Runtime.Log.Recent, line => line.Level == LogLevel.Warning && line.Message.StartsWith($"Achievements file {FilePath} is damaged", StringComparison.Ordinal) &&
+            line.Message.EndsWith($"it is kept as {aside} and every achievement counts as locked.", StringComparison.Ordinal));
+        Assert.Equal(damaged, File.ReadAllText(aside));
         service.UnlockAchievement(Lord);
-        Assert.True(Loaded(Start().Service)[Lord]);
-        Assert.Equal(damaged, File.ReadAllText(FilePath + LocalAchievementsFile.DamagedSuffix));
+        Assert.Equal(new Dictionary<string, bool> { [FirstSteps] = false, [GPGSIds.achievement_leap_of_faith] = false, [Lord] = true }, Loaded(Start().Service));
+
+        File.WriteAllText(FilePath, "{}");
+        Start();
+
+        Assert.Equal(new[] { damaged, "{}" }.Order(), SetAside().Select(File.ReadAllText).Order());
+    }
+
+    public static TheoryData<string> UnreadableKinds => UnreadableFixture.Kinds;
+
+    [Theory]
+    [MemberData(nameof(UnreadableKinds))]
+    public void A_file_that_cannot_be_read_is_left_as_it_is_and_this_runs_unlocks_are_kept_in_memory_only(string kind)
+    {
+        var kept = "[{\"id\": \"" + FirstSteps + "\", \"completed\": true}]";
+        UnreadableFixture.Make(FilePath, kind, kept);
+
+        var (rig, service) = Start();
+        service.UnlockAchievement(Lord);
+
+        Assert.All(Loaded(service).Where(pair => pair.Key != Lord).Select(pair => pair.Value), Assert.False);
+        Assert.True(Loaded(service)[Lord]);
+        Assert.Equal(FilePath, Assert.Single(UnreadableDataFiles.Of(rig.Runtime).Files).Path);
+        Assert.Empty(SetAside());
+        UnreadableFixture.AssertUntouched(FilePath, kind, kept);
     }
 
     [Fact]

@@ -129,6 +129,30 @@ public sealed class SkinShopTests : IDisposable
     }
 
     [Fact]
+    public void A_purchase_is_saved_at_the_end_of_its_frame_without_waiting_for_the_quit()
+    {
+        var folder = Directory.CreateTempSubdirectory("skitter-shop-").FullName;
+        try
+        {
+            SaveSystem.pathToData = Path.Combine(folder, "gameData.bin");
+            SaveSystem2.pathToData = Path.Combine(folder, "gamesave.bin");
+            _rig.Scene.CreateObject("Saver").AddComponent<GameSaver>();
+            _purse.Count = 300;
+            Open();
+            _shop.Previous();
+
+            _shop.Buy();
+            _rig.Host.Step();
+
+            Assert.True(((GameData)SaveFile.ReadRoot(SaveSystem.pathToData)).player.skin.isOwned(7));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
     public void A_preview_survives_a_save_until_leaving_the_shop_ends_it()
     {
         var folder = Directory.CreateTempSubdirectory("skitter-shop-").FullName;

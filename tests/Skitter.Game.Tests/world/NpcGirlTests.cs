@@ -286,6 +286,32 @@ public sealed class NpcGirlTests : IDisposable
     }
 
     [Fact]
+    public void A_marriage_and_a_revival_are_saved_in_both_files_at_the_end_of_their_frame_without_waiting_for_the_quit()
+    {
+        (ulong Coins, bool Married, bool Dead) OnDisk()
+        {
+            var player = (GameData)SaveFile.ReadRoot(SaveSystem.pathToData);
+            var entry = (GameSaveItemRaw)SaveSystem2.ToDictionary(SaveFile.ReadRoot(SaveSystem2.pathToData))[Wife.GetComponent<SaveSystemComponent>()!.ID]!;
+            var wife = (SavebleDataNpcGirl)entry.data!;
+            return (player.player.coins.Count, wife.isMarried, wife.isDead);
+        }
+
+        Marry();
+        _host.Step();
+        Assert.Equal((0UL, true, false), OnDisk());
+
+        Leave();
+        _host.Run(120);
+        Wife.GetComponent<PlayerHealth>()!.Kill();
+        Leave();
+        Meet(xp: 400, coins: 350);
+        Assert.Equal(Text("make_wife_resurrection"), Modal.shownText);
+        Modal.ClickOk();
+        _host.Step();
+        Assert.Equal((50UL, true, false), OnDisk());
+    }
+
+    [Fact]
     public void A_girl_who_died_single_comes_back_single_and_is_offered_marriage_on_the_next_visit()
     {
         Wife.GetComponent<PlayerHealth>()!.Kill();
