@@ -4,7 +4,10 @@ using Skitter.Engine.Scenes;
 
 namespace Skitter.Game;
 
-/// <summary>Puts the cockroach back at the level's respawn point, optionally refilling its meters and taking a fine.</summary>
+/// <summary>
+/// Puts the cockroach back at the level's respawn point, optionally refilling its meters and taking
+/// a fine; for <see cref="ProtectionSeconds"/> after, bites do it no harm.
+/// </summary>
 public sealed class PlayerRespawn : Component
 {
     public Rigidbody rb = null!;
@@ -14,6 +17,9 @@ public sealed class PlayerRespawn : Component
 
     /// <summary>The first scene object tagged "Respawn", found on creation; null when the scene has none.</summary>
     public SceneObject? respawn;
+
+    /// <summary>Seconds after a respawn or a revive in which bites do no harm.</summary>
+    public const float ProtectionSeconds = 3f;
 
     /// <summary>Respawns so far in this run (the trace reports it).</summary>
     public int respawnCount;
@@ -54,6 +60,7 @@ public sealed class PlayerRespawn : Component
             playerHungry.hungry.Reset();
             playerHealth.health.Reset();
         }
+        playerHealth.Protect(ProtectionSeconds);
     }
 
     private T Require<T>() where T : Component =>
