@@ -148,6 +148,8 @@ public sealed class AnotherCockroachNavigation : Component, ICollisionListener
     {
         SpawnCoin();
         SwitchStatusTo(EnemyStatus.dead);
+        // A corpse is out of the crowd: the living neither step round it nor push it about.
+        navAgent.Enabled = false;
     }
 
     /// <summary>Bumping into a body stops the enemy where it is (wandering, it then picks a new point after its pause).</summary>
@@ -400,6 +402,7 @@ public sealed class AnotherCockroachNavigation : Component, ICollisionListener
         }
         botHealth.health.Reset();
         Position = startPosition;
+        navAgent.Enabled = true;
         animator?.SetBool("isDead", false);
         SwitchStatusTo(EnemyStatus.wander);
         navAgent.isStopped = false;

@@ -8,7 +8,7 @@ namespace Skitter.Game.Tests.player;
 /// <summary>The player's cockroach against a stranger in the playground: chased, bitten and still in command of its turns.</summary>
 public sealed class StrangerFightTests : IDisposable
 {
-    private readonly PlaygroundFixture _game = new();
+    private readonly PlaygroundFixture _game = new(seed: 3);
 
     public void Dispose() => _game.Dispose();
 
@@ -69,5 +69,49 @@ public sealed class StrangerFightTests : IDisposable
         Assert.True(stranger.status == EnemyStatus.attack || PlayerHealth.Value < 100, "the stranger bit meanwhile");
         Assert.True(free > 180f, $"turned {free}° in 3 s unbitten");
         Assert.True(bitten > 0.8f * free, $"turned {bitten}° in 3 s while bitten, {free}° unbitten");
+    }
+
+    private void Bite(int times)
+    {
+        for (var i = 0; i < times; i++)
+        {
+            _game.Player.GetComponent<PlayerAttack>()!.AttackEnemy();
+            _game.Host.Step();
+        }
+    }
+
+    private Vector3 Ahead(float distance) => _game.Player.Forward * distance;
+
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0.05f)]
+    [InlineData(1f)]
+    public void Four_bites_kill_a_stranger_straight_ahead_even_one_pressed_into_the_body(float distance)
+    {
+        var stranger = Stranger(Ahead(distance));
+        _game.Host.Step();
+
+        Bite(4);
+
+        Assert.Equal(EnemyStatus.dead, stranger.status);
+    }
+
+    [Fact]
+    public void Bites_pass_a_corpse_by_to_the_living_stranger_standing_in_it_and_a_corpse_holds_no_one_up()
+    {
+        var corpse = Stranger(Ahead(1f));
+        _game.Host.Step();
+        Bite(4);
+        Assert.Equal(EnemyStatus.dead, corpse.status);
+        var living = Stranger(corpse.SceneObject.Position - _game.Player.Position);
+        _game.Host.Step();
+
+        Bite(4);
+
+        Assert.Equal(EnemyStatus.dead, living.status);
+        _game.Device.SetAxis(InputNames.Vertical, 1f);
+        _game.Run(1.5f);
+        var beyond = Vector3.Dot(_game.Player.Position - corpse.SceneObject.Position, _game.Player.Forward);
+        Assert.True(beyond > 1f, $"walking, the player is {beyond} beyond the corpses after 1.5 s");
     }
 }
