@@ -26,6 +26,12 @@ public sealed class PlayerRespawn : Component
 
     private PlayerMovement? movement;
 
+    /// <summary>The physics step count at the last respawn; none before one.</summary>
+    private long? teleportStep;
+
+    /// <summary>The cockroach was put at the respawn point since the step before last: the trigger exits of this step come from that jump, not from a step over a zone's edge.</summary>
+    public bool justTeleported => teleportStep is { } step && Time.FixedStepCount - step <= 1;
+
     /// <summary>On creation: finds the body, the meters, the purse and the respawn point.</summary>
     protected override void Awake()
     {
@@ -52,6 +58,7 @@ public sealed class PlayerRespawn : Component
         // A wall transition under way would carry the body back to where it was going.
         movement?.CancelJumpToWall();
         rb.velocity = Vector3.Zero;
+        teleportStep = Time.FixedStepCount;
         rb.position = respawn.Position;
         rb.rotation = respawn.Rotation;
         playerCoins.coins.Pay(fineAmount);
