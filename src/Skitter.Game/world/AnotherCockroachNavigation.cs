@@ -286,12 +286,46 @@ public sealed class AnotherCockroachNavigation : Component, ICollisionListener
         }
         if (waitBetweenNavTime > waitNavTime && Helpers.RandomPoint(Position, WanderRange, out var point) && !IsNearSafePlace(point))
         {
-            waitBetweenNavTime = 0f;
-            waitNavTime = random.Range(0, MaxWanderPause + 1);
             navAgent.SetDestination(point);
-            stuckTime = 0f;
+            if (PassesSafePlace(navAgent.path))
+            {
+                // Another point next frame: the way there would pass a player standing at its start.
+                navAgent.ResetPath();
+            }
+            else
+            {
+                waitBetweenNavTime = 0f;
+                waitNavTime = random.Range(0, MaxWanderPause + 1);
+                stuckTime = 0f;
+            }
         }
         waitBetweenNavTime += Time.DeltaTime;
+    }
+
+    private bool PassesSafePlace(NavMeshPath path)
+    {
+        if (safePlace is not { } safe || !path.IsValid)
+        {
+            return false;
+        }
+        var corners = path.Corners;
+        for (var i = 1; i < corners.Length; i++)
+        {
+            if (FloorDistanceToSegment(safe, corners[i - 1], corners[i]) < safeRadius)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static float FloorDistanceToSegment(Vector3 point, Vector3 from, Vector3 to)
+    {
+        var p = new Vector2(point.X, point.Z);
+        var a = new Vector2(from.X, from.Z);
+        var ab = new Vector2(to.X, to.Z) - a;
+        var along = ab.LengthSquared() < 1e-12f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + ab * along);
     }
 
     private bool IsNearSafePlace(Vector3 point) => safePlace is { } safe && Vector3.Distance(point, safe) < safeRadius + SafeWanderClearance;
