@@ -75,9 +75,11 @@ public sealed class PlayerAttack : Component
         health.TakeDamage(damage);
     }
 
-    // The sweep misses what its sphere overlaps at the start: a living creature there is the nearest of all.
+    // The sweep misses what its sphere overlaps at the start: a living creature there is the nearest of
+    // all, unless it stands behind the cockroach (the sphere starts over its back half).
     private SceneObject? NearestTouching(Vector3 origin)
     {
+        var forward = SceneObject.Forward;
         SceneObject? nearest = null;
         var nearestDistance = float.PositiveInfinity;
         physics.OverlapSphere(origin, radiusSphereCast, touching, mask, QueryTriggers.Ignore);
@@ -85,7 +87,8 @@ public sealed class PlayerAttack : Component
         {
             var creature = collider.SceneObject;
             var distance = Vector3.DistanceSquared(creature.Position, origin);
-            if (IsBitable(creature) && !IsCorpse(creature) && creature.GetComponent<PlayerHealth>() != null && distance < nearestDistance)
+            var ahead = Vector3.Dot(creature.Position - Position, forward) > -radiusSphereCast;
+            if (ahead && IsBitable(creature) && !IsCorpse(creature) && creature.GetComponent<PlayerHealth>() != null && distance < nearestDistance)
             {
                 nearest = creature;
                 nearestDistance = distance;

@@ -48,6 +48,7 @@ public sealed class PlayerActionsTests : IDisposable
     [InlineData("enemy out of reach", "attack", 100)]
     [InlineData("enemy pressed into the body", "attack, attacked Enemy", 75)]
     [InlineData("enemy overlapping the body", "attack, attacked Enemy", 75)]
+    [InlineData("enemy pressed into the back", "attack", 100)]
     public void A_bite_always_raises_its_event_and_hurts_only_the_living_tagged_creature_first_in_its_way(string ahead, string events, int healthAfter)
     {
         SceneObject? target = ahead switch
@@ -62,6 +63,7 @@ public sealed class PlayerActionsTests : IDisposable
             "enemy out of reach" => Creature("Enemy", 3.8f, 100),
             "enemy pressed into the body" => Creature("Enemy", 0.2f, 100),
             "enemy overlapping the body" => Creature("Enemy", -0.1f, 100),
+            "enemy pressed into the back" => Creature("Enemy", -0.5f, 100),
             _ => throw new ArgumentOutOfRangeException(nameof(ahead)),
         };
         if (ahead == "enemy behind a wall")
