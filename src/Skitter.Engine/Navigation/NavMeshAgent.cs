@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skitter.Engine.Mathematics;
+using Skitter.Engine.Physics;
 using Skitter.Engine.Scenes;
 
 namespace Skitter.Engine.Navigation;
@@ -11,8 +12,10 @@ namespace Skitter.Engine.Navigation;
 /// it halts <see cref="stoppingDistance"/> short of the end, turns the object toward its motion
 /// by <see cref="angularSpeed"/>, steps aside from other agents and never leaves the floor. The
 /// object's position is kept on the floor (plus <see cref="baseOffset"/>); when code moves the
-/// object, the agent takes up the new place and replans. The members the game reads carry the
-/// game's lower camel names.
+/// object, the agent takes up the new place and replans. Agents are bodies to one another: a
+/// stopped one is still pushed out of others, and two whose circles begin to overlap collide
+/// (both objects get a collision notice about the other's collider, when both have one). The
+/// members the game reads carry the game's lower camel names.
 /// </summary>
 public sealed class NavMeshAgent : Component
 {
@@ -28,7 +31,11 @@ public sealed class NavMeshAgent : Component
     /// <summary>Least seconds between two replans of an agent held at the floor's edge.</summary>
     private const float ReplanInterval = 0.25f;
 
+    /// <summary>Share of the sum of two radii below which two agents touch (a little less than all, so agents that separation holds side by side do not touch over and over).</summary>
+    private const float TouchShare = 0.9f;
+
     private readonly NavMeshPath _path = new();
+    private readonly List<NavMeshAgent> _touching = [];
     private NavigationSystem? _system;
     private NavMesh? _mesh;
     private int _meshVersion = -1;
@@ -69,6 +76,12 @@ public sealed class NavMeshAgent : Component
 
     /// <summary>Radius other agents keep clear of.</summary>
     public float radius { get; set; } = 0.25f;
+
+    /// <summary>
+    /// Who gives way, from 0 (most important) to 99: an agent steps aside for and is pushed by agents
+    /// whose number is at most its own, and walks on through those with a greater one.
+    /// </summary>
+    public int avoidancePriority { get; set; } = 50;
 
     /// <summary>Height of the agent; agents further apart vertically do not avoid one another.</summary>
     public float height { get; set; } = 0.2f;
@@ -206,6 +219,11 @@ public sealed class NavMeshAgent : Component
     {
         _system?.Remove(this);
         _registered = false;
+        foreach (var other in _touching)
+        {
+            other._touching.Remove(this);
+        }
+        _touching.Clear();
         _currentSpeed = 0f;
         _velocity = Vector3.Zero;
     }
@@ -219,10 +237,13 @@ public sealed class NavMeshAgent : Component
         {
             return;
         }
+        // Where the agents stood before this one moves: separation below parts them at once.
+        NoticeTouches();
         if (isStopped)
         {
             _currentSpeed = 0f;
             _velocity = Vector3.Zero;
+            StepOutOfOthers();
             return;
         }
         var start = _surfacePosition;
@@ -279,6 +300,66 @@ public sealed class NavMeshAgent : Component
         }
         CheckProgress(_currentSpeed > 0f, dt);
         ReplanIfOffCourse(HorizontalDistanceSquared(moved, target) > 1e-8f, dt);
+    }
+
+    // A stopped agent (one biting, say) keeps its place but is still pushed out of the others.
+    private void StepOutOfOthers()
+    {
+        var start = _surfacePosition;
+        var target = SeparateFromOthers(start, Vector3.Zero);
+        if (HorizontalDistanceSquared(target, start) < 1e-12f)
+        {
+            return;
+        }
+        _polygon = _mesh!.MoveAlongSurface(_polygon, start, target, out var moved);
+        if (moved != start)
+        {
+            MoveObjectTo(moved);
+        }
+    }
+
+    // Forgets the touches that ended and sends a collision notice for each that began.
+    private void NoticeTouches()
+    {
+        for (var i = _touching.Count - 1; i >= 0; i--)
+        {
+            var other = _touching[i];
+            if (!Touches(other))
+            {
+                other._touching.Remove(this);
+                _touching.RemoveAt(i);
+            }
+        }
+        var agents = _system!.Agents;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var other = agents[i];
+            if (other == this || !Touches(other) || _touching.Contains(other))
+            {
+                continue;
+            }
+            _touching.Add(other);
+            other._touching.Add(this);
+            Collide(other);
+        }
+    }
+
+    private bool Touches(NavMeshAgent other) =>
+        other._registered && Near(other, _surfacePosition, out _, out var distance, out var reach) && distance < reach * TouchShare;
+
+    private void Collide(NavMeshAgent other)
+    {
+        var mine = SceneObject.GetComponent<Collider>();
+        var theirs = other.SceneObject.GetComponent<Collider>();
+        if (mine == null || theirs == null)
+        {
+            return;
+        }
+        var point = (SceneObject.Position + other.SceneObject.Position) * 0.5f;
+        var apart = _surfacePosition - other._surfacePosition;
+        var normal = Vectors.NormalizeSafe(new Vector3(apart.X, 0f, apart.Z));
+        PhysicsNotices.SendCollision(Runtime, SceneObject, null, theirs, point, normal, other._velocity - _velocity);
+        PhysicsNotices.SendCollision(Runtime, other.SceneObject, null, mine, point, -normal, _velocity - other._velocity);
     }
 
     private Vector3 BaseOffsetVector => new(0f, baseOffset, 0f);
@@ -444,7 +525,7 @@ public sealed class NavMeshAgent : Component
         for (var i = 0; i < agents.Count; i++)
         {
             var other = agents[i];
-            if (!Near(other, position, out var offset, out var distance, out var reach))
+            if (!Near(other, position, out var offset, out var distance, out var reach) || other.avoidancePriority > avoidancePriority)
             {
                 continue;
             }
@@ -476,13 +557,15 @@ public sealed class NavMeshAgent : Component
         return result.Length() > strength ? Vector3.Normalize(result) * strength : result;
     }
 
-    // Pushes the intended position out of the agents it would overlap.
+    // Pushes the intended position out of the agents it would overlap and does not outrank.
     private Vector3 SeparateFromOthers(Vector3 target, Vector3 motion)
     {
         var agents = _system!.Agents;
+        var pastSelf = false;
         for (var i = 0; i < agents.Count; i++)
         {
-            if (!Near(agents[i], target, out var offset, out var distance, out var reach) || distance >= reach)
+            pastSelf |= agents[i] == this;
+            if (!Near(agents[i], target, out var offset, out var distance, out var reach) || distance >= reach || agents[i].avoidancePriority > avoidancePriority)
             {
                 continue;
             }
@@ -493,9 +576,12 @@ public sealed class NavMeshAgent : Component
             }
             else
             {
-                // Exactly on top of the other: step to the right of the motion (or along +x when standing).
+                // Exactly on top of the other: step to the right of the motion (or along +x when
+                // standing), the later of the two in the system's list to the other side, so the
+                // two part instead of stepping together.
                 away = Vectors.NormalizeSafe(new Vector3(motion.Z, 0f, -motion.X));
                 away = away == Vector3.Zero ? Vector3.UnitX : away;
+                away = pastSelf ? away : -away;
             }
             target += away * (reach - distance);
         }

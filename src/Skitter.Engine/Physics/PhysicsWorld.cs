@@ -52,6 +52,7 @@ public sealed class PhysicsWorld : IFrameSystem, IPoseWatcher, IDisposable
     private bool _structureDirty;
     private int _queryMask;
     private bool _queryHitsTriggers;
+    private Predicate<Collider>? _queryAccepts;
 
     public PhysicsWorld(EngineRuntime runtime)
     {
@@ -174,10 +175,11 @@ public sealed class PhysicsWorld : IFrameSystem, IPoseWatcher, IDisposable
     /// The first collider that a sphere of <paramref name="radius"/> meets when moved from
     /// <paramref name="origin"/> along <paramref name="direction"/> for at most <paramref name="maxDistance"/>.
     /// The hit's point is on the collider, its distance how far the centre travelled. Colliders the
-    /// sphere overlaps at the start are not hit.
+    /// sphere overlaps at the start are not hit, nor are those <paramref name="accepts"/> (when given) refuses:
+    /// the sphere passes through them.
     /// </summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = AllLayers, QueryTriggers queryTriggers = QueryTriggers.UseGlobal)
+        int layerMask = AllLayers, QueryTriggers queryTriggers = QueryTriggers.UseGlobal, Predicate<Collider>? accepts = null)
     {
         hit = default;
         if (!(radius >= 0f) || !BeginQuery(origin, direction, maxDistance, layerMask, queryTriggers, out var unit))
@@ -186,8 +188,21 @@ public sealed class PhysicsWorld : IFrameSystem, IPoseWatcher, IDisposable
         }
         JVector jOrigin = origin;
         JVector jDirection = unit;
-        if (!_world.DynamicTree.SweepCastSphere(radius, jOrigin, jDirection, Math.Min(maxDistance, float.MaxValue), _sweepPre, _sweepPost,
-                out var proxy, out _, out var pointOnCollider, out var normal, out var lambda))
+        _queryAccepts = accepts;
+        bool found;
+        JVector pointOnCollider, normal;
+        float lambda;
+        IDynamicTreeProxy? proxy;
+        try
+        {
+            found = _world.DynamicTree.SweepCastSphere(radius, jOrigin, jDirection, Math.Min(maxDistance, float.MaxValue), _sweepPre, _sweepPost,
+                out proxy, out _, out pointOnCollider, out normal, out lambda);
+        }
+        finally
+        {
+            _queryAccepts = null;
+        }
+        if (!found)
         {
             return false;
         }
@@ -292,7 +307,7 @@ public sealed class PhysicsWorld : IFrameSystem, IPoseWatcher, IDisposable
         var collider = shape.Collider;
         var sceneObject = collider.SceneObject;
         return (_queryMask & (1 << (sceneObject.Layer & (CollisionLayers.Count - 1)))) != 0 &&
-               (_queryHitsTriggers || !collider.isTrigger) && !sceneObject.IsDestroyPending;
+               (_queryHitsTriggers || !collider.isTrigger) && !sceneObject.IsDestroyPending && (_queryAccepts == null || _queryAccepts(collider));
     }
 
     /// <summary>Jitter's ray bound excludes hits at exactly the bound; a query's distance includes them.</summary>

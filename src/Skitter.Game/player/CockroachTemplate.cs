@@ -76,6 +76,7 @@ public static class CockroachTemplate
             health.healthSlider = screen?.HealthSlider;
             health.damageImage = screen?.DamageImage;
         });
+        root.AddComponent<ProtectionBlink>(blink => blink.model = root.FindChild("Model"));
         root.AddComponent<PlayerHungry>(hungry =>
         {
             hungry.HungrySlider = screen?.HungrySlider;

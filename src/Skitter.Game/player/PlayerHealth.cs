@@ -27,6 +27,12 @@ public sealed class PlayerHealth : Component
 
     private Health _health = new();
 
+    /// <summary>Seconds of game time left in which damage does nothing: a revived or respawned cockroach gets a moment to get away.</summary>
+    public float protectedTime;
+
+    /// <summary>Damage does nothing now.</summary>
+    public bool isProtected => protectedTime > 0f;
+
     public Health health
     {
         get => _health;
@@ -39,6 +45,18 @@ public sealed class PlayerHealth : Component
     /// <summary>Before the first frame: the slider shows the meter once.</summary>
     protected override void Start() => UpdateSlider();
 
+    /// <summary>Each frame: the protection wears off with game time.</summary>
+    protected override void Update()
+    {
+        if (protectedTime > 0f)
+        {
+            protectedTime = MathF.Max(protectedTime - Time.DeltaTime, 0f);
+        }
+    }
+
+    /// <summary>Damage does nothing for the next <paramref name="seconds"/> of game time (a longer protection under way stays).</summary>
+    public void Protect(float seconds) => protectedTime = MathF.Max(protectedTime, seconds);
+
     /// <summary>Each physics step: the overlay shows the flash for one step after damage, then fades.</summary>
     protected override void FixedUpdate()
     {
@@ -50,10 +68,10 @@ public sealed class PlayerHealth : Component
         damaged = false;
     }
 
-    /// <summary>Hurts a living owner (a dead one takes no further damage and does not flash).</summary>
+    /// <summary>Hurts a living, unprotected owner (a dead or protected one takes no damage and does not flash).</summary>
     public void TakeDamage(uint amount)
     {
-        if (_health.Value == 0)
+        if (_health.Value == 0 || isProtected)
         {
             return;
         }

@@ -4,7 +4,10 @@ using Skitter.Engine.Scenes;
 
 namespace Skitter.Game;
 
-/// <summary>Puts the cockroach back at the level's respawn point, optionally refilling its meters and taking a fine.</summary>
+/// <summary>
+/// Puts the cockroach back at the level's respawn point, optionally refilling its meters and taking
+/// a fine; for <see cref="ProtectionSeconds"/> after, bites do it no harm.
+/// </summary>
 public sealed class PlayerRespawn : Component
 {
     public Rigidbody rb = null!;
@@ -15,10 +18,19 @@ public sealed class PlayerRespawn : Component
     /// <summary>The first scene object tagged "Respawn", found on creation; null when the scene has none.</summary>
     public SceneObject? respawn;
 
+    /// <summary>Seconds after a respawn or a revive in which bites do no harm.</summary>
+    public const float ProtectionSeconds = 3f;
+
     /// <summary>Respawns so far in this run (the trace reports it).</summary>
     public int respawnCount;
 
     private PlayerMovement? movement;
+
+    /// <summary>The physics step count at the last respawn; none before one.</summary>
+    private long? teleportStep;
+
+    /// <summary>The cockroach was put at the respawn point since the step before last: the trigger exits of this step come from that jump, not from a step over a zone's edge.</summary>
+    public bool justTeleported => teleportStep is { } step && Time.FixedStepCount - step <= 1;
 
     /// <summary>On creation: finds the body, the meters, the purse and the respawn point.</summary>
     protected override void Awake()
@@ -46,6 +58,7 @@ public sealed class PlayerRespawn : Component
         // A wall transition under way would carry the body back to where it was going.
         movement?.CancelJumpToWall();
         rb.velocity = Vector3.Zero;
+        teleportStep = Time.FixedStepCount;
         rb.position = respawn.Position;
         rb.rotation = respawn.Rotation;
         playerCoins.coins.Pay(fineAmount);
@@ -54,6 +67,7 @@ public sealed class PlayerRespawn : Component
             playerHungry.hungry.Reset();
             playerHealth.health.Reset();
         }
+        playerHealth.Protect(ProtectionSeconds);
     }
 
     private T Require<T>() where T : Component =>

@@ -11,7 +11,7 @@ namespace Skitter.Game;
 /// <summary>
 /// Traces the player's cockroach: every <see cref="Every"/> frames, at the end of the frame, one
 /// JSON line with frame, time (game seconds), position, euler, up, isGrounded, jumpingToWall,
-/// health, hunger, coins, xp, level, eating (the hunger's eating flag), dirtMarks (the player's
+/// health, protected (seconds left in which damage does nothing, 0 when none), hunger, coins, xp, level, eating (the hunger's eating flag), dirtMarks (the player's
 /// dirt marks in the scene), respawns (respawns so far), fps (frames per second of the clock since the last line),
 /// camera (the follow camera's world position; absent without a camera tagged "MainCamera") and
 /// coinsInWorld (the coins still lying in the scene, thinned-out ones not counted), enemies (status,
@@ -125,7 +125,9 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
         WriteVector("up", player.Up);
         _json.WriteBoolean("isGrounded", movement.isGrounded);
         _json.WriteBoolean("jumpingToWall", movement.jumpingToWall);
-        _json.WriteNumber("health", player.GetComponent<PlayerHealth>()?.health.Value ?? 0);
+        var health = player.GetComponent<PlayerHealth>();
+        _json.WriteNumber("health", health?.health.Value ?? 0);
+        _json.WriteNumber("protected", Math.Round(health?.protectedTime ?? 0f, 2));
         _json.WriteNumber("hunger", player.GetComponent<PlayerHungry>()?.hungry.Value ?? 0);
         _json.WriteNumber("coins", player.GetComponent<PlayerCoins>()?.coins.Count ?? 0);
         var xp = player.GetComponent<PlayerXP>()?.xp;

@@ -156,8 +156,14 @@ public sealed class Ads : Component
     private void SuccessWatchedAd()
     {
         Time.TimeScale = 1f;
+        var revived = playerHealth?.health.Value == 0;
         playerHungry?.hungry.Reset();
         playerHealth?.health.Reset();
+        // Revived where it fell, beside its attackers: a moment to get away.
+        if (revived)
+        {
+            playerHealth!.Protect(PlayerRespawn.ProtectionSeconds);
+        }
     }
 
     private void KeepWaiting() => silentSeconds = 0;

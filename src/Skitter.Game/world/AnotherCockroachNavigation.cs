@@ -43,6 +43,9 @@ public sealed class AnotherCockroachNavigation : Component, ICollisionListener
     /// <summary>A player whose up is this close to the world's stands on a floor.</summary>
     private const float FloorUp = 0.9f;
 
+    /// <summary>How much farther than <see cref="safeRadius"/> from the safe place a wander destination must lie, so no one pauses where it could notice a player there.</summary>
+    private const float SafeWanderClearance = 4f;
+
 
     private NavMeshAgent navAgent = null!;
 
@@ -87,7 +90,21 @@ public sealed class AnotherCockroachNavigation : Component, ICollisionListener
     /// <summary>Shown while chasing.</summary>
     internal ParticleEffect? particlesystemAngry;
 
+    /// <summary>Where the player is left alone: the level's start and respawn point (scene data; none: nowhere).</summary>
+    internal Vector3? safePlace;
+
+    /// <summary>A player this near <see cref="safePlace"/> is neither chased nor bitten.</summary>
+    internal float safeRadius = 5f;
+
     private RoutineHandle? lifeRoutine;
+
+    private PlayerMovement? playerMovement;
+
+    /// <summary>The height of the chased player's last ground: a hopping player is chased where it will land.</summary>
+    private float playerGroundHeight;
+
+    /// <summary>The zone reported the player while it was safe and has not reported it leaving: it is chased once it steps out.</summary>
+    private bool isWatchingSafePlayer;
 
     // The variables of one run of Life, fresh each time it starts.
     private float attackTime;
@@ -109,6 +126,7 @@ public sealed class AnotherCockroachNavigation : Component, ICollisionListener
         // from outside the zone that would be the zone, not the enemy.
         onTriggerAction = GetComponentInChildren<OnTriggerAction>() ?? throw new InvalidOperationException($"{SceneObject.Name} needs an OnTriggerAction detection zone.");
         onTriggerAction.OnEnterWithParams.Add(OnEnter);
+        onTriggerAction.OnExit.Add(OnExit);
         navAgent = GetComponent<NavMeshAgent>() ?? throw new InvalidOperationException($"{SceneObject.Name} needs a NavMeshAgent to walk.");
         botHealth = GetComponent<PlayerHealth>() ?? throw new InvalidOperationException($"{SceneObject.Name} needs a PlayerHealth.");
         botHealth.health.OnDie.Add(Die);
@@ -130,6 +148,8 @@ public sealed class AnotherCockroachNavigation : Component, ICollisionListener
     {
         SpawnCoin();
         SwitchStatusTo(EnemyStatus.dead);
+        // A corpse is out of the crowd: the living neither step round it nor push it about.
+        navAgent.Enabled = false;
     }
 
     /// <summary>Bumping into a body stops the enemy where it is (wandering, it then picks a new point after its pause).</summary>
@@ -157,7 +177,41 @@ public sealed class AnotherCockroachNavigation : Component, ICollisionListener
             return;
         }
         playerHealth = playerEntered.GetComponent<PlayerHealth>();
+        playerMovement = playerEntered.GetComponent<PlayerMovement>();
+        playerGroundHeight = playerEntered.Position.Y;
+        if (IsSafe(playerEntered.Position))
+        {
+            isWatchingSafePlayer = true;
+            return;
+        }
         SwitchStatusTo(EnemyStatus.pursuit);
+    }
+
+    private void OnExit(SceneObject playerLeaving) => isWatchingSafePlayer = false;
+
+    /// <summary>Whether a player at <paramref name="point"/> stands in the safe place.</summary>
+    private bool IsSafe(Vector3 point) => safePlace is { } safe && Vector3.Distance(point, safe) <= safeRadius;
+
+    // Gives up the chase of a player who reached the safe place; it is taken up again when the player steps out within the zone.
+    private void LeaveSafePlayer()
+    {
+        navAgent.isStopped = false;
+        waitBetweenNavTime = float.MaxValue;
+        isWatchingSafePlayer = true;
+        SwitchStatusTo(EnemyStatus.wander);
+    }
+
+    // Where the player is to be reached: where it stands, or below it while it is in the air, so a hop
+    // neither takes it out of reach nor sends the chase to a point that is no floor.
+    private Vector3 PlayerTarget()
+    {
+        var position = player!.Position;
+        if (playerMovement == null || playerMovement.isGrounded || playerMovement.jumpingToWall)
+        {
+            playerGroundHeight = position.Y;
+            return position;
+        }
+        return new Vector3(position.X, MathF.Min(position.Y, playerGroundHeight), position.Z);
     }
 
     private void OnTakeDamage()
@@ -212,6 +266,12 @@ public sealed class AnotherCockroachNavigation : Component, ICollisionListener
 
     private void Wander()
     {
+        if (isWatchingSafePlayer && player is { IsDestroyed: false } && !IsSafe(player.Position))
+        {
+            isWatchingSafePlayer = false;
+            SwitchStatusTo(EnemyStatus.pursuit);
+            return;
+        }
         var remaining = navAgent.remainingDistance;
         // A point without a path (an infinite distance) counts as reached, so the enemy picks another
         // instead of standing for good; so does one it has walked towards without getting nearer.
@@ -219,15 +279,56 @@ public sealed class AnotherCockroachNavigation : Component, ICollisionListener
         {
             return;
         }
-        if (waitBetweenNavTime > waitNavTime && Helpers.RandomPoint(Position, WanderRange, out var point))
+        if (IsNearSafePlace(Position))
         {
-            waitBetweenNavTime = 0f;
-            waitNavTime = random.Range(0, MaxWanderPause + 1);
+            // Brought here by a bump or the way to a point beyond: no pause here.
+            waitBetweenNavTime = float.MaxValue;
+        }
+        if (waitBetweenNavTime > waitNavTime && Helpers.RandomPoint(Position, WanderRange, out var point) && !IsNearSafePlace(point))
+        {
             navAgent.SetDestination(point);
-            stuckTime = 0f;
+            if (PassesSafePlace(navAgent.path))
+            {
+                // Another point next frame: the way there would pass a player standing at its start.
+                navAgent.ResetPath();
+            }
+            else
+            {
+                waitBetweenNavTime = 0f;
+                waitNavTime = random.Range(0, MaxWanderPause + 1);
+                stuckTime = 0f;
+            }
         }
         waitBetweenNavTime += Time.DeltaTime;
     }
+
+    private bool PassesSafePlace(NavMeshPath path)
+    {
+        if (safePlace is not { } safe || !path.IsValid)
+        {
+            return false;
+        }
+        var corners = path.Corners;
+        for (var i = 1; i < corners.Length; i++)
+        {
+            if (FloorDistanceToSegment(safe, corners[i - 1], corners[i]) < safeRadius)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static float FloorDistanceToSegment(Vector3 point, Vector3 from, Vector3 to)
+    {
+        var p = new Vector2(point.X, point.Z);
+        var a = new Vector2(from.X, from.Z);
+        var ab = new Vector2(to.X, to.Z) - a;
+        var along = ab.LengthSquared() < 1e-12f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + ab * along);
+    }
+
+    private bool IsNearSafePlace(Vector3 point) => safePlace is { } safe && Vector3.Distance(point, safe) < safeRadius + SafeWanderClearance;
 
     // Held up by others, or against an edge of the floor its path did not foresee: once it has got no
     // nearer for StuckPatience seconds the point counts as reached, and the next one is picked at once.
@@ -255,7 +356,13 @@ public sealed class AnotherCockroachNavigation : Component, ICollisionListener
             SwitchStatusTo(EnemyStatus.wander);
             return;
         }
-        if (Vector3.Distance(Position, player.Position) <= attackingDistance)
+        var target = PlayerTarget();
+        if (IsSafe(target))
+        {
+            LeaveSafePlayer();
+            return;
+        }
+        if (Vector3.Distance(Position, target) <= attackingDistance)
         {
             SwitchStatusTo(EnemyStatus.attack);
             return;
@@ -264,7 +371,7 @@ public sealed class AnotherCockroachNavigation : Component, ICollisionListener
         {
             particlesystemAngry.Play();
         }
-        navAgent.SetDestination(player.Position);
+        navAgent.SetDestination(target);
         var remaining = navAgent.remainingDistance;
         if (float.IsPositiveInfinity(remaining) || remaining > GiveUpDistance)
         {
@@ -279,24 +386,30 @@ public sealed class AnotherCockroachNavigation : Component, ICollisionListener
 
     private void Attack()
     {
-        if (player == null || player.IsDestroyed || Vector3.Distance(Position, player.Position) >= attackingDistance)
+        if (player == null || player.IsDestroyed || Vector3.Distance(Position, PlayerTarget()) >= attackingDistance)
         {
             navAgent.isStopped = false;
             SwitchStatusTo(EnemyStatus.pursuit);
             return;
         }
-        navAgent.isStopped = true;
-        // The turn is about the world's up: it would twist a cockroach on a wall or the ceiling off its surface.
-        if (player.Up.Y > FloorUp)
+        if (IsSafe(player.Position))
         {
-            Helpers.LookAtTarget(SceneObject, player);
+            LeaveSafePlayer();
+            return;
         }
+        navAgent.isStopped = true;
         if (attackTime > attackingBeetwenTime)
         {
             attackTime = 0f;
             if (playerHealth != null && playerHealth.SceneObject is { IsDestroyed: false } && playerHealth.health.Value != 0)
             {
                 animator?.SetTrigger("attack");
+                // One frame's turn toward the biter at each bite (about the world's up: it would twist a
+                // cockroach on a wall off its surface): a nudge the player's own turning outweighs.
+                if (player.Up.Y > FloorUp)
+                {
+                    Helpers.LookAtTarget(SceneObject, player);
+                }
                 playerHealth.TakeDamage(attackDamage);
             }
             else
@@ -323,6 +436,7 @@ public sealed class AnotherCockroachNavigation : Component, ICollisionListener
         }
         botHealth.health.Reset();
         Position = startPosition;
+        navAgent.Enabled = true;
         animator?.SetBool("isDead", false);
         SwitchStatusTo(EnemyStatus.wander);
         navAgent.isStopped = false;

@@ -1,4 +1,5 @@
 using Skitter.Engine.Animation;
+using Skitter.Engine.Navigation;
 using Skitter.Engine.Physics;
 using Skitter.Engine.Scenes;
 
@@ -6,7 +7,7 @@ namespace Skitter.Game;
 
 /// <summary>
 /// The recipe of the doctor cockroach: the pale doctor model with its cap and cross, a solid box
-/// the size of the player's, the surgery zone (a trigger sphere round it with the relay) and
+/// the size of the player's, a navigation agent that never walks (the others keep clear of it), the surgery zone (a trigger sphere round it with the relay) and
 /// <see cref="NpcDoctor"/>, which shows what it does on the model's animator.
 /// </summary>
 public static class DoctorTemplate
@@ -26,6 +27,14 @@ public static class DoctorTemplate
     {
         CockroachModel.BuildCreature(root, CockroachVariant.Doctor);
         root.AddComponent<BoxCollider>(collider => collider.size = CockroachTemplate.BoxSize);
+        // Standing still, yet a body the walking cockroaches step round and bump into; none of them pushes it.
+        root.AddComponent<NavMeshAgent>(agent =>
+        {
+            agent.isStopped = true;
+            agent.avoidancePriority = 0;
+            agent.radius = 0.3f;
+            agent.baseOffset = CockroachTemplate.BoxSize.Y * 0.5f;
+        });
         root.AddComponent<SphereCollider>(collider =>
         {
             collider.isTrigger = true;

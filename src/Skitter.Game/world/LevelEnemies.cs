@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skitter.Engine.Mathematics;
 using Skitter.Engine.Scenes;
 
@@ -10,10 +11,13 @@ public static class LevelEnemies
     public static SceneObject Build(Scene scene, LevelData level)
     {
         var root = scene.CreateObject("Enemies " + level.name);
+        // The player starts and comes back there: no enemy waits or bites near it.
+        Vector3? safePlace = level.Marker("Respawn") is { } start ? LevelData.ToVector(start.position) : null;
         foreach (var marker in level.Markers("EnemyStart"))
         {
             var enemy = scene.Manager.Instantiate(EnemyTemplate.Template, LevelData.ToVector(marker.position), Angles.FromEuler(LevelData.ToVector(marker.euler)), root, scene);
             enemy.Name = "Enemy " + marker.name;
+            enemy.GetComponent<AnotherCockroachNavigation>()!.safePlace = safePlace;
         }
         foreach (var marker in level.Markers("Trap"))
         {

@@ -9,8 +9,9 @@ namespace Skitter.Game;
 /// <summary>
 /// Turns the trigger volume's raw enter and leave notices into two events for one tag, each
 /// reported once until a second after the next reported exit: a cockroach jittering on a zone's
-/// edge does not eat, pay or respawn over and over. Zones subscribe to the events instead of
-/// listening to triggers themselves.
+/// edge does not eat, pay or respawn over and over. An exit caused by the player's respawn frees the
+/// zone at once, so a wife catching up with the respawned player is met again. Zones subscribe to
+/// the events instead of listening to triggers themselves.
 /// </summary>
 public sealed class OnTriggerAction : Component, ITriggerListener
 {
@@ -51,8 +52,19 @@ public sealed class OnTriggerAction : Component, ITriggerListener
         }
         isExitLock = true;
         OnExit.Invoke(leaving);
+        if (IsTeleport(leaving))
+        {
+            // Nothing jitters on the edge: the next visit, however soon, is a visit.
+            isEnterLock = false;
+            isExitLock = false;
+            return;
+        }
         StartRoutine(Reset());
     }
+
+    // The player put back at its respawn point left every zone it was in, and every zone it carries left what was in it.
+    private bool IsTeleport(SceneObject leaving) =>
+        (leaving.GetComponentInParent<PlayerRespawn>() ?? GetComponentInParent<PlayerRespawn>()) is { justTeleported: true };
 
     protected override void OnDisable()
     {

@@ -8,7 +8,8 @@ namespace Skitter.Game;
 /// Plays a creature's hurt and death animations: "isDead" follows a health of 0, and a loss
 /// that leaves it alive flinches it to the side the player faces from it ("damageRight" when the
 /// player's heading is turned right of the creature's, else "damageLeft"). The player is the one
-/// last reported by the relay on the same object; before any, a hurt plays nothing.
+/// last reported by the creature's relay (on its object or, as the wife's meeting zone, on a child);
+/// before any, a hurt plays nothing.
 /// </summary>
 public sealed class PlayerHealthAnim : Component
 {
@@ -20,7 +21,7 @@ public sealed class PlayerHealthAnim : Component
     protected override void Awake()
     {
         animator = GetComponent<Animator>();
-        onTriggerAction = GetComponent<OnTriggerAction>();
+        onTriggerAction = GetComponentInChildren<OnTriggerAction>();
         playerHealth = GetComponent<PlayerHealth>();
         if (animator == null || playerHealth == null)
         {

@@ -123,6 +123,53 @@ public class NavMeshAgentTests
         Assert.True(_host.RunUntil(() => agents.TrueForAll(Arrived), 1800));
     }
 
+    private static float Apart(NavMeshAgent a, NavMeshAgent b)
+    {
+        var offset = a.SceneObject.Position - b.SceneObject.Position;
+        return new Vector2(offset.X, offset.Z).Length();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Two_agents_put_on_the_same_spot_part_at_once_walking_or_stopped(bool stopped)
+    {
+        var first = Agent(new Vector3(2, 0, 1), a => a.isStopped = stopped);
+        var second = Agent(new Vector3(2, 0, 1), a => a.isStopped = stopped);
+
+        _host.Run(3);
+
+        Assert.True(Apart(first, second) >= (first.radius + second.radius) * 0.99f, $"{Apart(first, second)} apart");
+    }
+
+    [Fact]
+    public void Agents_that_begin_to_overlap_collide_once_and_one_of_priority_0_is_not_pushed()
+    {
+        NavMeshAgent WithBody(string name, Vector3 position, Action<NavMeshAgent> configure)
+        {
+            var agent = Agent(position, configure);
+            agent.SceneObject.Name = name;
+            agent.SceneObject.AddComponent<Skitter.Engine.Physics.BoxCollider>();
+            return agent;
+        }
+        var post = WithBody("post", new Vector3(3, 0, -3), a =>
+        {
+            a.isStopped = true;
+            a.avoidancePriority = 0;
+        });
+        var walker = WithBody("walker", new Vector3(3.2f, 0, -3), _ => { });
+        var postLog = post.SceneObject.AddComponent<Physics.NoticeLog>();
+        var walkerLog = walker.SceneObject.AddComponent<Physics.NoticeLog>();
+
+        _host.Run(30);
+
+        Assert.Equal(new Vector3(3, 0, -3), post.SceneObject.Position);
+        Assert.True(Apart(post, walker) >= (post.radius + walker.radius) * 0.99f, $"{Apart(post, walker)} apart");
+        Assert.Equal(["hit walker"], postLog.Lines);
+        Assert.Equal(["hit post"], walkerLog.Lines);
+        Assert.Equal(Vector3.UnitX, Vector3.Round(walkerLog.Collisions[0].normal));
+    }
+
     [Theory]
     [InlineData(true, 1f)]
     [InlineData(false, 0f)]

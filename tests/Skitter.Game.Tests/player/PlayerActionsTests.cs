@@ -42,10 +42,14 @@ public sealed class PlayerActionsTests : IDisposable
     [InlineData("enemy behind a wall", "attack", 100)]
     [InlineData("enemy in a trigger volume", "attack, attacked Enemy", 75)]
     [InlineData("enemy without health", "attack", 100)]
-    [InlineData("dead enemy", "attack, attacked Enemy", 0)]
+    [InlineData("dead enemy", "attack", 0)]
+    [InlineData("enemy standing in a dead one", "attack, attacked Enemy", 75)]
     [InlineData("untagged creature", "attack", 100)]
     [InlineData("enemy out of reach", "attack", 100)]
-    public void A_bite_always_raises_its_event_and_hurts_only_a_living_tagged_creature_first_in_its_way(string ahead, string events, int healthAfter)
+    [InlineData("enemy pressed into the body", "attack, attacked Enemy", 75)]
+    [InlineData("enemy overlapping the body", "attack, attacked Enemy", 75)]
+    [InlineData("enemy pressed into the back", "attack", 100)]
+    public void A_bite_always_raises_its_event_and_hurts_only_the_living_tagged_creature_first_in_its_way(string ahead, string events, int healthAfter)
     {
         SceneObject? target = ahead switch
         {
@@ -54,13 +58,21 @@ public sealed class PlayerActionsTests : IDisposable
             "wife" => Creature("Wife", 1.2f, 100),
             "enemy without health" => Creature("Enemy", 1.2f, null),
             "dead enemy" => Creature("Enemy", 1.2f, 0),
+            "enemy standing in a dead one" => Creature("Enemy", 1.25f, 100),
             "untagged creature" => Creature("Untagged", 1.2f, 100),
             "enemy out of reach" => Creature("Enemy", 3.8f, 100),
+            "enemy pressed into the body" => Creature("Enemy", 0.2f, 100),
+            "enemy overlapping the body" => Creature("Enemy", -0.1f, 100),
+            "enemy pressed into the back" => Creature("Enemy", -0.5f, 100),
             _ => throw new ArgumentOutOfRangeException(nameof(ahead)),
         };
         if (ahead == "enemy behind a wall")
         {
             Scene.CreateObject("Wall").AddComponent<BoxCollider>(box => box.size = new Vector3(2f, 1f, 0.1f)).SceneObject.Position = new Vector3(0f, 0.5f, 0.7f);
+        }
+        if (ahead == "enemy standing in a dead one")
+        {
+            Creature("Enemy", 1.2f, 0);
         }
         if (ahead == "enemy in a trigger volume")
         {

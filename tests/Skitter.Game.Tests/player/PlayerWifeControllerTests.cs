@@ -116,6 +116,30 @@ public sealed class PlayerWifeControllerTests : IDisposable
         Assert.Equal([(true, false), (false, true), (true, false)], states);
     }
 
+    // Near the respawn point she catches up within the second in which the zone, having reported her leaving, reports no one coming in.
+    [Theory]
+    [InlineData(11f)]
+    [InlineData(5.5f)]
+    public void After_a_respawn_the_wife_who_follows_brings_the_panel_back_and_F_answers(float away)
+    {
+        Marry();
+        var there = Start + new Vector3(0f, 0f, -away);
+        _game.Spawn(there);
+        WalkTo(there + new Vector3(-1f, -0.005f, 0f));
+        Assert.True(PanelRoot.ActiveSelf);
+
+        _game.Player.GetComponent<PlayerRespawn>()!.Respawn(false, 0);
+        _game.Run(0.2f);
+        var hiddenAway = !PanelRoot.ActiveSelf;
+        _game.RunUntil(() => Vector3.Distance(_wife.Position, _game.Player.Position) < 2f, 8f, "the wife catching up");
+        _game.Run(0.5f);
+
+        Assert.True(hiddenAway, "the panel hides as the player leaves her");
+        Assert.True(PanelRoot.ActiveSelf, "the panel comes back as she catches up");
+        Press(Key.F);
+        Assert.False(Record.isFollowPlayer);
+    }
+
     [Theory]
     [InlineData(95, 100UL, 100, 90UL)]
     [InlineData(50, 9UL, 50, 9UL)]

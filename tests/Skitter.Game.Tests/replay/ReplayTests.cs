@@ -180,7 +180,7 @@ public sealed class ReplayTests
     }
 
     [Fact]
-    public void The_trace_shows_eating_and_counts_dirt_marks_and_respawns()
+    public void The_trace_shows_eating_and_counts_dirt_marks_and_respawns_with_their_protection()
     {
         using var game = new PlaygroundFixture();
         var lines = new StringWriter();
@@ -195,5 +195,6 @@ public sealed class ReplayTests
 
         var last = JsonDocument.Parse(lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]).RootElement;
         Assert.Equal((true, 2, 1), (last.GetProperty("eating").GetBoolean(), last.GetProperty("dirtMarks").GetInt32(), last.GetProperty("respawns").GetInt32()));
+        Assert.InRange(last.GetProperty("protected").GetDouble(), 2.9, 3.0);
     }
 }

@@ -127,6 +127,45 @@ public sealed class AdsInTheHouseTests : IDisposable
     [Theory]
     [InlineData(Key.Enter, true)]
     [InlineData(Key.Escape, false)]
+    public void Revived_in_place_or_respawned_the_cockroach_blinks_and_takes_no_harm_for_three_seconds_away_from_any_chase(Key key, bool inPlace)
+    {
+        Open(LocalAdvertMode.off);
+        var strangers = Game.Runtime.Scenes.FindAll<AnotherCockroachNavigation>();
+        // Bitten to death in the kitchen, where a stranger is chasing it.
+        var kitchen = strangers.Single(stranger => stranger.SceneObject.Name.EndsWith("kitchen west")).SceneObject.Position + new Vector3(1.5f, 0f, 0f);
+        Game.Spawn(kitchen);
+        Game.RunUntil(() => strangers.Any(stranger => stranger.status == EnemyStatus.attack), 5f, "a stranger bites");
+        Die();
+        var renderers = Game.Player.FindChild("Model")!.GetComponentsInChildren<Engine.Rendering.MeshRenderer>();
+
+        Press(key);
+        Game.RunUntil(() => TimeScale == 1f && !Ads.isShowingAd, 1f, "the game resumes");
+        var shownStates = new HashSet<bool>();
+        for (var step = 0; step < 2.8f / PlaygroundFixture.Step; step++)
+        {
+            Health.TakeDamage(10);
+            Assert.Equal(100, Health.health.Value);
+            shownStates.Add(renderers[0].Enabled);
+            Game.Host.Step();
+        }
+        Game.Run(0.4f);
+        var landed = Game.Player.Position;
+
+        Assert.Equal([false, true], shownStates.Order());
+        Assert.All(renderers, renderer => Assert.True(renderer.Enabled, "the blinking ends with the protection"));
+        Assert.True(Vector3.Distance(landed, inPlace ? kitchen : RespawnPoint) < 1f, $"the player is at {landed}");
+        if (!inPlace)
+        {
+            Assert.All(strangers, stranger => Assert.True(stranger.status is EnemyStatus.wander or EnemyStatus.dead, $"{stranger.SceneObject.Name} is in {stranger.status} of the respawned player"));
+        }
+        var before = Health.health.Value;
+        Health.TakeDamage(10);
+        Assert.Equal(before - 10, Health.health.Value);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter, true)]
+    [InlineData(Key.Escape, false)]
     public void The_restore_button_asks_and_a_watched_advert_fills_health_and_satiety(Key key, bool filled)
     {
         Open(LocalAdvertMode.off);

@@ -98,6 +98,27 @@ public sealed class AnotherCockroachNavigationTests : IDisposable
     }
 
     [Fact]
+    public void A_player_who_reaches_the_safe_place_is_left_alone_and_chased_again_once_it_steps_out_in_reach()
+    {
+        var safe = _enemy.Position + new Vector3(-8f, 0f, 0f);
+        Enemy.safePlace = safe;
+        Enemy.safeRadius = 2f;
+        LetItBite();
+
+        PutPlayer(safe);
+        RunUntil(() => Enemy.status == EnemyStatus.wander, 0.2f, "giving up the player in the safe place");
+        var health = PlayerHealth.Value;
+        // Brought to it there, the enemy still leaves the player alone.
+        _enemy.Position = safe + new Vector3(1.5f, 0f, 0f);
+        _world.Wait(1f);
+        Assert.Equal((EnemyStatus.wander, health), (Enemy.status, PlayerHealth.Value));
+
+        var away = Vector3.Normalize(_enemy.Position - safe);
+        PutPlayer(_enemy.Position + away * 1.5f);
+        RunUntil(() => Enemy.status is EnemyStatus.pursuit or EnemyStatus.attack, 0.2f, "chasing the player out of the safe place");
+    }
+
+    [Fact]
     public void A_player_with_no_health_left_is_not_bitten_again()
     {
         LetItBite();

@@ -19,6 +19,7 @@ public sealed class NpcGirlTests : IDisposable
     private readonly string _data = Path.Combine(Path.GetTempPath(), "skitter-wife-" + Guid.NewGuid().ToString("N"));
     private EngineRuntime _runtime = null!;
     private HeadlessHost _host = null!;
+    private List<SceneObject> _strangers = [];
 
     public NpcGirlTests() => StartHouse();
 
@@ -60,6 +61,10 @@ public sealed class NpcGirlTests : IDisposable
         SkitterGame.Start(_runtime, MainScene.Name);
         _host.Step();
         Player.GetComponent<Rigidbody>()!.isKinematic = true;
+        // The strangers wait out of the house until a test puts one beside the player: wandering
+        // in, they bit the player (held still) to death, which pauses the house.
+        _strangers = _runtime.Scenes.FindAll<AnotherCockroachNavigation>().Select(enemy => enemy.SceneObject).ToList();
+        _strangers.ForEach(stranger => stranger.SetActive(false));
     }
 
     private void Restart()
@@ -97,8 +102,9 @@ public sealed class NpcGirlTests : IDisposable
     /// <summary>An enemy of the house put down near the player (it soon chases it).</summary>
     private SceneObject EnemyAt(int index, Vector3 offset)
     {
-        var enemy = _runtime.Scenes.FindAll<AnotherCockroachNavigation>()[index].SceneObject;
+        var enemy = _strangers[index];
         enemy.Position = Player.Position + offset;
+        enemy.SetActive(true);
         return enemy;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skitter.Engine.Scenes;
 using Skitter.Engine.Animation;
 using Skitter.Engine.Mathematics;
 using Skitter.Engine.Physics;
@@ -68,5 +69,18 @@ public sealed class PlayerHealthAnimTests : IDisposable
         _rig.Health.Cure(40);
 
         Assert.False(Animator.GetBool("isDead"));
+    }
+
+    [Fact]
+    public void The_wife_whose_meeting_zone_sits_on_a_child_flinches_when_bitten()
+    {
+        var wife = _rig.Scene.Manager.Instantiate(WifeTemplate.Template, new Vector3(3f, 0f, 2f), Quaternion.Identity, null, _rig.Scene);
+        var animator = wife.GetComponent<Animator>()!;
+        _rig.Player.Rotation = Angles.FromEuler(0f, 90f, 0f);
+        ((ITriggerListener)wife.FindChild("Meeting zone")!.GetComponent<OnTriggerAction>()!).OnTriggerEnter(_rig.Player.GetComponent<BoxCollider>()!);
+
+        wife.GetComponent<PlayerHealth>()!.TakeDamage(25);
+
+        Assert.True(animator.IsTriggerSet("damageRight"), "she flinches to the side the player faces");
     }
 }
