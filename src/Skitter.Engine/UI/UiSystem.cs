@@ -30,6 +30,7 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
     private long _enableSerial;
     private bool _orderChanged;
     private bool _reportedNoPainter;
+    private bool _shortcutHeld;
 
     /// <param name="painter">Draws in the window; null in headless runs.</param>
     public UiSystem(EngineRuntime runtime, InputSystem input, IUiPainter? painter = null)
@@ -209,13 +210,15 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
             if (_input.GetButtonDown(name))
             {
                 // Only the topmost canvas with a button for the input takes it: a window over the
-                // game keeps its Escape from the screens below.
+                // game keeps its Escape from the screens below, also in the moment it opens, when
+                // it does not answer the key yet.
                 _shortcutScratch.Clear();
-                for (var c = _canvases.Count - 1; c >= 0 && _shortcutScratch.Count == 0; c--)
+                _shortcutHeld = false;
+                for (var c = _canvases.Count - 1; c >= 0 && _shortcutScratch.Count == 0 && !_shortcutHeld; c--)
                 {
-                    CollectShortcuts(_canvases[c].SceneObject, name);
+                    CollectShortcuts(_canvases[c].SceneObject, name, held: false);
                 }
-                if (_shortcutScratch.Count > 0)
+                if (_shortcutScratch.Count > 0 || _shortcutHeld)
                 {
                     _input.TakeButtonDown(name);
                 }
@@ -283,26 +286,48 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
         }
     }
 
-    private void CollectShortcuts(SceneObject sceneObject, string name)
+    // Buttons under a panel that has only just opened are found but not pressed (held).
+    private void CollectShortcuts(SceneObject sceneObject, string name, bool held)
     {
         var rect = sceneObject.GetComponent<RectTransform>();
         if (rect != null && (!rect.EffectiveReceivesPointer || rect.EffectiveAlpha <= HiddenAlpha))
         {
             return;
         }
+        held |= sceneObject.GetComponent<Panel>() is { Enabled: true, TakesKeys: false };
         var button = sceneObject.GetComponent<Button>();
         if (button is { Enabled: true, Interactable: true } && button.InputButton == name)
         {
-            _shortcutScratch.Add(button);
+            if (held)
+            {
+                _shortcutHeld = true;
+            }
+            else
+            {
+                _shortcutScratch.Add(button);
+            }
         }
         var children = sceneObject.Children;
         for (var i = 0; i < children.Count; i++)
         {
             if (IsDrawnChild(children[i]))
             {
-                CollectShortcuts(children[i], name);
+                CollectShortcuts(children[i], name, held);
             }
         }
+    }
+
+    /// <summary>Whether a key may press the button now: no panel above it has only just opened.</summary>
+    internal static bool TakesKeys(Button button)
+    {
+        for (var current = button.SceneObject; current != null; current = current.Parent)
+        {
+            if (current.GetComponent<Panel>() is { Enabled: true, TakesKeys: false })
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>A press whose object was hidden or destroyed ends without a click, so holds never stick.</summary>
