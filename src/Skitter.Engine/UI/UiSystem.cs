@@ -95,6 +95,58 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
         return null;
     }
 
+    /// <summary>
+    /// Whether something drawn after <paramref name="under"/> and its children (later in its canvas or on a canvas
+    /// above) paints over part of <paramref name="area"/> (window pixels, y down), as of the last
+    /// layout: a floating label hides there rather than show through a see-through control.
+    /// </summary>
+    public bool Covers(UiRect area, SceneObject under)
+    {
+        var passed = false;
+        foreach (var canvas in _canvases)
+        {
+            if (CoversFrom(canvas.SceneObject, area, under, ref passed))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool CoversFrom(SceneObject sceneObject, UiRect area, SceneObject under, ref bool passed)
+    {
+        if (sceneObject == under)
+        {
+            passed = true;
+            return false;
+        }
+        var rect = sceneObject.GetComponent<RectTransform>();
+        if (rect != null && rect.EffectiveAlpha <= HiddenAlpha)
+        {
+            return false;
+        }
+        if (passed && rect != null)
+        {
+            var components = sceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Graphic { Enabled: true, CoverRect: { } cover } && cover.Overlaps(area))
+                {
+                    return true;
+                }
+            }
+        }
+        var children = sceneObject.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (IsDrawnChild(children[i]) && CoversFrom(children[i], area, under, ref passed))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>The object that would take a press at a window pixel: the hit object or its nearest ancestor that handles pointers.</summary>
     public SceneObject? FindPressTarget(Vector2 screenPoint)
     {

@@ -47,20 +47,20 @@ public static class MissionPanel
         var successCanvas = root.Scene.CreateObject("MissionSuccessCanvas", root).AddComponent<Canvas>(canvas =>
             (canvas.SortOrder, canvas.Navigable) = (SuccessSortingOrder, true));
         var success = UiFactory.CreateImage(successCanvas.SceneObject, "SuccessPanel", SuccessColor,
-            rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(440f, 260f)), 22f);
+            rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 86f), new Vector2(420f, 200f)), 22f);
         success.SceneObject.AddComponent<Outline>(outline => (outline.EffectColor, outline.EffectDistance) = (ProgressColor with { A = 0.8f }, 3f));
         var successFade = success.SceneObject.AddComponent<Panel>(p => p.Transition = PanelTransition.Grow);
-        var title = UiFactory.CreateText(success.SceneObject, "Title", "", 34f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(420f, 50f)));
+        var title = UiFactory.CreateText(success.SceneObject, "Title", "", 30f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(400f, 44f)));
         title.Style = FontStyle.Bold;
         title.Color = ProgressColor;
         Localize(title.SceneObject, "mission_success_title");
-        var (coins, coinBadge) = Reward(success.SceneObject, "Coins", -34f, CoinColor);
+        var (coins, coinBadge) = Reward(success.SceneObject, "Coins", -100f, CoinColor);
         UiFactory.CreateImage(coinBadge, "CoinMark", new Color(0.8f, 0.55f, 0.1f), rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(18f, 18f)), 9f).RaycastTarget = false;
-        var (xp, xpBadge) = Reward(success.SceneObject, "XP", 16f, LevelColor);
+        var (xp, xpBadge) = Reward(success.SceneObject, "XP", 100f, LevelColor);
         UiFactory.CreateText(xpBadge, "XPMark", "XP", 16f, rect => rect.Stretch()).Style = FontStyle.Bold;
         // Enter presses it as the window's focused button, Escape as its close.
         var ok = UiFactory.CreateButton(success.SceneObject, "OkButton", "", ButtonColor,
-            rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(180f, 56f)), InputNames.Back);
+            rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(180f, 52f)), InputNames.Back);
         Localize(ok.SceneObject.FindChild("Label")!, "mission_success_ok");
 
         var ui = root.AddComponent<MissionPanelUI>(ui =>
@@ -83,12 +83,13 @@ public static class MissionPanel
     // The label follows the language the settings choose.
     private static void Localize(SceneObject label, string key) => label.AddComponent<LocalizedText>(text => text.key = key);
 
-    // A round badge in the reward's colour and the "+N" beside it, on one row of the success panel.
-    private static (Text Amount, SceneObject Badge) Reward(SceneObject success, string name, float y, Color color)
+    // A round badge in the reward's colour and the "+N" beside it, side by side on the success window's middle row.
+    private static (Text Amount, SceneObject Badge) Reward(SceneObject success, string name, float x, Color color)
     {
-        var badge = UiFactory.CreateImage(success, name + "Badge", color, rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(-70f, y), new Vector2(44f, 44f)), 22f);
+        const float y = -10f;
+        var badge = UiFactory.CreateImage(success, name + "Badge", color, rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(x - 50f, y), new Vector2(44f, 44f)), 22f);
         badge.RaycastTarget = false;
-        var text = UiFactory.CreateText(success, "Reward" + name, "", 34f, rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(40f, y), new Vector2(160f, 48f)), TextAnchor.MiddleLeft);
+        var text = UiFactory.CreateText(success, "Reward" + name, "", 32f, rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(x + 30f, y), new Vector2(110f, 44f)), TextAnchor.MiddleLeft);
         text.Style = FontStyle.Bold;
         return (text, badge.SceneObject);
     }
