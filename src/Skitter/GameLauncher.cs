@@ -117,11 +117,12 @@ public static class GameLauncher
         }
         using (window)
         using (var signals = new QuitSignals(window.Quit))
+        using (var windowInput = script == null ? new RaylibInputDevice(ScreenInfo.Of(runtime), runtime.Log) : null)
         {
             var systems = SkitterGame.Install(runtime, new GameSetup
             {
                 Platform = platform,
-                InputDevice = script == null ? new RaylibInputDevice(ScreenInfo.Of(runtime)) : new InputScriptPlayer(runtime, script),
+                InputDevice = windowInput ?? (IInputDevice)new InputScriptPlayer(runtime, script!),
                 UiPainter = new RaylibUiPainter(runtime.Log),
                 Settings = new SettingsOverrides(options.Language, options.Fullscreen),
                 Mute = options.Mute,

@@ -37,6 +37,9 @@ public sealed class InputDeviceState
     /// <summary>Fingers on the screen, in the order the platform lists them.</summary>
     public List<DevicePointer> Pointers { get; } = [];
 
+    /// <summary>Fingers (the left mouse button) that went down and up again since the last poll: down for this poll, up at the next.</summary>
+    public List<DevicePointer> Taps { get; } = [];
+
     /// <summary>The mouse cursor in screen pixels (y up) when it is over the window, for hovering.</summary>
     public Vector2? MousePosition { get; set; }
 
@@ -70,6 +73,7 @@ public sealed class InputDeviceState
         Keys.Clear();
         PadButtons.Clear();
         Pointers.Clear();
+        Taps.Clear();
         MousePosition = null;
         TypedText.Clear();
         EditKeys = EditKeys.None;

@@ -207,6 +207,16 @@ public sealed class InputSystem : IFrameSystem
             }
             _touches.Add(new Touch(pointer.Id, pointer.Position, delta, sinceChange, phase));
         }
+        // A tap begins now and, being gone from the next poll, ends then: a press and release as
+        // quick as one frame is still a click.
+        foreach (var tap in _state.Taps)
+        {
+            if (FindTrack(tap.Id) == null)
+            {
+                _tracks.Add(new TouchTrack(tap.Id, tap.Position, now) { Seen = true });
+                _touches.Add(new Touch(tap.Id, tap.Position, Vector2.Zero, 0f, TouchPhase.Began));
+            }
+        }
         for (var i = 0; i < _tracks.Count; i++)
         {
             var track = _tracks[i];

@@ -9,12 +9,14 @@ namespace Skitter.Engine.Input;
 /// The window's keyboard, mouse and first gamepad. Movement: WASD and the arrows (smoothed by the
 /// input system), the left stick. Look ("Mouse X" / "Mouse Y"): mouse movement × 0.1 while the
 /// right button is held (always, when the input system asks), times its sensitivity, so the free cursor can reach the on-screen buttons without turning the
-/// camera; the right stick. Either looks up when pushed up, unless the input system inverts the vertical look. The held left button is finger 0. It reports every <see cref="Key"/>
+/// camera; the right stick. Either looks up when pushed up, unless the input system inverts the
+/// vertical look. The held left button is finger 0; a left click whose press and release both fell
+/// within one frame, which raylib misses, is read from the X server and reported as a tap. It reports every <see cref="Key"/>
 /// and <see cref="PadButton"/> held; the input system's <see cref="InputButtons"/> say which
 /// buttons they hold. The screen's size and density are those the window host keeps in
 /// <see cref="ScreenInfo"/>. Create it after the window is open.
 /// </summary>
-public sealed class RaylibInputDevice : IInputDevice
+public sealed class RaylibInputDevice : IInputDevice, IDisposable
 {
     /// <summary>Mouse pixels to "Mouse X" / "Mouse Y" units.</summary>
     public const float MouseScale = 0.1f;
@@ -42,10 +44,13 @@ public sealed class RaylibInputDevice : IInputDevice
     ];
 
     private readonly ScreenInfo _screen;
+    private readonly X11ButtonPresses? _presses;
+    private bool _wasLeftDown;
 
-    public RaylibInputDevice(ScreenInfo screen)
+    public RaylibInputDevice(ScreenInfo screen, DevLog log)
     {
         _screen = screen;
+        _presses = OperatingSystem.IsLinux() ? new X11ButtonPresses(log) : null;
         // Escape is the game's back key, not raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
     }
@@ -68,7 +73,7 @@ public sealed class RaylibInputDevice : IInputDevice
         }
     }
 
-    private static void PollMouse(InputDeviceState state)
+    private void PollMouse(InputDeviceState state)
     {
         var mouse = Raylib.GetMousePosition();
         var position = new Vector2(mouse.X, state.ScreenHeight - mouse.Y);
@@ -82,11 +87,21 @@ public sealed class RaylibInputDevice : IInputDevice
             var up = state.InvertLookY ? delta.Y : -delta.Y;
             state.Look += new Vector2(delta.X, up) * (MouseScale * state.LookSensitivity);
         }
-        if (Raylib.IsMouseButtonDown(MouseButton.Left))
+        var presses = _presses?.TakePresses() ?? 0;
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (down)
         {
             state.Pointers.Add(new DevicePointer(0, position));
         }
+        else if (presses > 0 && !_wasLeftDown && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen())
+        {
+            state.Taps.Add(new DevicePointer(0, position));
+        }
+        _wasLeftDown = down;
     }
+
+    /// <summary>Closes the connection to the X server.</summary>
+    public void Dispose() => _presses?.Dispose();
 
     private static void PollText(InputDeviceState state)
     {

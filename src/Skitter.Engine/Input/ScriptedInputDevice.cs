@@ -18,6 +18,7 @@ public sealed class ScriptedInputDevice(InputButtons? buttons = null) : IInputDe
     private readonly HashSet<Key> _keys = [];
     private readonly List<int> _fingers = [];
     private readonly Dictionary<int, Vector2> _fingerPositions = [];
+    private readonly List<DevicePointer> _taps = [];
     private readonly StringBuilder _typed = new();
     private Vector2 _moveAnalog;
     private Vector2 _moveKeys;
@@ -93,6 +94,9 @@ public sealed class ScriptedInputDevice(InputButtons? buttons = null) : IInputDe
             _fingers.Add(fingerId);
         }
     }
+
+    /// <summary>Puts finger <paramref name="fingerId"/> down and lifts it again before the next poll, at a point in screen pixels, y up.</summary>
+    public void QuickTap(int fingerId, Vector2 position) => _taps.Add(new DevicePointer(fingerId, position));
 
     /// <summary>Lifts a finger; nothing happens when it is not down.</summary>
     public void ReleaseTouch(int fingerId) => _fingers.Remove(fingerId);
@@ -204,6 +208,8 @@ public sealed class ScriptedInputDevice(InputButtons? buttons = null) : IInputDe
         {
             state.Pointers.Add(new DevicePointer(finger, _fingerPositions[finger]));
         }
+        state.Taps.AddRange(_taps);
+        _taps.Clear();
         state.TypedText.Append(_typed);
         state.EditKeys = _editKeys;
         _typed.Clear();

@@ -16,6 +16,9 @@ public abstract class Graphic : UiElement
 
     internal override bool IsHitTarget => RaycastTarget;
 
+    /// <summary>The window pixels (y down) the element paints over, as of the last layout; null when it paints nothing.</summary>
+    internal virtual UiRect? CoverRect => (Color * Tint).A > 0f ? RectTransform.ScreenRect : null;
+
     /// <summary>Draws the element; runs inside the window's drawing, after the 3D scene.</summary>
     protected internal abstract void Draw(UiDrawContext context);
 

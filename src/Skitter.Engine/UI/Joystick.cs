@@ -114,6 +114,19 @@ public sealed class Joystick : Graphic
         return length == 0f || MathF.Abs(component) <= SnapShare * length ? 0f : MathF.Sign(component);
     }
 
+    /// <summary>The square around the drawn ring, not the whole zone that takes the thumb.</summary>
+    internal override UiRect? CoverRect
+    {
+        get
+        {
+            var rect = RectTransform;
+            var matrix = rect.LocalToScreen;
+            var centre = Vector2.Transform(IsHeld ? _base : rect.Rect.PointAt(RestPosition), matrix);
+            var radius = Radius * new Vector2(matrix.M11, matrix.M12).Length();
+            return new UiRect(centre.X - radius, centre.Y - radius, 2f * radius, 2f * radius);
+        }
+    }
+
     /// <inheritdoc />
     protected internal override void Draw(UiDrawContext context)
     {

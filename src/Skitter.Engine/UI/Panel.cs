@@ -9,16 +9,19 @@ namespace Skitter.Engine.UI;
 /// <see cref="Duration"/> real seconds, so it also moves while the game is paused. A closed
 /// panel takes no presses; a fully hidden one draws nothing. The animator is switched to real
 /// time for this reason. Before its first frame the panel takes the parameter's state at once.
+/// A panel that has just opened takes no keys for <see cref="KeyDelay"/>: a key pressed for
+/// something else in the moment it appears must not answer it.
 /// </summary>
 public sealed class Panel : UiElement
 {
     /// <summary>The animator bool that opens the panel.</summary>
     public const string IsOpenParameter = "isOpen";
 
-    /// <summary>The scale a popping panel grows from.</summary>
+    /// <summary>The scale a popping or growing panel starts from.</summary>
     private const float PopStartScale = 0.85f;
 
     private Animator? _animator;
+    private float _openSeconds;
 
     public PanelTransition Transition { get; set; } = PanelTransition.Fade;
 
@@ -27,6 +30,12 @@ public sealed class Panel : UiElement
 
     /// <summary>How far a sliding panel travels, in reference units; 0 uses the panel's own width or height.</summary>
     public float SlideDistance { get; set; }
+
+    /// <summary>Real seconds after opening during which the panel's buttons ignore keys.</summary>
+    public float KeyDelay { get; set; } = 0.3f;
+
+    /// <summary>Open, and open long enough that a key pressed now was meant for it.</summary>
+    public bool TakesKeys => IsOpen && _openSeconds >= KeyDelay;
 
     /// <summary>0 hidden, 1 fully shown.</summary>
     public float Progress { get; private set; }
@@ -61,12 +70,14 @@ public sealed class Panel : UiElement
     private void Snap()
     {
         Progress = IsOpen ? 1f : 0f;
+        _openSeconds = IsOpen ? KeyDelay : 0f;
         Apply();
     }
 
     private void Advance(Animator animator, float seconds)
     {
         var target = IsOpen ? 1f : 0f;
+        _openSeconds = IsOpen ? _openSeconds + seconds : 0f;
         var step = Duration <= 0f ? 1f : seconds / Duration;
         Progress = MathF.Abs(target - Progress) <= step ? target : Progress + MathF.Sign(target - Progress) * step;
         Apply();
@@ -76,9 +87,9 @@ public sealed class Panel : UiElement
     {
         var eased = Progress * Progress * (3f - 2f * Progress);
         var rect = RectTransform;
-        rect.Alpha = eased;
+        rect.Alpha = Transition == PanelTransition.Grow ? (Progress > 0f ? 1f : 0f) : eased;
         rect.ReceivesPointer = IsOpen;
-        rect.AnimationScale = Transition == PanelTransition.Pop ? PopStartScale + (1f - PopStartScale) * eased : 1f;
+        rect.AnimationScale = Transition is PanelTransition.Pop or PanelTransition.Grow ? PopStartScale + (1f - PopStartScale) * eased : 1f;
         var size = rect.Rect.Size;
         var away = 1f - eased;
         rect.AnimationOffset = Transition switch

@@ -9,6 +9,9 @@ public enum PanelTransition
     /// <summary>Grows from slightly smaller while fading in (a dialogue's pop).</summary>
     Pop,
 
+    /// <summary>Grows from slightly smaller, drawn whole from its first frame: nothing beneath shows through a window as it opens.</summary>
+    Grow,
+
     /// <summary>Slides in from below, fading.</summary>
     SlideUp,
 

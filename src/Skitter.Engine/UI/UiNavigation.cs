@@ -6,7 +6,7 @@ namespace Skitter.Engine.UI;
 /// <summary>
 /// Keyboard and gamepad focus over the buttons of the topmost navigable canvas: the arrow keys
 /// (d-pad, or the left stick pushed past half way) move it to the nearest button that way, Tab to the next in the screen's order, Enter
-/// (pad A) presses the focused button. While such a canvas shows, some button of it has the
+/// (pad A) presses the focused button, unless its panel has only just opened. While such a canvas shows, some button of it has the
 /// focus: one that is hidden, or lies under a navigable canvas opened on top, passes it to the
 /// first button of the topmost.
 /// </summary>
@@ -64,7 +64,7 @@ internal sealed class UiNavigation(UiSystem ui, InputSystem input)
         {
             Focused = _candidates[(_candidates.IndexOf(Focused) + 1) % _candidates.Count];
         }
-        if (input.GetButtonDown(InputNames.Submit))
+        if (input.GetButtonDown(InputNames.Submit) && UiSystem.TakesKeys(Focused))
         {
             ui.Click(Focused, InputNames.Submit);
         }

@@ -21,6 +21,9 @@ public readonly record struct UiRect(float X, float Y, float Width, float Height
     /// <summary>The point at a normalised position: (0, 0) top-left, (1, 1) bottom-right.</summary>
     public Vector2 PointAt(Vector2 normalized) => Min + normalized * Size;
 
+    /// <summary>Whether the two rectangles share more than an edge.</summary>
+    public bool Overlaps(UiRect other) => X < other.X + other.Width && other.X < X + Width && Y < other.Y + other.Height && other.Y < Y + Height;
+
     /// <summary>Whether the point lies inside; the edges count as inside.</summary>
     public bool Contains(Vector2 point) => point.X >= X && point.Y >= Y && point.X <= X + Width && point.Y <= Y + Height;
 }

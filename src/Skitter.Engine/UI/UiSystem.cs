@@ -30,6 +30,7 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
     private long _enableSerial;
     private bool _orderChanged;
     private bool _reportedNoPainter;
+    private bool _shortcutHeld;
 
     /// <param name="painter">Draws in the window; null in headless runs.</param>
     public UiSystem(EngineRuntime runtime, InputSystem input, IUiPainter? painter = null)
@@ -92,6 +93,58 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// Whether something drawn after <paramref name="under"/> and its children (later in its canvas or on a canvas
+    /// above) paints over part of <paramref name="area"/> (window pixels, y down), as of the last
+    /// layout: a floating label hides there rather than show through a see-through control.
+    /// </summary>
+    public bool Covers(UiRect area, SceneObject under)
+    {
+        var passed = false;
+        foreach (var canvas in _canvases)
+        {
+            if (CoversFrom(canvas.SceneObject, area, under, ref passed))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool CoversFrom(SceneObject sceneObject, UiRect area, SceneObject under, ref bool passed)
+    {
+        if (sceneObject == under)
+        {
+            passed = true;
+            return false;
+        }
+        var rect = sceneObject.GetComponent<RectTransform>();
+        if (rect != null && rect.EffectiveAlpha <= HiddenAlpha)
+        {
+            return false;
+        }
+        if (passed && rect != null)
+        {
+            var components = sceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Graphic { Enabled: true, CoverRect: { } cover } && cover.Overlaps(area))
+                {
+                    return true;
+                }
+            }
+        }
+        var children = sceneObject.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (IsDrawnChild(children[i]) && CoversFrom(children[i], area, under, ref passed))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The object that would take a press at a window pixel: the hit object or its nearest ancestor that handles pointers.</summary>
@@ -209,13 +262,15 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
             if (_input.GetButtonDown(name))
             {
                 // Only the topmost canvas with a button for the input takes it: a window over the
-                // game keeps its Escape from the screens below.
+                // game keeps its Escape from the screens below, also in the moment it opens, when
+                // it does not answer the key yet.
                 _shortcutScratch.Clear();
-                for (var c = _canvases.Count - 1; c >= 0 && _shortcutScratch.Count == 0; c--)
+                _shortcutHeld = false;
+                for (var c = _canvases.Count - 1; c >= 0 && _shortcutScratch.Count == 0 && !_shortcutHeld; c--)
                 {
-                    CollectShortcuts(_canvases[c].SceneObject, name);
+                    CollectShortcuts(_canvases[c].SceneObject, name, held: false);
                 }
-                if (_shortcutScratch.Count > 0)
+                if (_shortcutScratch.Count > 0 || _shortcutHeld)
                 {
                     _input.TakeButtonDown(name);
                 }
@@ -283,26 +338,48 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
         }
     }
 
-    private void CollectShortcuts(SceneObject sceneObject, string name)
+    // Buttons under a panel that has only just opened are found but not pressed (held).
+    private void CollectShortcuts(SceneObject sceneObject, string name, bool held)
     {
         var rect = sceneObject.GetComponent<RectTransform>();
         if (rect != null && (!rect.EffectiveReceivesPointer || rect.EffectiveAlpha <= HiddenAlpha))
         {
             return;
         }
+        held |= sceneObject.GetComponent<Panel>() is { Enabled: true, TakesKeys: false };
         var button = sceneObject.GetComponent<Button>();
         if (button is { Enabled: true, Interactable: true } && button.InputButton == name)
         {
-            _shortcutScratch.Add(button);
+            if (held)
+            {
+                _shortcutHeld = true;
+            }
+            else
+            {
+                _shortcutScratch.Add(button);
+            }
         }
         var children = sceneObject.Children;
         for (var i = 0; i < children.Count; i++)
         {
             if (IsDrawnChild(children[i]))
             {
-                CollectShortcuts(children[i], name);
+                CollectShortcuts(children[i], name, held);
             }
         }
+    }
+
+    /// <summary>Whether a key may press the button now: no panel above it has only just opened.</summary>
+    internal static bool TakesKeys(Button button)
+    {
+        for (var current = button.SceneObject; current != null; current = current.Parent)
+        {
+            if (current.GetComponent<Panel>() is { Enabled: true, TakesKeys: false })
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>A press whose object was hidden or destroyed ends without a click, so holds never stick.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skitter.Engine.Core;
+using Skitter.Engine.Input;
 using Skitter.Engine.Scenes;
 using Skitter.Engine.UI;
 
@@ -8,12 +9,16 @@ namespace Skitter.Game;
 /// <summary>
 /// Builds the mission panel's widgets on the game screen: the button that opens and closes it
 /// (under the hunger bar), the panel itself sliding in from the left with the mission's picture,
-/// task, progress and message, and the success panel popping up in the middle with the rewards
-/// and its OK button.
+/// task, progress and message, and the success window at the top with the rewards and its OK
+/// button (Enter or Escape).
 /// </summary>
 public static class MissionPanel
 {
+    /// <summary>The success window's canvas: over the HUD (0) and the debug tools, under the modal window.</summary>
+    public const int SuccessSortingOrder = 30;
+
     private static readonly Color PanelColor = new(0.08f, 0.1f, 0.14f, 0.78f);
+    private static readonly Color SuccessColor = new(0.08f, 0.1f, 0.14f, 1f);
     private static readonly Color ProgressColor = new(0.98f, 0.78f, 0.2f);
     private static readonly Color ButtonColor = new(0.25f, 0.5f, 0.95f, 0.9f);
     private static readonly Color CoinColor = new(0.98f, 0.78f, 0.2f);
@@ -37,18 +42,25 @@ public static class MissionPanel
         var message = UiFactory.CreateText(panel.SceneObject, "CompleteMessage", "", 18f, rect => rect.Place(new Vector2(0f, 1f), new Vector2(14f, -10f), new Vector2(330f, 46f)), TextAnchor.LowerLeft);
         message.Color = new Color(0.75f, 0.9f, 0.75f);
 
-        var success = UiFactory.CreateImage(root, "SuccessPanel", PanelColor, rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 300f)), 22f);
-        var successFade = success.SceneObject.AddComponent<Panel>(p => p.Transition = PanelTransition.Pop);
-        var title = UiFactory.CreateText(success.SceneObject, "Title", "", 34f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(420f, 50f)));
+        // The success window is a canvas of its own over the HUD, so no panel of the screen draws
+        // over it; it stands under the pause button, clear of the cockroach in the middle.
+        var successCanvas = root.Scene.CreateObject("MissionSuccessCanvas", root).AddComponent<Canvas>(canvas =>
+            (canvas.SortOrder, canvas.Navigable) = (SuccessSortingOrder, true));
+        var success = UiFactory.CreateImage(successCanvas.SceneObject, "SuccessPanel", SuccessColor,
+            rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 86f), new Vector2(420f, 200f)), 22f);
+        success.SceneObject.AddComponent<Outline>(outline => (outline.EffectColor, outline.EffectDistance) = (ProgressColor with { A = 0.8f }, 3f));
+        var successFade = success.SceneObject.AddComponent<Panel>(p => p.Transition = PanelTransition.Grow);
+        var title = UiFactory.CreateText(success.SceneObject, "Title", "", 30f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(400f, 44f)));
         title.Style = FontStyle.Bold;
         title.Color = ProgressColor;
         Localize(title.SceneObject, "mission_success_title");
-        var (coins, coinBadge) = Reward(success.SceneObject, "Coins", -36f, CoinColor);
+        var (coins, coinBadge) = Reward(success.SceneObject, "Coins", -100f, CoinColor);
         UiFactory.CreateImage(coinBadge, "CoinMark", new Color(0.8f, 0.55f, 0.1f), rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(18f, 18f)), 9f).RaycastTarget = false;
-        var (xp, xpBadge) = Reward(success.SceneObject, "XP", 22f, LevelColor);
+        var (xp, xpBadge) = Reward(success.SceneObject, "XP", 100f, LevelColor);
         UiFactory.CreateText(xpBadge, "XPMark", "XP", 16f, rect => rect.Stretch()).Style = FontStyle.Bold;
+        // Enter presses it as the window's focused button, Escape as its close.
         var ok = UiFactory.CreateButton(success.SceneObject, "OkButton", "", ButtonColor,
-            rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(180f, 56f)));
+            rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(180f, 52f)), InputNames.Back);
         Localize(ok.SceneObject.FindChild("Label")!, "mission_success_ok");
 
         var ui = root.AddComponent<MissionPanelUI>(ui =>
@@ -71,12 +83,13 @@ public static class MissionPanel
     // The label follows the language the settings choose.
     private static void Localize(SceneObject label, string key) => label.AddComponent<LocalizedText>(text => text.key = key);
 
-    // A round badge in the reward's colour and the "+N" beside it, on one row of the success panel.
-    private static (Text Amount, SceneObject Badge) Reward(SceneObject success, string name, float y, Color color)
+    // A round badge in the reward's colour and the "+N" beside it, side by side on the success window's middle row.
+    private static (Text Amount, SceneObject Badge) Reward(SceneObject success, string name, float x, Color color)
     {
-        var badge = UiFactory.CreateImage(success, name + "Badge", color, rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(-70f, y), new Vector2(44f, 44f)), 22f);
+        const float y = -10f;
+        var badge = UiFactory.CreateImage(success, name + "Badge", color, rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(x - 50f, y), new Vector2(44f, 44f)), 22f);
         badge.RaycastTarget = false;
-        var text = UiFactory.CreateText(success, "Reward" + name, "", 34f, rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(40f, y), new Vector2(160f, 48f)), TextAnchor.MiddleLeft);
+        var text = UiFactory.CreateText(success, "Reward" + name, "", 32f, rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(x + 30f, y), new Vector2(110f, 44f)), TextAnchor.MiddleLeft);
         text.Style = FontStyle.Bold;
         return (text, badge.SceneObject);
     }

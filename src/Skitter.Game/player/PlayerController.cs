@@ -10,7 +10,7 @@ namespace Skitter.Game;
 /// values every physics step: the on-screen joystick (the "Horizontal" / "Vertical" axes when it
 /// is centred), finger drags on the right of the screen for looking (the mouse axes when no
 /// finger is down), and the jump button. The on-screen action buttons call its operations, which
-/// it passes on as events. Every value is read from its sources when asked; nothing is cached.
+/// it passes on as events, except while the game stands still. Every value is read from its sources when asked; nothing is cached.
 /// </summary>
 public class PlayerController : Component
 {
@@ -72,7 +72,7 @@ public class PlayerController : Component
 
     public void onAttackDown()
     {
-        if (onAttack.Count > 0)
+        if (onAttack.Count > 0 && !isGameStill)
         {
             onAttack.Invoke();
         }
@@ -124,9 +124,15 @@ public class PlayerController : Component
         return 0f;
     }
 
-    private static void Raise(Notify notify)
+    /// <summary>
+    /// A window holds the game still (time scale 0: the death offer, the restore question, an
+    /// advert, the menu): the cockroach takes no commands, so no bite or dirt lands in frozen time.
+    /// </summary>
+    public bool isGameStill => Time.TimeScale == 0f;
+
+    private void Raise(Notify notify)
     {
-        if (notify.Count > 0)
+        if (notify.Count > 0 && !isGameStill)
         {
             notify.Invoke();
         }

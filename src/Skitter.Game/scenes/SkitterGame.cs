@@ -93,7 +93,7 @@ public static class SkitterGame
         {
             AudioManager.CreateComposing(services, GameSounds.MusicComposed);
         }
-        ModalWindowView.Create(services, runtime.TryGet<Localization>());
+        ModalWindowView.Create(services);
         var gamesService = services.CreateObject("GooglePlayServices");
         gamesService.Tag = GooglePlayServices.ObjectTag;
         gamesService.AddComponent<GooglePlayServices>(wrapper =>

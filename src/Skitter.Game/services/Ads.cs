@@ -123,6 +123,9 @@ public sealed class Ads : Component
     private void ShowModalWhenDie()
     {
         isAsking = true;
+        // The fine is only taken from a purse that holds it: the button says which will happen.
+        var canPay = playerRespawn == null || playerRespawn.playerCoins.coins.CheckCanPay(DeathFine);
+        modalWindow?.SetDieLabel(canPay ? "ads_die" : "ads_die_free");
         modalWindow?.ShowAds();
         Time.TimeScale = 0f;
     }

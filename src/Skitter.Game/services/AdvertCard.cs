@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Skitter.Engine.Core;
+using Skitter.Engine.Input;
 using Skitter.Engine.Scenes;
 using Skitter.Engine.UI;
 
@@ -9,7 +10,7 @@ namespace Skitter.Game;
 /// <summary>
 /// The full-screen card of the game's own advert service: while an advert plays it covers the
 /// screen with a poster (one of the shop's skins, named and worn by a cockroach, or a tip about the house, in turn), the seconds
-/// left in a ring, and from the skip time on a skip button that takes the focus (Enter presses it).
+/// left in a ring, and from the skip time on a skip button that takes the focus (Enter or Escape presses it).
 /// A click on the poster is the advert's click. It follows the service each frame and draws nothing
 /// of its own accord.
 /// </summary>
@@ -97,7 +98,7 @@ public sealed class AdvertCard : Component
         var countdown = UiFactory.CreateText(ring.SceneObject, "Seconds", "", 40f, rect => rect.Stretch());
         countdown.Style = FontStyle.Bold;
         var skip = UiFactory.CreateButton(card, "SkipButton", Text("ad_card_skip"), SkipColor,
-            rect => rect.Place(Vector2.One, new Vector2(-40f, -30f), new Vector2(240f, 70f)), fontSize: 30f);
+            rect => rect.Place(Vector2.One, new Vector2(-40f, -30f), new Vector2(240f, 70f)), InputNames.Back, 30f);
 
         var advertCard = root.AddComponent<AdvertCard>(advert =>
         {

@@ -96,15 +96,13 @@ public sealed class GameMenu : Component
     }
 
     /// <summary>
-    /// The modal window is open or an advert is showing: they hold the game paused, and the menu
-    /// does not come over them (its Play would resume the game beneath them).
+    /// An advert question or an advert holds the game paused: the menu does not come over them
+    /// (its Play would resume the game beneath them). A window that leaves the game running (the
+    /// rate prompt, the wife's offers, the gift) does not hold it: the menu is set over it.
     /// </summary>
-    public bool isGameHeld => ModalWindow.Find(Runtime.Scenes) is { isOpen: true } || adsHoldGame;
+    public bool isGameHeld => Runtime.Scenes.FindFirst<Ads>() is { holdsGame: true };
 
-    // A death offer made while the house was loading (a save without health) keeps the game paused after the menu.
-    private bool adsHoldGame => Runtime.Scenes.FindFirst<Ads>() is { holdsGame: true };
-
-    /// <summary>After the frame's updates: the back key goes back, unless the modal window or an advert holds the game.</summary>
+    /// <summary>After the frame's updates: the back key goes back, unless an advert question or an advert holds the game.</summary>
     protected override void LateUpdate()
     {
         if (_input != null && _input.GetButtonDown(InputNames.Back) && !isGameHeld)
@@ -204,6 +202,8 @@ public sealed class GameMenu : Component
                 SetGameCanvases(false);
                 root?.SetActive(true);
                 Time.TimeScale = 0f;
+                // An open window of the running game waits under the menu, hidden, and comes back with the game.
+                ModalWindow.Find(Runtime.Scenes)?.SetAside();
                 audioManager?.StopEfx();
                 cockroach?.Save();
                 cockroachMenu?.LoadFromSave();
@@ -231,7 +231,9 @@ public sealed class GameMenu : Component
                 }
                 loadingScreen?.SetActive(false);
                 SetGameCanvases(true);
-                Time.TimeScale = adsHoldGame ? 0f : 1f;
+                // A death offer made while the house was loading (a save without health) keeps the game paused after the menu.
+                Time.TimeScale = isGameHeld ? 0f : 1f;
+                ModalWindow.Find(Runtime.Scenes)?.BringBack();
                 audioManager?.PlayEfx(null);
                 root?.SetActive(false);
                 break;

@@ -10,19 +10,22 @@ namespace Skitter.Game;
 /// <summary>
 /// The desktop settings in force: read from their file at start, applied at once on every change
 /// (volumes, full screen, language, mouse look and the control style of the player save) and
-/// written back. Options given on the command line win for the run: the language, full screen
-/// and mute are left as the command line set them, and the file keeps the player's choice.
+/// written back. Options given on the command line win for the run: full screen and mute are left
+/// as the command line set them, and the file keeps the player's choice; the language the command
+/// line gives is the one the run starts in, until the player chooses another in the settings.
 /// Registered on the runtime; screens find it with <c>Runtime.Get&lt;GameSettings&gt;()</c>.
 /// </summary>
 public sealed class GameSettings
 {
     private readonly EngineRuntime _runtime;
     private readonly string _path;
+    private string? startLanguage;
 
     public GameSettings(EngineRuntime runtime, SettingsOverrides overrides)
     {
         _runtime = runtime;
         Overrides = overrides;
+        startLanguage = overrides.Language;
         _path = runtime.Get<PlatformServices>().PersistentDataPath + DesktopSettings.FileName;
         Current = DesktopSettings.Load(_path, runtime.Log);
     }
@@ -42,7 +45,12 @@ public sealed class GameSettings
     /// <summary>Changes the settings, applies them at once, writes the file and raises <see cref="OnChange"/>.</summary>
     public void Change(Action<DesktopSettings> change)
     {
+        var language = Current.language;
         change(Current);
+        if (Current.language != language)
+        {
+            startLanguage = null;
+        }
         Apply();
         Current.Save(_path, _runtime.Log);
         OnChange.Invoke();
@@ -61,7 +69,7 @@ public sealed class GameSettings
             ScreenInfo.Of(_runtime).Fullscreen = Current.fullScreen;
         }
         var platform = _runtime.Get<PlatformServices>();
-        var wanted = Overrides.Language ?? (Current.language == DesktopSettings.SystemLanguage ? null : Current.language);
+        var wanted = startLanguage ?? (Current.language == DesktopSettings.SystemLanguage ? null : Current.language);
         var shown = wanted ?? Localization.LanguageForCulture(System.Globalization.CultureInfo.CurrentUICulture);
         if (platform.Localization.CurrentLanguage != shown)
         {

@@ -29,7 +29,11 @@ public sealed class ModalWindow : Component
     internal Button? adsWatchButton;
     internal Button? adsDieButton;
 
+    /// <summary>The die button's label: its key says what a respawn will cost.</summary>
+    internal LocalizedText? adsDieLabel;
+
     private int canvasSortingOrderOld;
+    private (string Text, TextureData? Sprite, Notify? OnOk, Notify? OnCancel)? asideView;
     private Animator? animator;
 
     /// <summary>The OK handler of the last <see cref="Show"/>; null when it received none, and after every <see cref="Hide"/>.</summary>
@@ -83,6 +87,16 @@ public sealed class ModalWindow : Component
         animator?.SetBool(Panel.IsOpenParameter, true);
     }
 
+    /// <summary>Labels the advert view's die button with the text of <paramref name="key"/>.</summary>
+    public void SetDieLabel(string key)
+    {
+        if (adsDieLabel != null)
+        {
+            adsDieLabel.key = key;
+            adsDieLabel.Refresh();
+        }
+    }
+
     /// <summary>The OK button: its handler, then the window closes.</summary>
     public void ClickOk()
     {
@@ -107,6 +121,36 @@ public sealed class ModalWindow : Component
         OnClickOk = null;
         OnClickCancel = null;
         animator?.SetBool(Panel.IsOpenParameter, false);
+    }
+
+    /// <summary>
+    /// Hides an open default view and keeps its message, picture and handlers for
+    /// <see cref="BringBack"/> (the menu over the game); the window is free for others meanwhile.
+    /// </summary>
+    public void SetAside()
+    {
+        if (!isOpen || DefaultView is not { ActiveSelf: true })
+        {
+            return;
+        }
+        asideView = (textObj?.Value ?? "", image?.Sprite, OnClickOk, OnClickCancel);
+        Hide();
+    }
+
+    /// <summary>Opens the view <see cref="SetAside"/> kept again, unless the window is open with another.</summary>
+    public void BringBack()
+    {
+        if (asideView is not { } view)
+        {
+            return;
+        }
+        asideView = null;
+        if (isOpen)
+        {
+            return;
+        }
+        Show(view.Text, view.Sprite, null, null);
+        (OnClickOk, OnClickCancel) = (view.OnOk, view.OnCancel);
     }
 
     private void Lift()

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skitter.Engine.Core;
 using Skitter.Engine.Input;
-using Skitter.Engine.Platform;
 using Skitter.Engine.Scenes;
 using Skitter.Engine.UI;
 
@@ -25,14 +24,13 @@ public static class ModalWindowView
     private static readonly Color DieColor = new(0.45f, 0.42f, 0.4f);
 
     /// <summary>Builds the window as a root of <paramref name="scene"/>; texts of the advert view come from <paramref name="texts"/>.</summary>
-    public static ModalWindow Create(Scene scene, Localization? texts)
+    public static ModalWindow Create(Scene scene)
     {
-        string Text(string key) => texts?.Get(key) ?? key;
         var canvas = UiFactory.CreateCanvas(scene, "ModalWindowCanvas", ClosedSortingOrder);
         // While open it is the topmost navigable canvas, so the focus goes to OK and Enter presses it.
         canvas.Navigable = true;
         var root = UiFactory.CreateElement(canvas.SceneObject, "ModalWindow", rect => rect.Stretch()).SceneObject;
-        root.AddComponent<Panel>(panel => panel.Transition = PanelTransition.Pop);
+        root.AddComponent<Panel>(panel => panel.Transition = PanelTransition.Grow);
         UiFactory.CreateImage(root, "Backdrop", Backdrop, rect => rect.Stretch());
         var box = UiFactory.CreateImage(root, "Box", BoxColor, rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 400f)),
             UiFactory.DefaultCornerRadius).SceneObject;
@@ -42,17 +40,20 @@ public static class ModalWindowView
         var picture = UiFactory.CreateImage(defaultView, "Picture", Color.White, rect => rect.Place(new Vector2(0f, 0f), new Vector2(40f, 60f), new Vector2(180f, 180f)));
         picture.RaycastTarget = false;
         var message = UiFactory.CreateText(defaultView, "Message", "", 28f, rect => rect.Stretch(250f, 50f, 40f, 130f), TextAnchor.MiddleLeft);
-        var ok = UiFactory.CreateButton(defaultView, "OkButton", Text("modal_ok"), OkColor,
+        var ok = UiFactory.CreateButton(defaultView, "OkButton", "", OkColor,
             rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(240f, 70f)), fontSize: 30f);
+        Localize(ok.SceneObject.FindChild("Label")!, "modal_ok");
         var close = UiFactory.CreateButton(defaultView, "CloseButton", "×", CloseColor,
             rect => rect.Place(new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(60f, 60f)), InputNames.Back, 36f);
 
         var adsView = UiFactory.CreateElement(box, "AdsView", rect => rect.Stretch()).SceneObject;
-        UiFactory.CreateText(adsView, "Message", Text("ads_died"), 30f, rect => rect.Stretch(40f, 50f, 40f, 150f));
-        var watch = UiFactory.CreateButton(adsView, "WatchButton", Text("ads_watch"), OkColor,
-            rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(-150f, -36f), new Vector2(270f, 70f)), fontSize: 26f);
-        var die = UiFactory.CreateButton(adsView, "DieButton", Text("ads_die"), DieColor,
-            rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(150f, -36f), new Vector2(270f, 70f)), InputNames.Back, 26f);
+        Localize(UiFactory.CreateText(adsView, "Message", "", 30f, rect => rect.Stretch(40f, 50f, 40f, 150f)).SceneObject, "ads_died");
+        var watch = UiFactory.CreateButton(adsView, "WatchButton", "", OkColor,
+            rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(-160f, -36f), new Vector2(300f, 80f)), fontSize: 24f);
+        Localize(watch.SceneObject.FindChild("Label")!, "ads_watch");
+        var die = UiFactory.CreateButton(adsView, "DieButton", "", DieColor,
+            rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(160f, -36f), new Vector2(300f, 80f)), InputNames.Back, 22f);
+        var dieLabel = die.SceneObject.FindChild("Label")!.AddComponent<LocalizedText>(text => text.key = "ads_die");
         adsView.SetActive(false);
 
         var window = root.AddComponent<ModalWindow>(window =>
@@ -66,9 +67,13 @@ public static class ModalWindowView
             window.AdsView = adsView;
             window.adsWatchButton = watch;
             window.adsDieButton = die;
+            window.adsDieLabel = dieLabel;
         });
         ok.OnClick.AddListener(window.ClickOk);
         close.OnClick.AddListener(window.ClickCancel);
         return window;
     }
+
+    // The label follows the language the settings choose.
+    private static void Localize(SceneObject label, string key) => label.AddComponent<LocalizedText>(text => text.key = key);
 }

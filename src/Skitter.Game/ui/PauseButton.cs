@@ -18,7 +18,7 @@ public sealed class PauseButton : Component
         }
     }
 
-    /// <summary>Bound to the button: the start menu over the game, unless a question or an advert holds it.</summary>
+    /// <summary>Bound to the button: the start menu over the game, unless an advert question or an advert holds it.</summary>
     public void Pause()
     {
         if (gameMenu is { isGameHeld: false })

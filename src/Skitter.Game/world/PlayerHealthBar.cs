@@ -14,8 +14,8 @@ namespace Skitter.Game;
 /// <see cref="sliderTemplate"/> in the screen's "HealthBars" layer once the player is announced
 /// and handed to the creature's <see cref="PlayerHealth"/>, which keeps its value. After every
 /// frame the bar follows the creature's projection, rolls with it, shrinks as 1 / distance, and
-/// hides beyond <see cref="maxDistanceRender"/>, while the body is out of view, or behind
-/// something on <see cref="layerMask"/>. Death takes the bar away; the first health change
+/// hides beyond <see cref="maxDistanceRender"/>, while the body is out of view, behind
+/// something on <see cref="layerMask"/>, or where a control of the HUD covers it. Death takes the bar away; the first health change
 /// that leaves the creature alive again brings a new one.
 /// </summary>
 public sealed class PlayerHealthBar : Component
@@ -40,6 +40,8 @@ public sealed class PlayerHealthBar : Component
 
     private Slider? sliderInstant;
     private SceneObject? canvasForHealthBar;
+    private Canvas? screenCanvas;
+    private UiSystem? ui;
     private Camera? mainCamera;
     private PlayerHealth? playerHealth;
     private RoutineHandle? routine;
@@ -108,6 +110,8 @@ public sealed class PlayerHealthBar : Component
     private void FindParts()
     {
         canvasForHealthBar ??= Runtime.Scenes.FindWithTag("MainCanvas")?.FindChild("HealthBars");
+        screenCanvas ??= canvasForHealthBar?.GetComponentInParent<Canvas>();
+        ui ??= Runtime.TryGet<UiSystem>();
         playerHealth ??= GetComponent<PlayerHealth>();
         playerRenderer ??= GetComponentInChildren<MeshRenderer>();
     }
@@ -188,10 +192,18 @@ public sealed class PlayerHealthBar : Component
             barObject.SetActive(false);
             return;
         }
+        // The camera counts pixels from the bottom, the UI from the top.
+        var point = new Vector2(screen.X, mainCamera.PixelHeight - screen.Y);
+        var pixels = slider.RectTransform.Rect.Size * (scale / distance * (screenCanvas?.ScaleFactor ?? 1f));
+        // The HUD lies over the bars: where a control of it paints, see-through as most are, the bar is not shown.
+        if (ui != null && canvasForHealthBar != null && ui.Covers(new UiRect(point - pixels * 0.5f, pixels), canvasForHealthBar))
+        {
+            barObject.SetActive(false);
+            return;
+        }
         barObject.SetActive(true);
         barObject.LocalRotation = Angles.FromEuler(0f, 0f, Angles.ToEuler(Rotation).Z - Angles.ToEuler(mainCamera.Rotation).Z);
         barObject.LocalScale = new Vector3(scale / distance);
-        // The camera counts pixels from the bottom, the UI from the top.
-        slider.RectTransform.SetScreenPosition(new Vector2(screen.X, mainCamera.PixelHeight - screen.Y));
+        slider.RectTransform.SetScreenPosition(point);
     }
 }

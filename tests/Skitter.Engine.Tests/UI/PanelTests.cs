@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skitter.Engine.Animation;
 using Skitter.Engine.Core;
+using Skitter.Engine.Input;
 using Skitter.Engine.UI;
 
 namespace Skitter.Engine.Tests.UI;
@@ -46,6 +47,49 @@ public class PanelTests : IDisposable
         Assert.Equal(1f, progress[12]);
         Assert.Equal(Vector2.Zero, _panel.RectTransform.AnimationOffset);
         Assert.Equal(1f, _panel.RectTransform.Alpha);
+    }
+
+    [Fact]
+    public void A_growing_window_is_drawn_whole_from_its_first_frame_so_nothing_under_it_shows_through()
+    {
+        _panel.Transition = PanelTransition.Grow;
+        _panel.IsOpen = true;
+        ProgressOverFrames(2);
+        var opening = (_panel.RectTransform.Alpha, _panel.RectTransform.AnimationScale < 1f);
+        ProgressOverFrames(12);
+        _panel.IsOpen = false;
+        ProgressOverFrames(2);
+        var closing = _panel.RectTransform.Alpha;
+        ProgressOverFrames(12);
+
+        Assert.Equal((1f, true), opening);
+        Assert.Equal(1f, closing);
+        Assert.Equal(0f, _panel.RectTransform.Alpha);
+    }
+
+    [Fact]
+    public void A_key_pressed_in_the_moment_a_panel_opens_does_not_press_its_button_and_is_kept_from_the_screens_below()
+    {
+        _ok.InputButton = InputNames.Submit;
+        var below = _bed.Button(_bed.Canvas("Below", -1).SceneObject, "below", Vector2.Zero, new Vector2(400, 300), _log);
+        below.InputButton = InputNames.Submit;
+        _panel.IsOpen = true;
+        _bed.Host.Step();
+
+        Press();
+        // 0.3 s after opening, in 0.02 s frames.
+        _bed.Host.Run(15);
+        Press();
+
+        Assert.Equal(["ok down", "ok up", "ok click"], _log);
+    }
+
+    private void Press()
+    {
+        _bed.Device.SetButton(InputNames.Submit, true);
+        _bed.Host.Step();
+        _bed.Device.SetButton(InputNames.Submit, false);
+        _bed.Host.Step();
     }
 
     [Fact]

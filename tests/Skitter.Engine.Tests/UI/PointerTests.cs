@@ -166,4 +166,22 @@ public class PointerTests : IDisposable
 
         Assert.Equal(["left down", "right down", "left up", "left click", "right up", "right click"], _log);
     }
+
+    [Fact]
+    public void A_press_and_release_within_one_frame_is_a_click_and_a_hold_that_follows_works_as_before()
+    {
+        var root = _bed.Canvas().SceneObject;
+        _bed.Button(root, "pause", new Vector2(100, 100), Size, _log);
+        var point = new Vector2(150, 150);
+
+        _bed.Device.QuickTap(0, new Vector2(point.X, _bed.Input.ScreenHeight - point.Y));
+        _bed.Host.Step();
+        var afterTap = _log.ToList();
+        _bed.Host.Step();
+        _bed.Host.Step();
+        _bed.Tap(point);
+
+        Assert.Equal(["pause down"], afterTap);
+        Assert.Equal(["pause down", "pause up", "pause click", "pause down", "pause up", "pause click"], _log);
+    }
 }

@@ -12,7 +12,7 @@ public sealed class RateUsTests : IDisposable
 
     public RateUsTests()
     {
-        _window = ModalWindowView.Create(_rig.Scene, null);
+        _window = ModalWindowView.Create(_rig.Scene);
         _rateUs = _rig.Scene.CreateObject("RateUs").AddComponent<RateUs>(rate =>
         {
             rate.modalWindow = _window;

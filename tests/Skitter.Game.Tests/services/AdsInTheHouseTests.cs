@@ -60,6 +60,8 @@ public sealed class AdsInTheHouseTests : IDisposable
         Game.Host.Step();
         Assert.True(Window.isOpen && Window.shownText == null, "the advert view is open");
         Assert.Equal(0f, TimeScale);
+        // A window answers keys once it has been open a moment.
+        Game.Run(0.4f);
     }
 
     private void AssertRevived(bool inPlace, ulong coins)
@@ -172,6 +174,7 @@ public sealed class AdsInTheHouseTests : IDisposable
         (Health.health.Value, Hungry.hungry.Value) = (40, 20);
 
         Press(Key.R);
+        Game.Run(0.4f);
         var question = Window.shownText;
         var paused = TimeScale;
         Press(key);

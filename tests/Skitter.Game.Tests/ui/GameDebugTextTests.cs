@@ -11,7 +11,7 @@ public sealed class GameDebugTextTests : IDisposable
     [Fact]
     public void The_debug_lines_name_the_open_modal_window_the_time_scale_and_the_scene_and_skip_a_player_that_is_not_there()
     {
-        var window = ModalWindowView.Create(_rig.Scene, null);
+        var window = ModalWindowView.Create(_rig.Scene);
         _rig.Runtime.Scenes.SetActiveScene(_rig.Scene);
         window.Show("Marry her?", null, null, null);
         _rig.Runtime.Time.TimeScale = 0f;

@@ -22,6 +22,7 @@ public sealed class InitLevelInTheHouseTests : IDisposable
         var window = ModalWindow.Find(_game.Runtime.Scenes)!;
         var greeting = window.shownText;
 
+        _game.Run(0.4f);
         _game.Press(Key.Enter);
 
         Assert.Equal("Welcome back! Here are 1000 coins for you.", greeting);

@@ -11,7 +11,7 @@ public sealed class InitLevelTests : IDisposable
 
     public InitLevelTests()
     {
-        _window = ModalWindowView.Create(_rig.Scene, null);
+        _window = ModalWindowView.Create(_rig.Scene);
         _player = _rig.Scene.CreateObject("Player");
         _purse = _player.AddComponent<PlayerCoins>().coins;
     }

@@ -15,7 +15,7 @@ public sealed class ModalWindowTests : IDisposable
 
     public ModalWindowTests()
     {
-        _window = ModalWindowView.Create(_rig.Scene, null);
+        _window = ModalWindowView.Create(_rig.Scene);
         _rig.Host.Step();
     }
 

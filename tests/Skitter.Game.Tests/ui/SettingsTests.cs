@@ -166,6 +166,29 @@ public sealed class SettingsTests
         }
     }
 
+    [Fact]
+    public void A_language_chosen_in_the_settings_takes_effect_at_once_also_in_a_run_started_with_a_language()
+    {
+        var folder = Directory.CreateTempSubdirectory("skitter-settings-");
+        try
+        {
+            using var runtime = Start(folder.FullName, new SettingsOverrides(Language: "en"));
+            var settings = runtime.Get<GameSettings>();
+            var ok = ModalWindow.Find(runtime.Scenes)!.buttonOk!.SceneObject.FindChild("Label")!.GetComponent<Engine.UI.Text>()!;
+
+            settings.Change(s => s.masterVolume = 0.5f);
+            var afterOtherChange = (runtime.Get<Localization>().CurrentLanguage, ok.Value);
+            settings.Change(s => s.language = "ru");
+
+            Assert.Equal(("en", "OK"), afterOtherChange);
+            Assert.Equal(("ru", "ОК"), (runtime.Get<Localization>().CurrentLanguage, ok.Value));
+        }
+        finally
+        {
+            folder.Delete(true);
+        }
+    }
+
     private static EngineRuntime Start(string data, SettingsOverrides overrides)
     {
         GameState.Reset();

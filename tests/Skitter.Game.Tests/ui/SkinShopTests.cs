@@ -20,7 +20,7 @@ public sealed class SkinShopTests : IDisposable
     {
         var texts = Localization.Load(Path.Combine(AppContext.BaseDirectory, "content", "localization"), _rig.Runtime.Log, "en");
         _rig.Runtime.Register(texts);
-        _modal = ModalWindowView.Create(_rig.Scene, texts);
+        _modal = ModalWindowView.Create(_rig.Scene);
         _cockroach = _rig.Scene.CreateObject("CockroachMenu");
         _skin = _cockroach.AddComponent<PlayerSkin>(skin => skin.listSkinDefinition =
         [
