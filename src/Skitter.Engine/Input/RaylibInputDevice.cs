@@ -125,7 +125,9 @@ public sealed class RaylibInputDevice : IInputDevice
     private static void PollGamepad(InputDeviceState state)
     {
         state.MoveAnalog = Stick(GamepadAxis.LeftX, GamepadAxis.LeftY);
-        state.Look += Stick(GamepadAxis.RightX, GamepadAxis.RightY);
+        var look = Stick(GamepadAxis.RightX, GamepadAxis.RightY);
+        state.Look += look;
+        state.PadSticksMoved = state.MoveAnalog != Vector2.Zero || look != Vector2.Zero;
         foreach (var button in AllPadButtons)
         {
             if (Raylib.IsGamepadButtonDown(Gamepad, (GamepadButton)button))

@@ -75,7 +75,13 @@ public sealed class GameScreen
         var pause = PauseButton.SceneObject.AddComponent<PauseButton>();
         PauseButton.OnClick.AddListener(pause.Pause);
         (WifeControls, WifeButtons, WifeFollowButton, WifeCureButton) = WifePanel.Create(root);
+        root.AddComponent<TouchControls>(touch => touch.controls =
+            [Joystick.RectTransform, JumpButton.RectTransform, AttackButton.RectTransform, DirtyButton.RectTransform]);
+        KeyLegend = KeyLegend.Create(root, PauseButton);
     }
+
+    /// <summary>The key legend, shown at the first start and on F1.</summary>
+    public KeyLegend KeyLegend { get; }
 
     public Canvas Canvas { get; }
 
