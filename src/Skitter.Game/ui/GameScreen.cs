@@ -30,6 +30,7 @@ public sealed class GameScreen
         DamageImage = UiFactory.CreateImage(root, "DamageFlash", Color.Clear, rect => rect.Stretch());
         DamageImage.RaycastTarget = false;
         UiFactory.CreateElement(root, "HealthBars", rect => rect.Stretch()).ReceivesPointer = false;
+        Guide = GuidePointer.Create(root);
 
         HealthIcon(root, TopLeft(24f, 20f, 40f));
         HealthSlider = UiFactory.CreateSlider(root, "HealthBar", BarBackground, HealthColor, TopLeft(74f, 26f, 280f, 28f), 100f);
@@ -79,6 +80,9 @@ public sealed class GameScreen
             [Joystick.RectTransform, JumpButton.RectTransform, AttackButton.RectTransform, DirtyButton.RectTransform]);
         KeyLegend = KeyLegend.Create(root, PauseButton);
     }
+
+    /// <summary>The pointer to the current mission's target.</summary>
+    public GuidePointer Guide { get; }
 
     /// <summary>The key legend, shown at the first start and on F1.</summary>
     public KeyLegend KeyLegend { get; }
