@@ -25,13 +25,6 @@ public sealed class MissionGuide : Component
     /// <summary>The guide of the scene's chain, or null.</summary>
     public static MissionGuide? Find(SceneManager scenes) => scenes.FindWithTag("MissionsManager")?.GetComponent<MissionGuide>();
 
-    /// <summary>On creation: takes the player once it is announced.</summary>
-    protected override void Awake()
-    {
-        _player = Runtime.Scenes.FindWithTag("Player");
-        GameState.OnPlayerLoaded.Add(player => _player = player);
-    }
-
     protected override void Start() => _rooms = Runtime.Scenes.FindFirst<LevelRooms>();
 
     protected override void Update() => Refresh();
@@ -39,6 +32,7 @@ public sealed class MissionGuide : Component
     /// <summary>Works the target out for the player's place now.</summary>
     public void Refresh()
     {
+        _player ??= Runtime.Scenes.FindWithTag("Player");
         target = _player is { IsDestroyed: false } player ? missionManager?.CurrentMission?.guide?.GuideTarget(player.Position) : null;
         room = target is { } point ? _rooms?.RoomAt(point) : null;
     }

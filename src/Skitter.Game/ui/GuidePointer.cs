@@ -39,6 +39,8 @@ public sealed class GuidePointer : Component
     private Camera? _camera;
     private SceneObject? _player;
     private Canvas? _canvas;
+    private (int Tenths, string Language)? _shownDistance;
+    private readonly Dictionary<(int Tenths, string Language), string> _distances = [];
 
     /// <summary>The world point the pointer shows, or null while it shows nothing.</summary>
     public Vector3? PointsAt { get; private set; }
@@ -61,19 +63,18 @@ public sealed class GuidePointer : Component
         });
     }
 
-    /// <summary>On creation: takes the settings, the canvas and the player once it is announced.</summary>
+    /// <summary>On creation: takes the settings and the canvas.</summary>
     protected override void Awake()
     {
         _settings = GameSettings.Of(Runtime);
         _canvas = SceneObject.GetComponentInParent<Canvas>();
-        _player = Runtime.Scenes.FindWithTag("Player");
-        GameState.OnPlayerLoaded.Add(player => _player = player);
         Hide();
     }
 
     protected override void LateUpdate()
     {
         _guide ??= MissionGuide.Find(Runtime.Scenes);
+        _player ??= Runtime.Scenes.FindWithTag("Player");
         if (_camera == null || _camera.State == ComponentState.Destroyed)
         {
             _camera = Runtime.Scenes.FindWithTag("MainCamera")?.GetComponent<Camera>();
@@ -85,7 +86,24 @@ public sealed class GuidePointer : Component
         }
         PointsAt = target;
         Place(target, _camera, _canvas.ScaleFactor);
-        distanceText.Value = Distance(Vector3.Distance(_player.Position, target));
+        ShowDistance(Vector3.Distance(_player.Position, target));
+    }
+
+    // Each figure is written once per language and kept: a walk would otherwise make a string every few frames.
+    private void ShowDistance(float units)
+    {
+        var shown = ((int)MathF.Round(units * MetresPerUnit * 10f), Runtime.TryGet<Localization>()?.CurrentLanguage ?? "");
+        if (_shownDistance == shown)
+        {
+            return;
+        }
+        _shownDistance = shown;
+        if (!_distances.TryGetValue(shown, out var text))
+        {
+            text = Distance(units);
+            _distances[shown] = text;
+        }
+        distanceText.Value = text;
     }
 
     /// <summary>The distance in metres, one decimal under 10, with the unit of the current language.</summary>

@@ -53,6 +53,7 @@ public sealed class KeyLegend : Component
     private bool _wifeShown;
     private bool _wifeTaught;
     private (bool Gamepad, bool MouseAlone, string Language)? _labelled;
+    private (int Shown, bool Gamepad, bool Narrow)? _laidOut;
 
     /// <summary>Whether any line is shown.</summary>
     public bool IsShown => rows.Exists(row => row.shown);
@@ -83,14 +84,12 @@ public sealed class KeyLegend : Component
         });
     }
 
-    /// <summary>On creation: hides itself, follows the player's commands and the settings.</summary>
+    /// <summary>On creation: hides itself and takes the input and the settings.</summary>
     protected override void Awake()
     {
         _input = Runtime.Get<InputSystem>();
         _settings = GameSettings.Of(Runtime);
         _canvas = SceneObject.GetComponentInParent<Canvas>();
-        TakePlayer(Runtime.Scenes.FindWithTag("Player"));
-        GameState.OnPlayerLoaded.Add(TakePlayer);
         pauseButton?.OnClick.AddListener(() => _pressed.Add(KeyLegendEntry.Pause));
         Layout();
     }
@@ -109,6 +108,10 @@ public sealed class KeyLegend : Component
 
     protected override void Update()
     {
+        if (_controller == null)
+        {
+            TakePlayer(Runtime.Scenes.FindWithTag("Player"));
+        }
         if (_input.GetButtonDown(GameButtons.KeyLegend))
         {
             ShowAll();
@@ -168,7 +171,7 @@ public sealed class KeyLegend : Component
 
     private void TakePlayer(SceneObject? player)
     {
-        if (player?.GetComponent<PlayerController>() is not { } controller || controller == _controller)
+        if (player?.GetComponent<PlayerController>() is not { } controller)
         {
             return;
         }
@@ -201,17 +204,18 @@ public sealed class KeyLegend : Component
                 row.shown = row.rect.Alpha > 0f;
             }
         }
-        if (IsShown || _settings == null)
+        if (!IsShown)
         {
-            return;
+            RememberSeen(_wifeShown);
         }
-        var wifeSeen = _wifeShown;
-        _settings.Remember(settings =>
-        {
-            settings.keyLegendSeen = true;
-            settings.wifeKeyLegendSeen |= wifeSeen;
-        });
     }
+
+    // Apart from the fading, whose every frame would otherwise make this closure.
+    private void RememberSeen(bool wifeSeen) => _settings?.Remember(settings =>
+    {
+        settings.keyLegendSeen = true;
+        settings.wifeKeyLegendSeen |= wifeSeen;
+    });
 
     // The glyphs follow the device in use, the control style and the language.
     private void Relabel()
@@ -242,6 +246,18 @@ public sealed class KeyLegend : Component
     // or under the mission panel in a narrow window.
     private void Layout()
     {
+        var narrow = _canvas != null && _canvas.Size.X < NarrowWidth;
+        var shown = 0;
+        foreach (var row in rows)
+        {
+            shown += row.shown ? 1 : 0;
+        }
+        var key = (shown, _input.GamepadInUse, narrow);
+        if (_laidOut == key)
+        {
+            return;
+        }
+        _laidOut = key;
         var index = 0;
         foreach (var row in rows)
         {
@@ -257,7 +273,6 @@ public sealed class KeyLegend : Component
         footer.SceneObject.SetActive(footerShown);
         var columns = Math.Min(index, 2);
         var size = new Vector2((columns * RowWidth) + (2f * Padding), ((index + 1) / 2 * RowHeight) + (2f * Padding) + (footerShown ? FooterHeight : 0f));
-        var narrow = _canvas != null && _canvas.Size.X < NarrowWidth;
         if (narrow)
         {
             panel.Place(Vector2.Zero, new Vector2(24f, 352f), size);
