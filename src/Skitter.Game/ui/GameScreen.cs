@@ -79,6 +79,7 @@ public sealed class GameScreen
         root.AddComponent<TouchControls>(touch => touch.controls =
             [Joystick.RectTransform, JumpButton.RectTransform, AttackButton.RectTransform, DirtyButton.RectTransform]);
         KeyLegend = KeyLegend.Create(root, PauseButton);
+        Guide.avoid.Add(KeyLegend.panel);
     }
 
     /// <summary>The pointer to the current mission's target.</summary>

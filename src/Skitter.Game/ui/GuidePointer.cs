@@ -12,7 +12,7 @@ namespace Skitter.Game;
 /// <summary>
 /// The mission guide on the game screen: an arrow over the current mission's target with the
 /// distance to it, or at the screen's edge pointing the way when the target is out of view or
-/// behind the camera, kept clear of the mission panel. The settings can turn it off.
+/// behind the camera, kept clear of the mission panel and the key legend. The settings can turn it off.
 /// </summary>
 public sealed class GuidePointer : Component
 {
@@ -31,7 +31,7 @@ public sealed class GuidePointer : Component
 
     public Text distanceText = null!;
 
-    /// <summary>Panels of the screen the pointer keeps clear of while they show (the mission panel).</summary>
+    /// <summary>Panels of the screen the pointer keeps clear of while they show (the mission panel, the key legend).</summary>
     public List<RectTransform> avoid = [];
 
     private GameSettings? _settings;
@@ -122,7 +122,8 @@ public sealed class GuidePointer : Component
         distanceText.SceneObject.Parent!.SetActive(false);
     }
 
-    // A point over a panel that shows moves below it, or above it where there is no room below.
+    // A point over a panel that shows moves out of it the shorter way: to its right, or below it
+    // (above it where there is no room below).
     private Vector2 Clear(Vector2 point, float scale, float bottom)
     {
         var margin = 36f * scale;
@@ -136,8 +137,17 @@ public sealed class GuidePointer : Component
             var grown = new UiRect(rect.X - margin, rect.Y - margin, rect.Width + (2f * margin), rect.Height + (2f * margin));
             if (grown.Contains(point))
             {
+                var right = grown.X + grown.Width;
                 var below = grown.Y + grown.Height;
-                point.Y = below <= bottom ? below : grown.Y;
+                var vertical = below <= bottom ? below : grown.Y;
+                if (right - point.X < MathF.Abs(vertical - point.Y))
+                {
+                    point.X = right;
+                }
+                else
+                {
+                    point.Y = vertical;
+                }
             }
         }
         return point;

@@ -275,7 +275,7 @@ public sealed class KeyLegend : Component
         var size = new Vector2((columns * RowWidth) + (2f * Padding), ((index + 1) / 2 * RowHeight) + (2f * Padding) + (footerShown ? FooterHeight : 0f));
         if (narrow)
         {
-            panel.Place(Vector2.Zero, new Vector2(24f, 352f), size);
+            panel.Place(Vector2.Zero, new Vector2(24f, 376f), size);
         }
         else
         {

@@ -119,6 +119,24 @@ public sealed class KeyLegendTests : IDisposable
         _game.Host.Step();
     }
 
+    [Fact]
+    public void In_a_narrow_window_the_legend_stands_clear_of_the_round_buttons()
+    {
+        _game.Device.SetScreen(480, 700, 96f);
+        _game.Run(0.2f);
+
+        var screen = _game.Runtime.Scenes.FindWithTag("MainCanvas")!;
+        var legend = Legend.panel.ScreenRect;
+        foreach (var name in (string[])["AttackButton", "JumpButton", "DirtyButton", "Joystick"])
+        {
+            var button = screen.FindChild(name)!.GetComponent<RectTransform>()!.ScreenRect;
+            var apart = legend.X + legend.Width <= button.X || button.X + button.Width <= legend.X
+                || legend.Y + legend.Height <= button.Y || button.Y + button.Height <= legend.Y;
+            Assert.True(apart || name == "Joystick" && legend.Y + legend.Height <= button.Y + (button.Height * 0.3f), $"the legend {legend} covers the {name} {button}");
+        }
+        Assert.True(legend.X >= 0f && legend.X + legend.Width <= 480f, $"the legend {legend} leaves the window");
+    }
+
     private KeyLegendRow Row(string action) => Legend.rows.Single(row => row.entry.action == action);
 
     private string Glyph(string action) => Row(action).glyph.Value;
