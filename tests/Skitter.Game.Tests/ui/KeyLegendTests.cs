@@ -120,6 +120,33 @@ public sealed class KeyLegendTests : IDisposable
     }
 
     [Fact]
+    public void The_wifes_keys_come_by_themselves_once_she_is_married_and_with_the_rest_on_F1()
+    {
+        _game.Dispose();
+        _game = new PlaygroundFixture(MainScene.Name, beforeStart: runtime => runtime.Get<GameSettings>().Current.keyLegendSeen = true);
+        _game.Run(0.5f);
+        Assert.False(Legend.IsShown);
+
+        _game.Runtime.Scenes.FindFirst<NpcGirl>()!.savebleDataNpcGirl.isMarried = true;
+        _game.Host.Step();
+
+        Assert.Equal([KeyLegendEntry.WifeFollow, KeyLegendEntry.WifeCure], Legend.WaitingActions);
+        // Kept alive: the death offer would hold the game, and the legend's time with it.
+        var health = _game.Player.GetComponent<PlayerHealth>()!.health;
+        for (var second = 0f; second < KeyLegend.ShowSeconds + KeyLegend.FadeSeconds + 1f; second++)
+        {
+            health.Value = health.MaxValue;
+            _game.Run(1f);
+        }
+        Assert.False(Legend.IsShown);
+        Assert.True(DesktopSettings.Load(SettingsPath, _game.Runtime.Log).wifeKeyLegendSeen);
+
+        _game.Press(Key.F1);
+
+        Assert.Equal([.. BaseLines, KeyLegendEntry.WifeFollow, KeyLegendEntry.WifeCure], Legend.WaitingActions);
+    }
+
+    [Fact]
     public void In_a_narrow_window_the_legend_stands_clear_of_the_round_buttons()
     {
         _game.Device.SetScreen(480, 700, 96f);
