@@ -12,7 +12,8 @@ namespace Skitter.Game;
 /// coin count and the experience value, level and level bar (top right), the damage flash over
 /// the whole view, the joystick (left), and the jump button (bottom right) with the bite button
 /// to its left and the dirt button above it, the pause button (top centre) with the restore button
-/// on its right, and the wife panel (right, under the level bar, shown while the wife is near). The canvas is tagged
+/// on its right, the wife panel (right, under the level bar, shown while the wife is near), the
+/// mission guide's arrow and the key legend; the touch controls hide when the settings say. The canvas is tagged
 /// "MainCanvas" and holds the empty "HealthBars" layer that floating health bars go into.
 /// </summary>
 public sealed class GameScreen
