@@ -19,7 +19,7 @@ public sealed class ExploreBeacon : Component
     private const float RingHeight = 0.03f;
     private const float LargestRadius = 2.2f;
     private const float GemHeight = 1.1f;
-    private const float BeamWidth = 0.05f;
+    private const float BeamWidth = 0.08f;
     private const float GemBob = 0.12f;
     private const float GemDegreesPerSecond = 90f;
     private const float BreathPerSecond = 0.6f;
