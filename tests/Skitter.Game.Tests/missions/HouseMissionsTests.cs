@@ -201,8 +201,10 @@ public sealed class HouseMissionsTests : IDisposable
             var chain = runtime.Scenes.FindFirst<CockroachMissionManager>()!;
             var pointer = runtime.Scenes.FindFirst<GuidePointer>()!;
             Place(runtime, new Vector3(4f, 0.08f, -2.5f));
-            host.Run(2);
+            host.Run(30);
             var first = pointer.PointsAt!.Value;
+            var traced = LastTrace().GetProperty("guide").EnumerateArray().Select(value => value.GetSingle()).ToArray();
+            Assert.Equal(first, new Vector3(traced[0], traced[1], traced[2]));
             var cookie = runtime.Scenes.FindAll<MissionCookies>().Single(k => k.SceneObject.Name == LevelZones.CookieGroupName("hall"))
                 .SceneObject.Children.Single(c => c.Position == first);
             cookie.SetActive(false);
@@ -226,10 +228,11 @@ public sealed class HouseMissionsTests : IDisposable
 
             Assert.Null(pointer.PointsAt);
             Assert.NotNull(runtime.Scenes.FindFirst<MissionGuide>()!.target);
-            var last = JsonDocument.Parse(_trace.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]).RootElement;
-            Assert.Equal(JsonValueKind.Null, last.GetProperty("guide").ValueKind);
+            Assert.Equal(JsonValueKind.Null, LastTrace().GetProperty("guide").ValueKind);
         }
     }
+
+    private JsonElement LastTrace() => JsonDocument.Parse(_trace.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]).RootElement;
 
     // Puts the player somewhere else and keeps it there (its body no longer moved by physics).
     private static void Place(EngineRuntime runtime, Vector3 position)
