@@ -80,7 +80,8 @@ public sealed class GameScreen
         root.AddComponent<TouchControls>(touch => touch.controls =
             [Joystick.RectTransform, JumpButton.RectTransform, AttackButton.RectTransform, DirtyButton.RectTransform]);
         KeyLegend = KeyLegend.Create(root, PauseButton);
-        Guide.avoid.Add(KeyLegend.panel);
+        Guide.avoid.AddRange([KeyLegend.panel, WifeControls.GetComponent<RectTransform>()!,
+            JumpButton.RectTransform, AttackButton.RectTransform, DirtyButton.RectTransform]);
     }
 
     /// <summary>The pointer to the current mission's target.</summary>

@@ -12,7 +12,7 @@ namespace Skitter.Game;
 /// <summary>
 /// The mission guide on the game screen: an arrow over the current mission's target with the
 /// distance to it, or at the screen's edge pointing the way when the target is out of view or
-/// behind the camera, kept clear of the mission panel and the key legend. The settings can turn it off.
+/// behind the camera, kept clear of the panels and buttons of the screen. The settings can turn it off.
 /// </summary>
 public sealed class GuidePointer : Component
 {
@@ -31,7 +31,7 @@ public sealed class GuidePointer : Component
 
     public Text distanceText = null!;
 
-    /// <summary>Panels of the screen the pointer keeps clear of while they show (the mission panel, the key legend).</summary>
+    /// <summary>What the pointer keeps clear of while it shows: the mission panel, the key legend, the wife panel, the round buttons.</summary>
     public List<RectTransform> avoid = [];
 
     private GameSettings? _settings;
@@ -122,35 +122,53 @@ public sealed class GuidePointer : Component
         distanceText.SceneObject.Parent!.SetActive(false);
     }
 
-    // A point over a panel that shows moves out of it the shorter way: to its right, or below it
-    // (above it where there is no room below).
-    private Vector2 Clear(Vector2 point, float scale, float bottom)
+    // A point over a panel or button that shows moves out of it by the shortest way that stays on
+    // screen; a few passes settle a point that one move pushed onto a neighbour.
+    private Vector2 Clear(Vector2 point, float scale, Vector2 min, Vector2 max)
     {
         var margin = 36f * scale;
-        foreach (var panel in avoid)
+        for (var pass = 0; pass < 3; pass++)
         {
-            if (!panel.SceneObject.ActiveInHierarchy || panel.EffectiveAlpha < 0.05f)
+            var moved = false;
+            foreach (var panel in avoid)
             {
-                continue;
+                if (!panel.SceneObject.ActiveInHierarchy || !panel.Shown || panel.EffectiveAlpha < 0.05f)
+                {
+                    continue;
+                }
+                var rect = panel.ScreenRect;
+                var grown = new UiRect(rect.X - margin, rect.Y - margin, rect.Width + (2f * margin), rect.Height + (2f * margin));
+                if (grown.Contains(point))
+                {
+                    point = Nearest(point, min, max,
+                        new Vector2(grown.X, point.Y), new Vector2(grown.X + grown.Width, point.Y),
+                        new Vector2(point.X, grown.Y), new Vector2(point.X, grown.Y + grown.Height));
+                    moved = true;
+                }
             }
-            var rect = panel.ScreenRect;
-            var grown = new UiRect(rect.X - margin, rect.Y - margin, rect.Width + (2f * margin), rect.Height + (2f * margin));
-            if (grown.Contains(point))
+            if (!moved)
             {
-                var right = grown.X + grown.Width;
-                var below = grown.Y + grown.Height;
-                var vertical = below <= bottom ? below : grown.Y;
-                if (right - point.X < MathF.Abs(vertical - point.Y))
-                {
-                    point.X = right;
-                }
-                else
-                {
-                    point.Y = vertical;
-                }
+                break;
             }
         }
         return point;
+    }
+
+    // The nearest of the ways out that lies on screen; the first when none does.
+    private static Vector2 Nearest(Vector2 point, Vector2 min, Vector2 max, params ReadOnlySpan<Vector2> ways)
+    {
+        var best = ways[0];
+        var bestDistance = float.PositiveInfinity;
+        foreach (var way in ways)
+        {
+            var onScreen = way.X >= min.X && way.X <= max.X && way.Y >= min.Y && way.Y <= max.Y;
+            var distance = Vector2.DistanceSquared(way, point);
+            if (onScreen && distance < bestDistance)
+            {
+                (best, bestDistance) = (way, distance);
+            }
+        }
+        return best;
     }
 
     // Screen points here are window pixels, y down, as the UI lays out.
@@ -168,7 +186,7 @@ public sealed class GuidePointer : Component
         if (inView)
         {
             var bob = Bob * MathF.Sin((float)Time.UnscaledTime * 4f);
-            var above = Clear(point - new Vector2(0f, (HoverHeight + bob) * scale), scale, max.Y);
+            var above = Clear(point - new Vector2(0f, (HoverHeight + bob) * scale), scale, min, max);
             arrow.SceneObject.LocalRotation = Angles.FromEuler(0f, 0f, 180f);
             arrow.SetScreenPosition(above);
             pill.SetScreenPosition(above - new Vector2(0f, 36f * scale));
@@ -184,7 +202,7 @@ public sealed class GuidePointer : Component
         var reach = MathF.Min(
             MathF.Abs(away.X) > 1e-6f ? ((away.X > 0f ? max.X : min.X) - centre.X) / away.X : float.PositiveInfinity,
             MathF.Abs(away.Y) > 1e-6f ? ((away.Y > 0f ? max.Y : min.Y) - centre.Y) / away.Y : float.PositiveInfinity);
-        var edge = Clear(centre + (away * reach), scale, max.Y);
+        var edge = Clear(centre + (away * reach), scale, min, max);
         var direction = Vector2.Normalize(away);
         // The arrow's picture points up; a roll turns it counter-clockwise on screen.
         var degrees = MathF.Atan2(-direction.Y, direction.X) * Angles.Rad2Deg - 90f;
