@@ -34,6 +34,9 @@ public sealed class InputDeviceState
     /// <summary>Buttons of the first gamepad held; the system turns them into buttons through <see cref="InputButtons"/>.</summary>
     public HashSet<PadButton> PadButtons { get; } = [];
 
+    /// <summary>A stick of the first gamepad is deflected past its dead zone.</summary>
+    public bool PadSticksMoved { get; set; }
+
     /// <summary>Fingers on the screen, in the order the platform lists them.</summary>
     public List<DevicePointer> Pointers { get; } = [];
 
@@ -72,6 +75,7 @@ public sealed class InputDeviceState
         Buttons.Clear();
         Keys.Clear();
         PadButtons.Clear();
+        PadSticksMoved = false;
         Pointers.Clear();
         Taps.Clear();
         MousePosition = null;

@@ -54,14 +54,20 @@ public static class InputNames
     /// <summary>"key:NAME": 1 while the key is held; NAME is the key's name, any case.</summary>
     public static string KeyName(Key key) => KeyNames.TryGetValue(key, out var name) ? name : KeyPrefix + key;
 
+    private static readonly System.Buffers.SearchValues<char> AsciiLettersAndDigits =
+        System.Buffers.SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789");
+
     private static readonly Dictionary<Key, string> KeyNames = Enum.GetValues<Key>().ToDictionary(key => key, key => KeyPrefix + key);
 
     /// <summary>Reads "key:NAME" back (the name in any case); false for other names.</summary>
     public static bool TryParseKey(string name, out Key key)
     {
         key = default;
+        // A name, not a number or a list of them: Enum.TryParse would take "290" or "E, Q".
+        var keyName = name.AsSpan(Math.Min(KeyPrefix.Length, name.Length));
         return name.StartsWith(KeyPrefix, StringComparison.OrdinalIgnoreCase)
-            && !name.AsSpan(KeyPrefix.Length).ContainsAny("0123456789-+, ")
+            && keyName.Length > 0 && char.IsAsciiLetter(keyName[0])
+            && !keyName.ContainsAnyExcept(AsciiLettersAndDigits)
             && Enum.TryParse(name.AsSpan(KeyPrefix.Length), ignoreCase: true, out key)
             && Enum.IsDefined(key);
     }

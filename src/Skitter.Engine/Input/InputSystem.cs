@@ -60,6 +60,12 @@ public sealed class InputSystem : IFrameSystem
     /// <summary>Moving the mouse or the right stick up looks down, in the window; whoever reads touch drags as look turns those round.</summary>
     public bool InvertLookY { get; set; }
 
+    /// <summary>
+    /// The player last used the gamepad: true from a frame with a pad button held or a stick
+    /// moved, false again from a frame with a key held or a pointer down; false at first.
+    /// </summary>
+    public bool GamepadInUse { get; private set; }
+
     /// <summary>The analog movement of this frame (the left stick, a script's axes), y up; keys not included.</summary>
     public Vector2 MoveStick => _state.MoveAnalog;
 
@@ -166,6 +172,14 @@ public sealed class InputSystem : IFrameSystem
         _horizontal = Larger(_keyHorizontal.Value, _state.MoveAnalog.X);
         _vertical = Larger(_keyVertical.Value, _state.MoveAnalog.Y);
 
+        if (_state.PadButtons.Count > 0 || _state.PadSticksMoved)
+        {
+            GamepadInUse = true;
+        }
+        else if (_state.Keys.Count > 0 || _state.MoveKeys != Vector2.Zero || _state.Pointers.Count > 0)
+        {
+            GamepadInUse = false;
+        }
         UpdateTouches(_runtime.Time.UnscaledTime);
         CollectValues();
         Polled?.Invoke();

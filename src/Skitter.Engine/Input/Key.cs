@@ -57,4 +57,5 @@ public enum Key
     RightShift = 344,
     RightControl = 345,
     RightAlt = 346,
+    F1 = 290,
 }

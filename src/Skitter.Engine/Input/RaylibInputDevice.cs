@@ -142,6 +142,7 @@ public sealed class RaylibInputDevice : IInputDevice, IDisposable
         state.MoveAnalog = Stick(GamepadAxis.LeftX, GamepadAxis.LeftY);
         var look = Stick(GamepadAxis.RightX, GamepadAxis.RightY);
         state.Look += state.InvertLookY ? look with { Y = -look.Y } : look;
+        state.PadSticksMoved = state.MoveAnalog != Vector2.Zero || look != Vector2.Zero;
         foreach (var button in AllPadButtons)
         {
             if (Raylib.IsGamepadButtonDown(Gamepad, (GamepadButton)button))

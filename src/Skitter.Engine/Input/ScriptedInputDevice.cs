@@ -16,6 +16,7 @@ public sealed class ScriptedInputDevice(InputButtons? buttons = null) : IInputDe
     private readonly InputButtons _table = buttons ?? InputButtons.Engine;
     private readonly HashSet<string> _buttons = [];
     private readonly HashSet<Key> _keys = [];
+    private readonly HashSet<PadButton> _padButtons = [];
     private readonly List<int> _fingers = [];
     private readonly Dictionary<int, Vector2> _fingerPositions = [];
     private readonly List<DevicePointer> _taps = [];
@@ -69,6 +70,9 @@ public sealed class ScriptedInputDevice(InputButtons? buttons = null) : IInputDe
 
     /// <summary>Holds or releases a key, as the keyboard would: the input system's bindings say which button it holds.</summary>
     public void SetKey(Key key, bool down) => Hold(_keys, key, down);
+
+    /// <summary>Holds or releases a button of the first gamepad.</summary>
+    public void SetPadButton(PadButton button, bool down) => Hold(_padButtons, button, down);
 
     private static void Hold<T>(HashSet<T> held, T item, bool down)
     {
@@ -227,6 +231,10 @@ public sealed class ScriptedInputDevice(InputButtons? buttons = null) : IInputDe
         foreach (var key in _keys)
         {
             state.Keys.Add(key);
+        }
+        foreach (var button in _padButtons)
+        {
+            state.PadButtons.Add(button);
         }
     }
 }

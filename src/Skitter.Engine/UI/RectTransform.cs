@@ -39,6 +39,13 @@ public sealed class RectTransform : Component
     /// <summary>When false, this object and its children take no pointer presses (they still draw).</summary>
     public bool ReceivesPointer { get; set; } = true;
 
+    /// <summary>
+    /// When false, this object and its children are neither drawn, nor pressed by pointers, nor
+    /// focused; a button among them still answers its input button (the key of an on-screen
+    /// control the player chose to hide).
+    /// </summary>
+    public bool Shown { get; set; } = true;
+
     /// <summary>Extra offset from a running show / hide animation (reference units).</summary>
     internal Vector2 AnimationOffset { get; set; }
 

@@ -320,7 +320,7 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
     private static void CollectButtons(SceneObject sceneObject, List<Button> buttons)
     {
         var rect = sceneObject.GetComponent<RectTransform>();
-        if (rect != null && (!rect.EffectiveReceivesPointer || rect.EffectiveAlpha <= HiddenAlpha))
+        if (rect != null && (!rect.EffectiveReceivesPointer || rect.EffectiveAlpha <= HiddenAlpha || !rect.Shown))
         {
             return;
         }
@@ -546,7 +546,7 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
     private static SceneObject? HitObject(SceneObject sceneObject, Vector2 point)
     {
         var rect = sceneObject.GetComponent<RectTransform>();
-        if (rect != null && (!rect.EffectiveReceivesPointer || rect.EffectiveAlpha <= HiddenAlpha))
+        if (rect != null && (!rect.EffectiveReceivesPointer || rect.EffectiveAlpha <= HiddenAlpha || !rect.Shown))
         {
             return null;
         }
@@ -619,7 +619,7 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
         var rect = sceneObject.GetComponent<RectTransform>();
         if (rect != null)
         {
-            if (rect.EffectiveAlpha <= HiddenAlpha)
+            if (rect.EffectiveAlpha <= HiddenAlpha || !rect.Shown)
             {
                 return;
             }

@@ -6,7 +6,8 @@ namespace Skitter.Game;
 
 /// <summary>
 /// The desktop player's own choices, kept apart from the player save (whose format is fixed) in
-/// "settings.json" in the data folder: volumes, full screen, language, mouse look. A missing or
+/// "settings.json" in the data folder: volumes, full screen, language, mouse look, the on-screen
+/// touch controls, the mission guide and which key legends were shown already. A missing or
 /// broken file gives the defaults with a warning; a write goes to a temporary file and replaces
 /// the old one in one rename, so a failed write leaves the previous choices whole.
 /// </summary>
@@ -41,6 +42,18 @@ public sealed class DesktopSettings
     public float mouseSensitivity = 1f;
 
     public bool invertLookY;
+
+    /// <summary>The joystick and the round action buttons are drawn and take presses.</summary>
+    public bool showTouchControls = true;
+
+    /// <summary>The pointer to the current mission's target is drawn.</summary>
+    public bool showGuide = true;
+
+    /// <summary>The key legend was shown to its end once: later starts show it only on F1.</summary>
+    public bool keyLegendSeen;
+
+    /// <summary>The legend of the wife's keys was shown to its end once.</summary>
+    public bool wifeKeyLegendSeen;
 
     /// <summary>Reads the file at <paramref name="path"/>; a missing or broken one gives the defaults and a warning.</summary>
     public static DesktopSettings Load(string path, DevLog log)

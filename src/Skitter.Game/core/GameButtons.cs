@@ -15,10 +15,14 @@ public static class GameButtons
     public const string WifeCure = "wifeCure";
     public const string Restore = "restore";
 
+    /// <summary>Brings the key legend back (F1).</summary>
+    public const string KeyLegend = "keyLegend";
+
     public static InputButtons Table { get; } = InputButtons.Engine.With(
         new ButtonBinding(Attack, [Key.E], [PadButton.RightFaceLeft]),
         new ButtonBinding(Dirty, [Key.Q], [PadButton.RightFaceUp]),
         new ButtonBinding(WifeFollow, [Key.F], [PadButton.LeftTrigger1]),
         new ButtonBinding(WifeCure, [Key.C], [PadButton.RightTrigger1]),
-        new ButtonBinding(Restore, [Key.R], [PadButton.MiddleLeft]));
+        new ButtonBinding(Restore, [Key.R], [PadButton.MiddleLeft]),
+        new ButtonBinding(KeyLegend, [Key.F1], []));
 }

@@ -8,8 +8,9 @@ namespace Skitter.Game;
 
 /// <summary>
 /// The marker of an explore area while its mission waits: a glowing ring that breathes on the
-/// area's surface and a glowing gem that hovers and turns over its middle, so the place reads from
-/// across the room and from below a shelf or a ceiling.
+/// area's surface and a glowing gem that hovers and turns over its middle on a thin beam of light,
+/// so the place reads from across the room and from below a shelf or a ceiling. A place walled
+/// in (the inside of the bath) lifts its gem above the walls.
 /// </summary>
 public sealed class ExploreBeacon : Component
 {
@@ -17,7 +18,8 @@ public sealed class ExploreBeacon : Component
     private const float RingWidth = 0.09f;
     private const float RingHeight = 0.03f;
     private const float LargestRadius = 2.2f;
-    private const float GemHeight = 0.9f;
+    private const float GemHeight = 1.1f;
+    private const float BeamWidth = 0.08f;
     private const float GemBob = 0.12f;
     private const float GemDegreesPerSecond = 90f;
     private const float BreathPerSecond = 0.6f;
@@ -26,7 +28,9 @@ public sealed class ExploreBeacon : Component
 
     private static readonly Lazy<Mesh> RingMesh = new(BuildRing);
 
-    private static readonly Lazy<Mesh> GemMesh = new(() => Meshes.Ellipsoid(new Vector3(0.16f, 0.28f, 0.16f), 4, 2, name: "beacon gem"));
+    private static readonly Lazy<Mesh> GemMesh = new(() => Meshes.Ellipsoid(new Vector3(0.22f, 0.38f, 0.22f), 4, 2, name: "beacon gem"));
+
+    private static readonly Lazy<Mesh> BeamMesh = new(() => Meshes.Box(new Vector3(BeamWidth, 1f, BeamWidth), name: "beacon beam"));
 
     public SceneObject ring = null!;
 
@@ -35,6 +39,9 @@ public sealed class ExploreBeacon : Component
     /// <summary>Radius of the ring at its widest breath.</summary>
     public float radius = 1f;
 
+    /// <summary>How high the gem hovers over the surface.</summary>
+    public float gemHeight = GemHeight;
+
     /// <summary>This beacon's own material; its glow is rewritten every frame.</summary>
     public Material material = null!;
 
@@ -42,10 +49,12 @@ public sealed class ExploreBeacon : Component
 
     /// <summary>
     /// Puts a beacon into <paramref name="area"/>, on the area's floor (its local −y face, the
-    /// surface it lies by); the ring fits the smaller side of <paramref name="areaSize"/>.
+    /// surface it lies by); the ring fits the smaller side of <paramref name="areaSize"/>, and
+    /// the gem hovers <paramref name="height"/> over it (the usual height when 0).
     /// </summary>
-    public static SceneObject Create(SceneObject area, Vector3 areaSize)
+    public static SceneObject Create(SceneObject area, Vector3 areaSize, float height = 0f)
     {
+        var gemHeight = height > 0f ? height : GemHeight;
         var beacon = area.CreateChild("beacon");
         beacon.LocalPosition = new Vector3(0f, -areaSize.Y * 0.5f, 0f);
         var material = new Material("explore beacon") { BaseColor = Glow, Emission = Glow, Specular = 0f };
@@ -54,11 +63,16 @@ public sealed class ExploreBeacon : Component
         Renderer(ring, RingMesh.Value, material);
         var gem = beacon.CreateChild("gem");
         Renderer(gem, GemMesh.Value, material);
+        var beam = beacon.CreateChild("beam");
+        beam.LocalPosition = new Vector3(0f, gemHeight * 0.5f, 0f);
+        beam.LocalScale = new Vector3(1f, gemHeight, 1f);
+        Renderer(beam, BeamMesh.Value, material);
         beacon.AddComponent<ExploreBeacon>(b =>
         {
             b.ring = ring;
             b.gem = gem;
             b.material = material;
+            b.gemHeight = gemHeight;
             b.radius = MathF.Min(LargestRadius, MathF.Min(areaSize.X, areaSize.Z) * 0.42f);
         });
         return beacon;
@@ -70,7 +84,7 @@ public sealed class ExploreBeacon : Component
         var breath = 0.5f + (0.5f * MathF.Sin(_time * BreathPerSecond * 2f * MathF.PI));
         var breathing = radius * (0.9f + (0.1f * breath));
         ring.LocalScale = new Vector3(breathing, 1f, breathing);
-        gem.LocalPosition = new Vector3(0f, GemHeight + (GemBob * breath), 0f);
+        gem.LocalPosition = new Vector3(0f, gemHeight + (GemBob * breath), 0f);
         gem.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _time * GemDegreesPerSecond * Angles.Deg2Rad);
         material.Emission = Glow * (0.55f + (0.45f * breath));
     }

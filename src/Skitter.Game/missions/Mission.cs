@@ -15,4 +15,7 @@ public sealed class Mission
 
     /// <summary>Invoked when the mission completes.</summary>
     public SceneEvent End = new();
+
+    /// <summary>Where the mission's kind sends the player; null when it cannot say.</summary>
+    public IMissionGuide? guide;
 }

@@ -19,17 +19,17 @@ public static class MissionChainBuilder
         var root = scene.CreateObject("Missions");
         root.Tag = "MissionsManager";
         var manager = root.AddComponent<CockroachMissionManager>();
-        var shared = new Dictionary<string, Action>();
+        root.AddComponent<MissionGuide>(guide => guide.missionManager = manager);
+        var shared = new Dictionary<string, MissionKind>();
         foreach (var entry in chain.missions)
         {
-            var start = StartOf(scene, root, manager, entry, shared);
-            if (start == null)
+            if (KindOf(scene, root, manager, entry, shared) is not { } kind)
             {
                 log.Warning($"Mission '{entry.name}' is left out of the chain: the level has no {entry.kind} for '{entry.target}'.");
                 continue;
             }
-            var mission = new Mission { data = entry.ToDefinition() };
-            mission.Start.AddListener(start);
+            var mission = new Mission { data = entry.ToDefinition(), guide = kind.Guide };
+            mission.Start.AddListener(kind.Start);
             manager.missions.Add(mission);
         }
         var screen = scene.Roots.FirstOrDefault(o => o.Tag == "MainCanvas");
@@ -65,8 +65,8 @@ public static class MissionChainBuilder
         }
     }
 
-    /// <summary>The StartMission of the kind that drives <paramref name="entry"/>, wired to the chain; null when the level lacks its place.</summary>
-    private static Action? StartOf(Scene scene, SceneObject root, CockroachMissionManager manager, MissionEntry entry, Dictionary<string, Action> shared)
+    /// <summary>The kind that drives <paramref name="entry"/>, wired to the chain; null when the level lacks its place.</summary>
+    private static MissionKind? KindOf(Scene scene, SceneObject root, CockroachMissionManager manager, MissionEntry entry, Dictionary<string, MissionKind> shared)
     {
         switch (entry.kind)
         {
@@ -74,41 +74,43 @@ public static class MissionChainBuilder
                 return Place<MissionCookies>(scene, LevelZones.CookieGroupName(entry.target), kind =>
                 {
                     kind.missionManager = manager;
-                    return kind.StartMission;
+                    return new MissionKind(kind.StartMission, kind);
                 });
             case MissionKinds.Dirty:
                 return Place<MissionDirty>(scene, LevelZones.DirtGroupName(entry.target), kind =>
                 {
                     kind.missionManager = manager;
-                    return kind.StartMission;
+                    return new MissionKind(kind.StartMission, kind);
                 });
             case MissionKinds.Explore:
                 return Place<MissionExplore>(scene, LevelZones.ExploreAreaName(entry.target), kind =>
                 {
                     kind.missionManager = manager;
-                    return kind.StartMission;
+                    return new MissionKind(kind.StartMission, kind);
                 });
         }
-        if (!shared.TryGetValue(entry.kind, out var start))
+        if (!shared.TryGetValue(entry.kind, out var found))
         {
             var holder = root.CreateChild(entry.kind);
-            start = entry.kind switch
+            found = entry.kind switch
             {
-                MissionKinds.Eat => holder.AddComponent<MissionEat>(kind => kind.missionManager = manager).StartMission,
-                MissionKinds.Cure => holder.AddComponent<MissionCure>(kind =>
+                MissionKinds.Eat => Kind(holder.AddComponent<MissionEat>(kind => kind.missionManager = manager), kind => kind.StartMission),
+                MissionKinds.Cure => Kind(holder.AddComponent<MissionCure>(kind =>
                 {
                     kind.missionManager = manager;
                     kind.medic = All<NpcDoctor>(scene).FirstOrDefault()?.SceneObject;
-                }).StartMission,
-                _ => holder.AddComponent<MissionKillAntoherCockroach>(kind => kind.missionManager = manager).StartMission,
+                }), kind => kind.StartMission),
+                _ => Kind(holder.AddComponent<MissionKillAntoherCockroach>(kind => kind.missionManager = manager), kind => kind.StartMission),
             };
-            shared[entry.kind] = start;
+            shared[entry.kind] = found;
         }
-        return start;
+        return found;
     }
 
-    /// <summary>The start of the kind on the level's object named <paramref name="name"/>, wired to the chain by <paramref name="wire"/>; null when there is none.</summary>
-    private static Action? Place<T>(Scene scene, string name, Func<T, Action> wire) where T : Component
+    private static MissionKind Kind<T>(T kind, Func<T, Action> start) where T : IMissionGuide => new(start(kind), kind);
+
+    /// <summary>The kind on the level's object named <paramref name="name"/>, wired to the chain by <paramref name="wire"/>; null when there is none.</summary>
+    private static MissionKind? Place<T>(Scene scene, string name, Func<T, MissionKind> wire) where T : Component
     {
         var kind = All<T>(scene).FirstOrDefault(k => k.SceneObject.Name == name);
         return kind == null ? null : wire(kind);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skitter.Engine.Audio;
 using Skitter.Engine.Scenes;
 
@@ -8,7 +9,7 @@ namespace Skitter.Game;
 /// eats it for one unit. The group hides itself until its mission starts, and hides again on the
 /// cookie that completes the mission, so the leftovers do not linger.
 /// </summary>
-public sealed class MissionCookies : Component
+public sealed class MissionCookies : Component, IMissionGuide
 {
     /// <summary>Played for each eaten cookie.</summary>
     public AudioClip? audioClipEat;
@@ -57,6 +58,9 @@ public sealed class MissionCookies : Component
         missionManager.AddProgress(1);
         audioManager?.PlaySecondEfx(audioClipEat);
     }
+
+    /// <summary>The nearest cookie still lying out.</summary>
+    public Vector3? GuideTarget(Vector3 from) => Nearest.Position(SceneObject.Children, cookie => cookie, from);
 
     private void EndMission() => SceneObject.SetActive(false);
 }

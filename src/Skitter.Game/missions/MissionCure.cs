@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skitter.Engine.Scenes;
 
 namespace Skitter.Game;
@@ -6,7 +7,7 @@ namespace Skitter.Game;
 /// A visit-the-doctor mission: reaching the doctor's zone counts one unit, whether or not the
 /// doctor cures. The doctor's own handler on the zone's relay was added first and runs first.
 /// </summary>
-public sealed class MissionCure : Component
+public sealed class MissionCure : Component, IMissionGuide
 {
     /// <summary>The doctor, whose object carries the relay of its zone.</summary>
     public SceneObject? medic;
@@ -26,6 +27,9 @@ public sealed class MissionCure : Component
         }
         onTriggerAction.OnEnterWithParams.Add(OnEnterWithParams);
     }
+
+    /// <summary>The doctor.</summary>
+    public Vector3? GuideTarget(Vector3 from) => medic?.Position;
 
     private void OnEnterWithParams(SceneObject player)
     {

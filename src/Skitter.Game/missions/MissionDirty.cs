@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skitter.Engine.Scenes;
 
 namespace Skitter.Game;
@@ -9,7 +10,7 @@ namespace Skitter.Game;
 /// again, unless too few are left to complete the mission: then all of them come back, rather
 /// than the chain sticking at a mission nobody can finish.
 /// </summary>
-public sealed class MissionDirty : Component
+public sealed class MissionDirty : Component, IMissionGuide
 {
     public CockroachMissionManager missionManager = null!;
 
@@ -60,6 +61,9 @@ public sealed class MissionDirty : Component
         }
         missionManager.AddProgress(1);
     }
+
+    /// <summary>The nearest spot not yet used.</summary>
+    public Vector3? GuideTarget(Vector3 from) => Nearest.Position(spots, spot => spot, from);
 
     private void EndMission() => SceneObject.SetActive(false);
 }

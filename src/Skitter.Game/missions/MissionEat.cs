@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skitter.Engine.Scenes;
 
 namespace Skitter.Game;
@@ -7,7 +8,7 @@ namespace Skitter.Game;
 /// the first second after the start are not counted, so the saved satiety copied in right after
 /// the player appears (full or not) does not complete the mission by itself.
 /// </summary>
-public sealed class MissionEat : Component
+public sealed class MissionEat : Component, IMissionGuide
 {
     /// <summary>Seconds of game time after the start before satiety changes count.</summary>
     private const float CountingDelay = 1f;
@@ -15,6 +16,9 @@ public sealed class MissionEat : Component
     public CockroachMissionManager missionManager = null!;
 
     public PlayerHungry? playerHungry;
+
+    /// <summary>The house's food zones, taken at the start, for the guide.</summary>
+    private List<EatZone> zones = [];
 
     /// <summary>Takes the player's satiety and starts listening to it after the delay; without a player there is nothing to count.</summary>
     public void StartMission()
@@ -25,8 +29,12 @@ public sealed class MissionEat : Component
             Log.Warning($"{SceneObject.Name} found no player with a PlayerHungry; its mission cannot count.");
             return;
         }
+        zones = Runtime.Scenes.FindAll<EatZone>();
         Invoke(nameof(TimeoutStartMission), CountingDelay);
     }
+
+    /// <summary>The nearest food zone.</summary>
+    public Vector3? GuideTarget(Vector3 from) => Nearest.Position(zones, zone => zone.SceneObject, from);
 
     private void TimeoutStartMission() => playerHungry!.hungry.OnChange.Add(onEat);
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skitter.Engine.Scenes;
 
 namespace Skitter.Game;
@@ -7,7 +8,7 @@ namespace Skitter.Game;
 /// entry after the start counts one unit. Its <see cref="beacon"/> glows over the area while the
 /// mission waits for the player.
 /// </summary>
-public sealed class MissionExplore : Component
+public sealed class MissionExplore : Component, IMissionGuide
 {
     public CockroachMissionManager missionManager = null!;
 
@@ -33,6 +34,9 @@ public sealed class MissionExplore : Component
         onTriggerAction?.OnEnterWithParams.Add(OnEnterWithParams);
         beacon?.SetActive(true);
     }
+
+    /// <summary>The middle of the area.</summary>
+    public Vector3? GuideTarget(Vector3 from) => SceneObject.Position;
 
     private void OnEnterWithParams(SceneObject player)
     {

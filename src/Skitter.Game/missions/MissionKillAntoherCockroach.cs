@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skitter.Engine.Scenes;
 
 namespace Skitter.Game;
@@ -7,7 +8,7 @@ namespace Skitter.Game;
 /// the kind stops listening to all of them, so each start counts exactly one death. Enemies that
 /// appear after the start are not watched.
 /// </summary>
-public sealed class MissionKillAntoherCockroach : Component
+public sealed class MissionKillAntoherCockroach : Component, IMissionGuide
 {
     public const string EnemyTag = "Enemy";
 
@@ -31,6 +32,10 @@ public sealed class MissionKillAntoherCockroach : Component
             playerHealth.health.OnDie.Add(OnOnceEnemyDie);
         }
     }
+
+    /// <summary>The nearest stranger alive of those watched.</summary>
+    public Vector3? GuideTarget(Vector3 from) =>
+        Nearest.Position(listPlayerHealth, health => health.SceneObject, from, health => health.health.Value > 0);
 
     private void OnOnceEnemyDie()
     {

@@ -9,8 +9,8 @@ namespace Skitter.Game;
 /// <summary>
 /// Builds the mission panel's widgets on the game screen: the button that opens and closes it
 /// (under the hunger bar), the panel itself sliding in from the left with the mission's picture,
-/// task, progress and message, and the success window at the top with the rewards and its OK
-/// button (Enter or Escape).
+/// task, the room of its target, progress and message, and the success window at the top with the
+/// rewards and its OK button (Enter or Escape).
 /// </summary>
 public static class MissionPanel
 {
@@ -31,15 +31,17 @@ public static class MissionPanel
             rect => rect.Place(Vector2.Zero, new Vector2(24f, 124f), new Vector2(150f, 44f)), fontSize: 22f);
         Localize(toggle.SceneObject.FindChild("Label")!, "mission_panel_title");
 
-        var panel = UiFactory.CreateImage(root, "MissionPanel", PanelColor, rect => rect.Place(Vector2.Zero, new Vector2(24f, 178f), new Vector2(480f, 156f)), 16f);
+        var panel = UiFactory.CreateImage(root, "MissionPanel", PanelColor, rect => rect.Place(Vector2.Zero, new Vector2(24f, 178f), new Vector2(480f, 182f)), 16f);
         var panelFade = panel.SceneObject.AddComponent<Panel>(p => p.Transition = PanelTransition.SlideRight);
         var picture = UiFactory.CreateImage(panel.SceneObject, "MissionImage", Color.White, rect => rect.Place(Vector2.Zero, new Vector2(14f, 14f), new Vector2(96f, 96f)));
         picture.RaycastTarget = false;
-        var description = UiFactory.CreateText(panel.SceneObject, "Description", "", 22f, rect => rect.Stretch(124f, 12f, 14f, 56f), TextAnchor.UpperLeft);
+        var description = UiFactory.CreateText(panel.SceneObject, "Description", "", 22f, rect => rect.Stretch(124f, 12f, 14f, 82f), TextAnchor.UpperLeft);
+        var room = UiFactory.CreateText(panel.SceneObject, "Room", "", 19f, rect => rect.Place(new Vector2(0f, 1f), new Vector2(124f, -54f), new Vector2(342f, 28f)), TextAnchor.MiddleLeft);
+        (room.Style, room.Color) = (FontStyle.Bold, new Color(0.45f, 0.92f, 1f));
         var progress = UiFactory.CreateText(panel.SceneObject, "MissionProgress", "", 30f, rect => rect.Place(new Vector2(1f, 1f), new Vector2(-14f, -10f), new Vector2(120f, 40f)), TextAnchor.LowerRight);
         progress.Style = FontStyle.Bold;
         progress.Color = ProgressColor;
-        var message = UiFactory.CreateText(panel.SceneObject, "CompleteMessage", "", 18f, rect => rect.Place(new Vector2(0f, 1f), new Vector2(14f, -10f), new Vector2(330f, 46f)), TextAnchor.LowerLeft);
+        var message = UiFactory.CreateText(panel.SceneObject, "CompleteMessage", "", 18f, rect => rect.Place(new Vector2(0f, 1f), new Vector2(14f, -10f), new Vector2(330f, 40f)), TextAnchor.LowerLeft);
         message.Color = new Color(0.75f, 0.9f, 0.75f);
 
         // The success window is a canvas of its own over the HUD, so no panel of the screen draws
@@ -63,6 +65,7 @@ public static class MissionPanel
             rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(180f, 52f)), InputNames.Back);
         Localize(ok.SceneObject.FindChild("Label")!, "mission_success_ok");
 
+        root.GetComponentInChildren<GuidePointer>()?.avoid.Add(panel.RectTransform);
         var ui = root.AddComponent<MissionPanelUI>(ui =>
         {
             ui.panelAnimator = panelFade.Animator;
@@ -72,6 +75,7 @@ public static class MissionPanel
             ui.description = description;
             ui.missionProgressText = progress;
             ui.completeMessageText = message;
+            ui.roomText = room;
             ui.missionimageObj = picture.SceneObject;
             ui.messages = [.. messages];
         });

@@ -7,8 +7,8 @@ using Skitter.Engine.UI;
 namespace Skitter.Game;
 
 /// <summary>
-/// The mission chain's face on the screen: the current task, its progress and picture with an
-/// encouraging message, opened 7 seconds after the panel starts, and told again when the settings
+/// The mission chain's face on the screen: the current task, the room its target is in (as the
+/// mission guide finds it), its progress and picture with an encouraging message, opened 7 seconds after the panel starts, and told again when the settings
 /// change the language. A completed mission pays its coins and experience here, at once, and the
 /// success panel shows them until OK brings the mission panel back. The player's purse and
 /// experience are taken when the player announces itself, since the player is created after the
@@ -46,6 +46,12 @@ public sealed class MissionPanelUI : Component
 
     public PlayerXP? playerXP;
 
+    /// <summary>The room of the current target ("In the kitchen"); empty while there is none.</summary>
+    public Text? roomText;
+
+    private MissionGuide? guide;
+    private string? shownRoom;
+
     /// <summary>On creation: takes the player if it is already there and connects to the chain, if the scene has one.</summary>
     protected override void Awake()
     {
@@ -56,6 +62,7 @@ public sealed class MissionPanelUI : Component
         {
             return;
         }
+        guide = chain.GetComponent<MissionGuide>();
         missionimage = missionimageObj.GetComponent<Image>();
         missionManager = chain.GetComponent<CockroachMissionManager>();
         missionManager?.OnUpdateMission.AddListener(UpdateInfo);
@@ -103,6 +110,7 @@ public sealed class MissionPanelUI : Component
         {
             missionimage.Sprite = mission.data.image;
         }
+        ShowRoom();
         if (messages.Length > 0)
         {
             var random = Runtime.TryGet<IRandomSource>() ?? SeededRandom.Shared;
@@ -127,4 +135,21 @@ public sealed class MissionPanelUI : Component
     }
 
     private void ShowMissionPanel() => panelAnimator.SetBool(Panel.IsOpenParameter, true);
+
+    protected override void Update()
+    {
+        if (guide?.room != shownRoom)
+        {
+            ShowRoom();
+        }
+    }
+
+    private void ShowRoom()
+    {
+        shownRoom = guide?.room;
+        if (roomText != null)
+        {
+            roomText.Value = shownRoom == null ? "" : Texts.Get(Runtime, "room_" + shownRoom.Replace(' ', '_'));
+        }
+    }
 }

@@ -19,7 +19,9 @@ namespace Skitter.Game;
 /// first doctor's status: "idle" or "cure"; absent without one), wife (married, dead, following,
 /// health and position of the female cockroach; null without one), and of the mission chain mission
 /// (the current index), missionKind, missionProgress and missionCount (absent without a chain or
-/// with an empty one), achievements (the <see cref="GPGSIds"/> names of the unlocked ones), advert (the
+/// with an empty one), guide (the world point the mission guide points at, null while it points at
+/// nothing), hint (the key legend: device "keyboard" or "gamepad" and the actions whose lines wait
+/// to be used; null while it is hidden), achievements (the <see cref="GPGSIds"/> names of the unlocked ones), advert (the
 /// status of the advert unit that decides the current show, null while no advert shows), decorations
 /// (the names of the date-bound objects switched on by their dates); then scene (the active scene's
 /// name), menuScreen (the main menu's screen, null without a menu), timeScale, modal (the text
@@ -38,6 +40,8 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
     private SceneObject? _camera;
     private CockroachMissionManager? _missions;
     private Ads? _ads;
+    private GuidePointer? _guide;
+    private KeyLegend? _legend;
     private int _lastFrame;
     private double _lastTime;
     private bool _disposed;
@@ -149,6 +153,7 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
         }
         WriteWife();
         WriteMission();
+        WriteGuide();
         WriteAchievements();
         if (_ads == null || _ads.State == ComponentState.Destroyed)
         {
@@ -194,6 +199,40 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
         _json.WriteString("missionKind", mission.data.kind);
         _json.WriteNumber("missionProgress", mission.progress);
         _json.WriteNumber("missionCount", mission.data.count);
+    }
+
+    private void WriteGuide()
+    {
+        if (_guide == null || _guide.State == ComponentState.Destroyed)
+        {
+            _guide = _runtime.Scenes.FindFirst<GuidePointer>();
+        }
+        if (_guide?.PointsAt is { } point)
+        {
+            WriteVector("guide", point);
+        }
+        else
+        {
+            _json.WriteNull("guide");
+        }
+        if (_legend == null || _legend.State == ComponentState.Destroyed)
+        {
+            _legend = _runtime.Scenes.FindFirst<KeyLegend>();
+        }
+        if (_legend is not { IsShown: true })
+        {
+            _json.WriteNull("hint");
+            return;
+        }
+        _json.WriteStartObject("hint");
+        _json.WriteString("device", _legend.ShowsGamepad ? "gamepad" : "keyboard");
+        _json.WriteStartArray("actions");
+        foreach (var action in _legend.WaitingActions)
+        {
+            _json.WriteStringValue(action);
+        }
+        _json.WriteEndArray();
+        _json.WriteEndObject();
     }
 
     // The names of the unlocked ones, in the order of the games service's screen.

@@ -20,4 +20,7 @@ public sealed class LevelMarker
 
     /// <summary>Extents of an area marker (zones); zero for a point.</summary>
     public float[] size { get; set; } = [0, 0, 0];
+
+    /// <summary>Of an explore area, how high its beacon's gem hovers over its surface; 0 for the usual height.</summary>
+    public float beaconHeight { get; set; }
 }

@@ -38,6 +38,7 @@ public sealed class LevelMaterials
         ["runner"] = new(LevelTextures.Runner, 0.28f, 0f, 4f),
         ["doormat"] = new(LevelTextures.Doormat, 0.6f, 0f, 4f),
         ["bathmat"] = new(LevelTextures.BathMat, 0.5f, 0f, 4f),
+        ["nonslipmat"] = new(LevelTextures.NonSlipMat, 0.6f, 0.35f, 24f),
         ["fabric"] = new(LevelTextures.Fabric, 0.5f, 0.04f, 6f, new Color(0.24f, 0.45f, 0.44f)),
         ["cushion"] = new(LevelTextures.Fabric, 0.5f, 0.04f, 6f, new Color(0.78f, 0.58f, 0.26f)),
         ["enamel"] = new(LevelTextures.Enamel, 0.3f, 0.6f, 72f),

@@ -35,6 +35,7 @@ public static class LevelScene
         LevelDoctor.Build(scene, level);
         LevelWife.Build(scene, level, builder.Extent);
         LevelEnemies.Build(scene, level);
+        scene.CreateObject("Rooms").AddComponent<LevelRooms>(rooms => rooms.rooms = level.rooms);
         var screen = GameScreen.Create(scene);
         var (position, rotation) = SpawnPose(scene, level);
         var respawn = scene.CreateObject("Respawn");

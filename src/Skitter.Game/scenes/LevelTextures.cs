@@ -159,6 +159,18 @@ internal static class LevelTextures
         return Shade(Color.White, weave * thread * (0.9f + 0.1f * TextureNoise.Fractal(x, y, 32f, 78, Size)));
     }
 
+    /// <summary>A rubber mat for the inside of a bath: sea green, with rows of round suction cups that catch the light.</summary>
+    public static Color NonSlipMat(int x, int y)
+    {
+        const int Cell = 32;
+        var u = (x % Cell) - (Cell / 2f);
+        var v = (y % Cell) - (Cell / 2f);
+        var cup = ((u * u) + (v * v)) / (Cell * Cell * 0.09f);
+        var rubber = new Color(0.3f, 0.66f, 0.6f);
+        var shade = cup < 1f ? 1.18f - (0.25f * cup) : 0.92f;
+        return Noisy(Shade(rubber, shade), x, y, 0.03f, 85);
+    }
+
     /// <summary>Glossy white enamel.</summary>
     public static Color Enamel(int x, int y) => Noisy(new Color(0.95f, 0.95f, 0.93f), x, y, 0.02f, 81);
 

@@ -24,6 +24,9 @@ public static class MenuScene
     /// <summary>Where the display cockroach stands: a thousand units off the house, beyond the menu camera's far plane from it.</summary>
     public static readonly Vector3 DisplayPlace = new(1000f, 0f, 0f);
 
+    // Nine rows under the control style's buttons, and the Back button below them.
+    private const float SettingsHeight = 700f;
+
     private static readonly Color PanelColor = new(0.08f, 0.07f, 0.06f, 0.72f);
     private static readonly Color ButtonColor = new(0.32f, 0.22f, 0.14f, 0.95f);
     private static readonly Color CoinColor = new(0.98f, 0.78f, 0.2f);
@@ -141,9 +144,9 @@ public static class MenuScene
 
     private static SceneObject BuildSettingsScreen(SceneObject ui)
     {
-        var panel = Screen(ui, "SettingsScreen", "menu_settings");
-        var rotate = SmallButton(panel, "CameraRotatePlayerButton", "settings_control_rotate", new Vector2(-140f, 110f), new Vector2(260f, 48f));
-        var free = SmallButton(panel, "FreeCamButton", "settings_control_freecam", new Vector2(140f, 110f), new Vector2(260f, 48f));
+        var panel = Screen(ui, "SettingsScreen", "menu_settings", SettingsHeight);
+        var rotate = SmallButton(panel, "CameraRotatePlayerButton", "settings_control_rotate", new Vector2(-140f, 100f), new Vector2(260f, 48f));
+        var free = SmallButton(panel, "FreeCamButton", "settings_control_freecam", new Vector2(140f, 100f), new Vector2(260f, 48f));
         foreach (var button in (ReadOnlySpan<Button>)[rotate, free])
         {
             button.SceneObject.GetComponent<Outline>()!.EffectDistance = 4f;
@@ -159,16 +162,20 @@ public static class MenuScene
         control.OnChange.Add(() => GameSettings.Of(runtime)?.ApplyControls());
 
         var rows = panel.AddComponent<DesktopSettingsScreen>();
-        rows.masterVolumeText = StepRow(panel, "Master", "settings_master_volume", 180f, rows.ChangeMasterVolume, DesktopSettingsScreen.VolumeStep);
-        rows.musicVolumeText = StepRow(panel, "Music", "settings_music_volume", 232f, rows.ChangeMusicVolume, DesktopSettingsScreen.VolumeStep);
-        rows.effectsVolumeText = StepRow(panel, "Effects", "settings_effects_volume", 284f, rows.ChangeEffectsVolume, DesktopSettingsScreen.VolumeStep);
-        rows.sensitivityText = StepRow(panel, "Sensitivity", "settings_mouse_sensitivity", 336f, rows.ChangeSensitivity, DesktopSettingsScreen.SensitivityStep);
-        rows.fullScreenText = ToggleRow(panel, "FullScreen", "settings_full_screen", 388f, rows.ToggleFullScreen);
-        rows.invertLookText = ToggleRow(panel, "InvertLook", "settings_invert_look", 440f, rows.ToggleInvertLook);
-        rows.languageText = ToggleRow(panel, "Language", "settings_language", 492f, rows.NextLanguage);
+        rows.masterVolumeText = StepRow(panel, "Master", "settings_master_volume", SettingsRow(0), rows.ChangeMasterVolume, DesktopSettingsScreen.VolumeStep);
+        rows.musicVolumeText = StepRow(panel, "Music", "settings_music_volume", SettingsRow(1), rows.ChangeMusicVolume, DesktopSettingsScreen.VolumeStep);
+        rows.effectsVolumeText = StepRow(panel, "Effects", "settings_effects_volume", SettingsRow(2), rows.ChangeEffectsVolume, DesktopSettingsScreen.VolumeStep);
+        rows.sensitivityText = StepRow(panel, "Sensitivity", "settings_mouse_sensitivity", SettingsRow(3), rows.ChangeSensitivity, DesktopSettingsScreen.SensitivityStep);
+        rows.fullScreenText = ToggleRow(panel, "FullScreen", "settings_full_screen", SettingsRow(4), rows.ToggleFullScreen);
+        rows.invertLookText = ToggleRow(panel, "InvertLook", "settings_invert_look", SettingsRow(5), rows.ToggleInvertLook);
+        rows.touchControlsText = ToggleRow(panel, "TouchControls", "settings_touch_controls", SettingsRow(6), rows.ToggleTouchControls);
+        rows.guideText = ToggleRow(panel, "Guide", "settings_guide", SettingsRow(7), rows.ToggleGuide);
+        rows.languageText = ToggleRow(panel, "Language", "settings_language", SettingsRow(8), rows.NextLanguage);
         AddBack(panel);
         return panel;
     }
+
+    private static float SettingsRow(int index) => 164f + (48f * index);
 
     private static void Wire(GameMenu menu, SceneObject start, SceneObject shop, SceneObject settings)
     {
@@ -189,9 +196,9 @@ public static class MenuScene
         parent.Children.First(child => child.Name == name).GetComponent<Button>()!;
 
     // A screen of the menu: a centred panel with a title and a Back button at its foot.
-    private static SceneObject Screen(SceneObject ui, string name, string titleKey)
+    private static SceneObject Screen(SceneObject ui, string name, string titleKey, float height = 660f)
     {
-        var panel = UiFactory.CreateImage(ui, name, PanelColor, rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 660f)),
+        var panel = UiFactory.CreateImage(ui, name, PanelColor, rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, height)),
             UiFactory.DefaultCornerRadius).SceneObject;
         Label(panel, "Title", titleKey, 44f, 24f, 60f).Style = FontStyle.Bold;
         return panel;

@@ -16,11 +16,11 @@ public sealed class DebugToolsPlacement : Component
     public static readonly Vector2 Size = new(330f, 286f);
 
     // The game screen's columns, their margins and a gap included: the mission panel reaches 504
-    // from the left and 334 down, the wife panel 260 from the right and 320 down, the level's row 118 down.
+    // from the left and 360 down (with the line naming its target's room), the wife panel 260 from the right and 320 down, the level's row 118 down.
     private const float LeftColumnWidth = 520f;
     private const float RightColumnWidth = 276f;
     private const float TopBelowLevel = 126f;
-    private const float TopBelowColumns = 344f;
+    private const float TopBelowColumns = 370f;
 
     private RectTransform? _rect;
     private Canvas? _canvas;

@@ -8,7 +8,8 @@ namespace Skitter.Game;
 /// <summary>
 /// The desktop rows of the settings screen: master, music and effects volume and the mouse
 /// sensitivity with a minus and a plus button each, and buttons that switch full screen, the
-/// language (English, Russian, the system's) and the inverted vertical look. Every press changes
+/// language (English, Russian, the system's), the inverted vertical look, the on-screen touch
+/// controls and the mission guide. Every press changes
 /// <see cref="GameSettings"/> at once; the rows' values follow each change.
 /// </summary>
 public sealed class DesktopSettingsScreen : Component
@@ -26,6 +27,8 @@ public sealed class DesktopSettingsScreen : Component
     public Text? fullScreenText;
     public Text? languageText;
     public Text? invertLookText;
+    public Text? touchControlsText;
+    public Text? guideText;
 
     private GameSettings? _settings;
 
@@ -52,6 +55,10 @@ public sealed class DesktopSettingsScreen : Component
 
     public void ToggleInvertLook() => Change(s => s.invertLookY = !s.invertLookY);
 
+    public void ToggleTouchControls() => Change(s => s.showTouchControls = !s.showTouchControls);
+
+    public void ToggleGuide() => Change(s => s.showGuide = !s.showGuide);
+
     /// <summary>English, then Russian, then the system's language, then English again.</summary>
     public void NextLanguage() =>
         Change(s => s.language = DesktopSettings.Languages[(DesktopSettings.Languages.ToList().IndexOf(s.language) + 1) % DesktopSettings.Languages.Count]);
@@ -70,6 +77,8 @@ public sealed class DesktopSettingsScreen : Component
         Show(sensitivityText, current.mouseSensitivity.ToString("0.0", CultureInfo.InvariantCulture));
         Show(fullScreenText, OnOff(current.fullScreen));
         Show(invertLookText, OnOff(current.invertLookY));
+        Show(touchControlsText, OnOff(current.showTouchControls));
+        Show(guideText, OnOff(current.showGuide));
         Show(languageText, Texts("settings_language_" + current.language));
     }
 

@@ -12,7 +12,8 @@ namespace Skitter.Game;
 /// coin count and the level (captioned) with its bar and the points gained in it (top right), the damage flash over
 /// the whole view, the joystick (left), and the jump button (bottom right) with the bite button
 /// to its left and the dirt button above it, the pause button (top centre) with the restore button
-/// on its right, and the wife panel (right, under the level bar, shown while the wife is near). The canvas is tagged
+/// on its right, the wife panel (right, under the level bar, shown while the wife is near), the
+/// mission guide's arrow and the key legend; the touch controls hide when the settings say. The canvas is tagged
 /// "MainCanvas" and holds the empty "HealthBars" layer that floating health bars go into.
 /// </summary>
 public sealed class GameScreen
@@ -33,6 +34,7 @@ public sealed class GameScreen
         DamageImage = UiFactory.CreateImage(root, "DamageFlash", Color.Clear, rect => rect.Stretch());
         DamageImage.RaycastTarget = false;
         UiFactory.CreateElement(root, "HealthBars", rect => rect.Stretch()).ReceivesPointer = false;
+        Guide = GuidePointer.Create(root);
 
         HealthIcon(root, TopLeft(24f, 20f, 40f));
         HealthSlider = UiFactory.CreateSlider(root, "HealthBar", BarBackground, HealthColor, TopLeft(74f, 26f, 280f, 28f), 100f);
@@ -82,7 +84,18 @@ public sealed class GameScreen
         var pause = PauseButton.SceneObject.AddComponent<PauseButton>();
         PauseButton.OnClick.AddListener(pause.Pause);
         (WifeControls, WifeButtons, WifeFollowButton, WifeCureButton) = WifePanel.Create(root);
+        root.AddComponent<TouchControls>(touch => touch.controls =
+            [Joystick.RectTransform, JumpButton.RectTransform, AttackButton.RectTransform, DirtyButton.RectTransform]);
+        KeyLegend = KeyLegend.Create(root, PauseButton);
+        Guide.avoid.AddRange([KeyLegend.panel, WifeControls.GetComponent<RectTransform>()!,
+            JumpButton.RectTransform, AttackButton.RectTransform, DirtyButton.RectTransform]);
     }
+
+    /// <summary>The pointer to the current mission's target.</summary>
+    public GuidePointer Guide { get; }
+
+    /// <summary>The key legend, shown at the first start and on F1.</summary>
+    public KeyLegend KeyLegend { get; }
 
     public Canvas Canvas { get; }
 

@@ -56,6 +56,13 @@ public sealed class GameSettings
         OnChange.Invoke();
     }
 
+    /// <summary>Records a fact the settings keep without anything to apply (a legend seen): written, no <see cref="OnChange"/>.</summary>
+    public void Remember(Action<DesktopSettings> change)
+    {
+        change(Current);
+        Current.Save(_path, _runtime.Log);
+    }
+
     /// <summary>Puts the settings into force: audio, screen, language and input.</summary>
     public void Apply()
     {

@@ -57,7 +57,7 @@ public static class LevelZones
         foreach (var marker in level.Markers("ExploreArea"))
         {
             var area = Zone(root, "Explore", marker);
-            var beacon = ExploreBeacon.Create(area, LevelData.ToVector(marker.size));
+            var beacon = ExploreBeacon.Create(area, LevelData.ToVector(marker.size), marker.beaconHeight);
             area.AddComponent<MissionExplore>(mission => mission.beacon = beacon);
         }
         foreach (var marker in level.Markers("RestrictedArea"))

@@ -162,4 +162,86 @@ public sealed class HouseMissionsTests : IDisposable
         Assert.Equal([MissionKinds.Cookies, MissionKinds.Eat, MissionKinds.Explore],
             lines.Select(line => line.GetProperty("missionKind").GetString()).Distinct().Take(3));
     }
+
+    // The mission, the player's place, where the guide points (a marker of the level), the room the panel names.
+    public static TheoryData<string, float[], float[], string> GuideTargets => new()
+    {
+        { "cookies hall", [4f, 0.08f, -2.5f], [5f, 0.3f, -2f], "In the hall" },
+        { "eat until full", [7f, 0.08f, -3f], [7.3f, 0.4f, -1.3f], "In the bathroom" },
+        { "explore the bath", [-4f, 0.08f, -4.5f], [13.7f, 1.2f, -7.8f], "In the bathroom" },
+        { "dirt kitchen", [13f, 0.08f, 3f], [14.5f, 0.3f, 2.5f], "In the kitchen" },
+        { "visit the doctor", [-4f, 0.08f, -4.5f], [6.95f, 0.075f, -9.15f], "In the bathroom" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GuideTargets))]
+    public void The_guide_points_at_the_current_missions_nearest_target_and_the_panel_names_its_room(string mission, float[] player, float[] target, string room)
+    {
+        var (runtime, host) = StartHouse();
+        using (runtime)
+        {
+            runtime.Get<GameSettings>().Current.language = "en";
+            runtime.Get<GameSettings>().Apply();
+            var chain = runtime.Scenes.FindFirst<CockroachMissionManager>()!;
+            CompleteUntil(chain, host, e => e.name == mission);
+
+            Place(runtime, new Vector3(player[0], player[1], player[2]));
+            host.Run(2);
+
+            var pointer = runtime.Scenes.FindFirst<GuidePointer>()!;
+            Assert.True(pointer.PointsAt is { } point && Vector3.Distance(point, new Vector3(target[0], target[1], target[2])) < 0.2f,
+                $"{mission}: the guide points at {pointer.PointsAt}");
+            Assert.Equal(room, runtime.Scenes.FindFirst<MissionPanelUI>()!.roomText!.Value);
+        }
+    }
+
+    [Fact]
+    public void The_guide_passes_over_what_is_used_up_or_dead_and_the_setting_turns_it_off()
+    {
+        var (runtime, host) = StartHouse();
+        using (runtime)
+        {
+            var chain = runtime.Scenes.FindFirst<CockroachMissionManager>()!;
+            var pointer = runtime.Scenes.FindFirst<GuidePointer>()!;
+            Place(runtime, new Vector3(4f, 0.08f, -2.5f));
+            host.Run(30);
+            var first = pointer.PointsAt!.Value;
+            var traced = LastTrace().GetProperty("guide").EnumerateArray().Select(value => value.GetSingle()).ToArray();
+            Assert.Equal(first, new Vector3(traced[0], traced[1], traced[2]));
+            var cookie = runtime.Scenes.FindAll<MissionCookies>().Single(k => k.SceneObject.Name == LevelZones.CookieGroupName("hall"))
+                .SceneObject.Children.Single(c => c.Position == first);
+            cookie.SetActive(false);
+            host.Run(2);
+            Assert.NotEqual(first, pointer.PointsAt);
+
+            CompleteUntil(chain, host, e => e.kind == MissionKinds.Kill);
+            var enemies = runtime.Scenes.FindAllWithTag("Enemy");
+            Place(runtime, enemies[0].Position + new Vector3(0.5f, 0f, 0f));
+            host.Run(1);
+            Assert.Equal(enemies[0].Position, pointer.PointsAt);
+            enemies[0].GetComponent<PlayerHealth>()!.Kill();
+            CompleteUntil(chain, host, e => e.kind == MissionKinds.Kill && e.name != "kill a stranger");
+            host.Run(1);
+            Assert.NotNull(pointer.PointsAt);
+            Assert.NotEqual(enemies[0].Position, pointer.PointsAt);
+            Assert.True(enemies.Exists(enemy => enemy.Position == pointer.PointsAt && enemy.GetComponent<PlayerHealth>()!.health.Value > 0));
+
+            runtime.Get<GameSettings>().Change(settings => settings.showGuide = false);
+            host.Run(30);
+
+            Assert.Null(pointer.PointsAt);
+            Assert.NotNull(runtime.Scenes.FindFirst<MissionGuide>()!.target);
+            Assert.Equal(JsonValueKind.Null, LastTrace().GetProperty("guide").ValueKind);
+        }
+    }
+
+    private JsonElement LastTrace() => JsonDocument.Parse(_trace.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]).RootElement;
+
+    // Puts the player somewhere else and keeps it there (its body no longer moved by physics).
+    private static void Place(EngineRuntime runtime, Vector3 position)
+    {
+        var body = runtime.Scenes.FindWithTag("Player")!.GetComponent<Rigidbody>()!;
+        body.isKinematic = true;
+        body.position = position;
+    }
 }

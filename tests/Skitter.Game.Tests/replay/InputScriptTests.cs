@@ -26,6 +26,12 @@ public class InputScriptTests
         Assert.Null(InputScript.Parse("at 0 set Vertical 1").Seed);
     }
 
+    [Fact]
+    public void A_key_whose_name_holds_a_digit_is_read_as_the_recorder_writes_it()
+    {
+        Assert.Equal([new InputScriptEntry(1, "key:F1", 1)], InputScript.Parse("at 1 set key:F1 1").Entries);
+    }
+
     [Theory]
     [InlineData("at 1 set Vertical", "line 1: expected")]
     [InlineData("when 1 set Vertical 1", "line 1: expected")]
@@ -38,6 +44,7 @@ public class InputScriptTests
     [InlineData("at 1 set key:Enter 0.5", "key key:Enter takes 1 (down) or 0 (up)")]
     [InlineData("at 1 set key:Banana 1", "unknown input 'key:Banana'")]
     [InlineData("at 1 set key:257 1", "unknown input 'key:257'")]
+    [InlineData("at 1 set key:E,Q 1", "unknown input 'key:E,Q'")]
     [InlineData("at 0 set screenWidth 0.4", "screenWidth must be at least one pixel, got 0.4")]
     [InlineData("at 0 set screenHeight 0", "screenHeight must be at least one pixel")]
     [InlineData("at 0 set screenDpi -1", "screenDpi must be 0 (unknown) or positive")]

@@ -143,6 +143,8 @@ public sealed class SettingsTests
                     s.language = "ru";
                     s.mouseSensitivity = 2f;
                     s.invertLookY = true;
+                    s.showTouchControls = false;
+                    s.showGuide = false;
                 });
                 Assert.Equal(0.3f, first.Get<AudioSystem>().MasterVolume);
                 Assert.Equal(0.4f, AudioManager.Find(first.Scenes)!.musicAudioSource!.channelVolume);
@@ -158,6 +160,8 @@ public sealed class SettingsTests
                 Assert.Equal("ru", second.Get<GameSettings>().Current.language);
                 Assert.Equal(0.3f, second.Get<AudioSystem>().MasterVolume);
                 Assert.True(ScreenInfo.Of(second).Fullscreen);
+                Assert.False(second.Get<GameSettings>().Current.showTouchControls);
+                Assert.False(second.Get<GameSettings>().Current.showGuide);
             }
         }
         finally
