@@ -49,6 +49,12 @@ public sealed class DesktopSettings
     /// <summary>The pointer to the current mission's target is drawn.</summary>
     public bool showGuide = true;
 
+    /// <summary>The most frames a second: one of <see cref="FrameRateCaps"/>; 0 follows the display's refresh, -1 is unlimited.</summary>
+    public int frameRateCap = ScreenInfo.DisplayRefresh;
+
+    /// <summary>The frame rate caps the settings offer, in the screen's order.</summary>
+    public static readonly IReadOnlyList<int> FrameRateCaps = [ScreenInfo.DisplayRefresh, 30, 60, 120, 144, ScreenInfo.Unlimited];
+
     /// <summary>The key legend was shown to its end once: later starts show it only on F1.</summary>
     public bool keyLegendSeen;
 
@@ -105,6 +111,11 @@ public sealed class DesktopSettings
         {
             changed.Add(nameof(language));
             language = SystemLanguage;
+        }
+        if (!FrameRateCaps.Contains(frameRateCap))
+        {
+            changed.Add($"{nameof(frameRateCap)} {frameRateCap.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+            frameRateCap = ScreenInfo.DisplayRefresh;
         }
         return changed;
     }

@@ -75,6 +75,7 @@ public sealed class GameSettings
         {
             ScreenInfo.Of(_runtime).Fullscreen = Current.fullScreen;
         }
+        ScreenInfo.Of(_runtime).FrameRateCap = Current.frameRateCap;
         var platform = _runtime.Get<PlatformServices>();
         var wanted = startLanguage ?? (Current.language == DesktopSettings.SystemLanguage ? null : Current.language);
         var shown = wanted ?? Localization.LanguageForCulture(System.Globalization.CultureInfo.CurrentUICulture);

@@ -110,6 +110,8 @@ public sealed class SettingsTests
     [InlineData("{\"masterVolume\": 0.5, \"mouseSensitivity\": 2}", null)]
     [InlineData("{\"masterVolume\": 7, \"mouseSensitivity\": 2}", "masterVolume 7")]
     [InlineData("{\"musicVolume\": -1, \"mouseSensitivity\": 50, \"language\": \"xx\"}", "musicVolume -1, mouseSensitivity 50, language")]
+    [InlineData("{\"frameRateCap\": 144}", null)]
+    [InlineData("{\"frameRateCap\": 75}", "frameRateCap 75")]
     public void Settings_out_of_range_are_brought_back_with_one_warning_naming_them(string content, string? named)
     {
         var folder = Directory.CreateTempSubdirectory("skitter-settings-");
@@ -122,6 +124,7 @@ public sealed class SettingsTests
         folder.Delete(true);
         Assert.InRange(settings.masterVolume, 0f, 1f);
         Assert.InRange(settings.mouseSensitivity, DesktopSettings.MinSensitivity, DesktopSettings.MaxSensitivity);
+        Assert.Contains(settings.frameRateCap, DesktopSettings.FrameRateCaps);
         var warnings = log.Recent.Where(line => line.Level == LogLevel.Warning).Select(line => line.Message);
         Assert.Equal(named == null ? [] : [$"Settings file {path}: {named} out of range; brought back into it."], warnings);
     }
