@@ -58,6 +58,12 @@ public sealed class PlayerMovement : Component
     private const float StepSkin = 0.005f;
     private const float StepFaceAlignment = 0.7f;
 
+    /// <summary>
+    /// Forward motion below which a released stick stops the body outright: dying away at
+    /// <see cref="lerpMove"/> from full speed, it gets there in 0.3 s, where it would creep on for ever.
+    /// </summary>
+    private const float RestMotion = 0.05f;
+
     /// <summary>Seconds after a transition during which walking into a wall starts none.</summary>
     private const float CatchRefusal = 1f;
 
@@ -249,6 +255,7 @@ public sealed class PlayerMovement : Component
         SceneObject.Rotate(SceneObject.Up, ((MathF.Abs(h) + turnSpeedAccelerationCoef) * h * turnSpeed + playerController.TurnRotateX * lookTurnSpeed) * dt);
 
         ProbeGround();
+        HoldOnToGround();
         CheckGroundedLongTime(dt);
         if (notGroundedLongTime)
         {
@@ -315,6 +322,21 @@ public sealed class PlayerMovement : Component
         _lerpSpeedSurf = lerpSpeedSurf;
     }
 
+    /// <summary>
+    /// A body on the ground keeps only the speed that its own gravity and a jump give it, along the
+    /// surface's normal: its walk is a translation, and its contacts have no friction, so speed along
+    /// the surface (a landing on a slope, the fall a flip caught) slid it on across the floor or down
+    /// a wall for as long as nothing stood in its way.
+    /// </summary>
+    private void HoldOnToGround()
+    {
+        if (isGrounded)
+        {
+            var normal = Vectors.NormalizeSafe(surfaceNormal);
+            rb.velocity = normal * Vector3.Dot(rb.velocity, normal);
+        }
+    }
+
     /// <summary>Counts the time without ground; past <see cref="timeNotGroundedMax"/> the body falls towards world down.</summary>
     public void CheckGroundedLongTime(float dt)
     {
@@ -353,13 +375,24 @@ public sealed class PlayerMovement : Component
         if (isGrounded)
         {
             var v = playerController.MoveVertical;
-            _lerpMove = MathF.Abs(v) > 0.01f ? moveAcceleration : lerpMove;
+            var pushed = MathF.Abs(v) > 0.01f;
+            _lerpMove = pushed ? moveAcceleration : lerpMove;
             direction.Z += (v - direction.Z) * Math.Clamp(_lerpMove * dt, 0f, 1f);
+            if (!pushed && MathF.Abs(direction.Z) < RestMotion)
+            {
+                direction.Z = 0f;
+            }
         }
 
         var position = Position;
         velocity = (position - prevVelocity) / dt;
         prevVelocity = position;
+        // A body that is not walking looks for no obstacle: settling against the front of a sofa, it
+        // took the sofa for a wall to climb and went on climbing, transition after transition.
+        if (direction.Z == 0f && MathF.Abs(playerController.MoveVertical) <= 0.001f)
+        {
+            return;
+        }
         if (velocity.Length() > 0f && !CanMoveAhead(position))
         {
             return;
@@ -624,6 +657,8 @@ public sealed class PlayerMovement : Component
         }
         myNormal = normal;
         rb.isKinematic = false;
+        // The slide is the whole motion: what the body had before it (a fall, a jump) would carry it on along the new surface.
+        rb.velocity = Vector3.Zero;
         jumpingToWall = false;
         timeAfterCatch = 0f;
         // A fresh grip: the body ends clear of the new surface and its own gravity along the new
