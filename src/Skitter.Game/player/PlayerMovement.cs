@@ -459,14 +459,26 @@ public sealed class PlayerMovement : Component
         var angle = Vectors.Angle(surfaceNormal, hit.normal);
         if (angle > autoJumpToWallAngleMin && angle < autoJumpToWallAngleMax)
         {
-            if (timeAfterCatch > CatchRefusal)
+            if (timeAfterCatch > CatchRefusal && !JumpToWall(hit.point, hit.normal))
             {
-                JumpToWall(hit.point, hit.normal);
+                TurnAlong(hit.normal, sign);
             }
             return false;
         }
         direction.Z = remembered;
         return true;
+    }
+
+    /// <summary>
+    /// Turns a body that walks into a face it has no room to climb (the plinth at the back of a toe
+    /// kick, a wall under a fridge) towards the way along that face nearer its heading, so it feels
+    /// its way along instead of standing there for as long as the stick is held. Head-on it turns
+    /// right; <paramref name="sign"/> is -1 when it reverses into the face.
+    /// </summary>
+    private void TurnAlong(Vector3 faceNormal, float sign)
+    {
+        var side = Vector3.Dot(faceNormal, SceneObject.Right) >= 0f ? 1f : -1f;
+        SceneObject.Rotate(SceneObject.Up, side * sign * turnSpeed * Time.DeltaTime);
     }
 
     /// <summary>

@@ -24,6 +24,12 @@ public sealed class PlayerSafetyNet : Component
     /// <summary>How far the body must get with the stick pushed to count as moving.</summary>
     public const float StuckDistance = 0.3f;
 
+    /// <summary>How far towards its box's faces the start check looks for something the body is inside, as a share of the half extents.</summary>
+    private const float EmbeddedShare = 0.8f;
+
+    /// <summary>Radius of the start check's probes (points, in effect).</summary>
+    private const float PointProbeRadius = 0.005f;
+
     /// <summary>Stick travel that counts as pushed.</summary>
     private const float PushedStick = 0.1f;
 
@@ -51,8 +57,33 @@ public sealed class PlayerSafetyNet : Component
         _physics = PhysicsWorld.Of(Runtime);
     }
 
-    /// <summary>Before the first frame: where the body starts is safe.</summary>
-    protected override void Start() => SafePosition = Position;
+    /// <summary>
+    /// Before the first frame: where the body starts is safe, unless the body there lies partly
+    /// inside something (a saved place in a gap the furniture has since closed, say), from where it
+    /// could never walk out: then it starts at the respawn point.
+    /// </summary>
+    protected override void Start()
+    {
+        SafePosition = Position;
+        if (Embedded())
+        {
+            TakeBack($"saved inside the furniture at {Position}");
+        }
+    }
+
+    /// <summary>Whether the middle of the body or a point well inside its box, towards any of its ends and sides, lies inside a walkable solid.</summary>
+    private bool Embedded()
+    {
+        var reach = CockroachTemplate.BoxSize * (0.5f * EmbeddedShare);
+        foreach (var local in (ReadOnlySpan<Vector3>)[Vector3.Zero, new(0f, 0f, reach.Z), new(0f, 0f, -reach.Z), new(reach.X, 0f, 0f), new(-reach.X, 0f, 0f)])
+        {
+            if (_physics.CheckSphere(SceneObject.TransformPoint(local), PointProbeRadius, _movement.layerToStop, QueryTriggers.Ignore))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>Each physics step: notes a safe place, or counts the fall, and takes a lost body back.</summary>
     protected override void FixedUpdate()

@@ -106,7 +106,7 @@ internal sealed class HouseWander : IDisposable
         var released = false;
         var settledSince = 0f;
         Vector3? rest = null;
-        (float Time, Vector3 Position)? still = null;
+        (float Time, Vector3 Position, Quaternion Rotation)? still = null;
         string? wasInside = null;
         var time = 0f;
         for (var frame = 0; time < seconds; frame++, time += Host.FrameTime)
@@ -142,11 +142,11 @@ internal sealed class HouseWander : IDisposable
             var inside = _movement.jumpingToWall ? null : InsideOf(position);
             if (!Contains(position))
             {
-                report.Escapes.Add(new WanderPlace(time, 0f, position, Player.Up, "outside the house"));
+                report.Escapes.Add(new WanderPlace(time, 0f, position, Player.Rotation, "outside the house"));
             }
             else if (inside != null && inside == wasInside)
             {
-                report.Sunk.Add(new WanderPlace(time, 0f, position, Player.Up, "in " + inside));
+                report.Sunk.Add(new WanderPlace(time, 0f, position, Player.Rotation, "in " + inside));
             }
             wasInside = inside;
 
@@ -164,7 +164,7 @@ internal sealed class HouseWander : IDisposable
                 }
                 if (rest is { } restPosition && (position - restPosition).Length() > DriftDistance)
                 {
-                    report.Drifts.Add(new WanderPlace(time, 0f, restPosition, Player.Up, $"drifted {(position - restPosition).Length():0.00} to {position:0.00}"));
+                    report.Drifts.Add(new WanderPlace(time, 0f, restPosition, Player.Rotation, $"drifted {(position - restPosition).Length():0.00} to {position:0.00}"));
                     rest = null;
                     settledSince = time;
                 }
@@ -176,13 +176,13 @@ internal sealed class HouseWander : IDisposable
             {
                 if (time - spell.Time >= StuckSeconds)
                 {
-                    report.Stuck.Add(new WanderPlace(spell.Time, time - spell.Time, spell.Position, Player.Up, "against " + NearestSolid(spell.Position)));
+                    report.Stuck.Add(new WanderPlace(spell.Time, time - spell.Time, spell.Position, spell.Rotation, "against " + NearestSolid(spell.Position)));
                 }
                 still = null;
             }
             if (held && still == null)
             {
-                still = (time, position);
+                still = (time, position, Player.Rotation);
             }
         }
         return report;
