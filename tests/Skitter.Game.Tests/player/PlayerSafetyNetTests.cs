@@ -72,13 +72,15 @@ public sealed class PlayerSafetyNetTests : IDisposable
     {
         _game.Spawn(new Vector3(3f, 0.08f, 3f));
         _game.Run(0.3f);
-        // Shut in between two boxes it may not climb, as in a gap that holds it.
-        foreach (var z in (ReadOnlySpan<float>)[2.3f, 3.7f])
+        // Shut in a pen of boxes it may not climb, as in a gap that holds it.
+        foreach (var (offset, size) in (ReadOnlySpan<(Vector3, Vector3)>)[
+                     (new(0f, 0f, -0.7f), new(2f, 1f, 0.5f)), (new(0f, 0f, 0.7f), new(2f, 1f, 0.5f)),
+                     (new(-0.7f, 0f, 0f), new(0.5f, 1f, 2f)), (new(0.7f, 0f, 0f), new(0.5f, 1f, 2f))])
         {
             var box = _game.Runtime.Scenes.ActiveScene!.CreateObject("box");
             box.Layer = GameLayers.Walkable;
-            box.Position = new Vector3(3f, 0.5f, z);
-            box.AddComponent<BoxCollider>(collider => collider.size = new Vector3(2f, 1f, 0.5f));
+            box.Position = new Vector3(3f, 0.5f, 3f) + offset;
+            box.AddComponent<BoxCollider>(collider => collider.size = size);
         }
         _game.Movement.layerIgnoreCatch = GameLayers.WalkableMask;
         _game.Device.SetAxis(InputNames.Vertical, stick);

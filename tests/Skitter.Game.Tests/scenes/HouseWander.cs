@@ -12,13 +12,13 @@ namespace Skitter.Game.Tests.scenes;
 /// The house played headless with random input from a seeded generator, as a restless player
 /// would: runs of a few seconds of forward, reverse or no stick, turning, glancing round and
 /// jumping, and now and then every key let go. It watches for what a player would notice: the
-/// cockroach standing still while the stick is held for five seconds or more, moving on its own
+/// cockroach standing still while the stick is held for over five seconds, moving on its own
 /// once it has come to rest with every key released, leaving the house, sinking into something,
 /// or being taken back by the safety net.
 /// </summary>
 internal sealed class HouseWander : IDisposable
 {
-    /// <summary>Stick held this long without getting anywhere is a stuck place.</summary>
+    /// <summary>Stick held longer than this without getting anywhere is a stuck place.</summary>
     public const float StuckSeconds = 5f;
 
     /// <summary>How far the body must get within <see cref="StuckSeconds"/> to count as moving.</summary>
@@ -174,7 +174,7 @@ internal sealed class HouseWander : IDisposable
             var held = MathF.Abs(stick) > 0.4f;
             if (still is { } spell && (!held || (position - spell.Position).Length() >= StuckDistance || time + Host.FrameTime * 6 >= seconds))
             {
-                if (time - spell.Time >= StuckSeconds)
+                if (time - spell.Time > StuckSeconds)
                 {
                     report.Stuck.Add(new WanderPlace(spell.Time, time - spell.Time, spell.Position, spell.Rotation, "against " + NearestSolid(spell.Position)));
                 }
