@@ -52,11 +52,33 @@ public sealed class PlayerMovement : Component
     /// a little way into them; a face turned away from the motion by more than about 45° is a slope.
     /// </summary>
     private const float MaxStepHeight = 0.12f;
-    private const float StepProbeHeight = 0.02f;
+    private const float StepProbeHeight = 0.01f;
     private const float StepReach = 0.05f;
     private const float StepInset = 0.02f;
     private const float StepSkin = 0.005f;
     private const float StepFaceAlignment = 0.7f;
+
+    /// <summary>
+    /// Forward motion below which a released stick stops the body outright: dying away at
+    /// <see cref="lerpMove"/> from full speed, it gets there in 0.3 s, where it would creep on for ever.
+    /// </summary>
+    private const float RestMotion = 0.05f;
+
+    /// <summary>Measured speed below which a grounded body with nothing pressed has come to rest.</summary>
+    private const float RestSpeed = 0.05f;
+
+    /// <summary>Seconds after which a grounded body with nothing pressed is at rest whatever its speed.</summary>
+    private const float SettleSeconds = 0.3f;
+
+    /// <summary>
+    /// A grounded body pushed on by the stick that has gone slower than <see cref="BlockedSpeed"/>
+    /// for <see cref="BlockedSeconds"/> is held by something, and turns at <see cref="FeelingTurnRate"/>
+    /// degrees per second until it gets going again.
+    /// </summary>
+    private const float BlockedSpeed = 0.3f;
+    private const float BlockedSeconds = 1f;
+    private const float FeelingTurnRate = 90f;
+    private const float PushedStick = 0.1f;
 
     /// <summary>Seconds after a transition during which walking into a wall starts none.</summary>
     private const float CatchRefusal = 1f;
@@ -185,6 +207,9 @@ public sealed class PlayerMovement : Component
 
     private PhysicsWorld _physics = null!;
     private Vector3 _lastFreePosition;
+    private bool _atRest;
+    private float _settledFor;
+    private float _blockedFor;
     private RoutineHandle? routine;
 
     /// <summary>Raised by every jump that does something.</summary>
@@ -224,7 +249,7 @@ public sealed class PlayerMovement : Component
     {
         var dt = Time.DeltaTime;
         var gravityDirection = notGroundedLongTime ? Vector3.UnitY : myNormal;
-        if (rb.velocity.Length() < GravitySpeedCap)
+        if (!_atRest && rb.velocity.Length() < GravitySpeedCap)
         {
             rb.AddForce(-gravity * gravityDirection);
         }
@@ -249,6 +274,7 @@ public sealed class PlayerMovement : Component
         SceneObject.Rotate(SceneObject.Up, ((MathF.Abs(h) + turnSpeedAccelerationCoef) * h * turnSpeed + playerController.TurnRotateX * lookTurnSpeed) * dt);
 
         ProbeGround();
+        HoldOnToGround();
         CheckGroundedLongTime(dt);
         if (notGroundedLongTime)
         {
@@ -315,6 +341,31 @@ public sealed class PlayerMovement : Component
         _lerpSpeedSurf = lerpSpeedSurf;
     }
 
+    /// <summary>
+    /// A body on the ground keeps only the speed that its own gravity and a jump give it, along the
+    /// surface's normal: its walk is a translation, and its contacts have no friction, so speed along
+    /// the surface (a landing on a slope, the fall a flip caught) slid it on across the floor or down
+    /// a wall for as long as nothing stood in its way. Once it has settled with nothing pressed it
+    /// holds still, its own gravity off: resting on an edge, that gravity pulls at a slant to both
+    /// faces and crept it off the edge.
+    /// </summary>
+    private void HoldOnToGround()
+    {
+        var settling = isGrounded && direction.Z == 0f && playerController.MoveVertical == 0f && playerController.MoveHorizontal == 0f &&
+                       playerController.TurnRotateX == 0f && !playerController.isJump;
+        _settledFor = settling ? _settledFor + Time.DeltaTime : 0f;
+        _atRest = settling && (velocity.Length() < RestSpeed || _settledFor >= SettleSeconds);
+        if (_atRest)
+        {
+            rb.velocity = Vector3.Zero;
+        }
+        else if (isGrounded)
+        {
+            var normal = Vectors.NormalizeSafe(surfaceNormal);
+            rb.velocity = normal * Vector3.Dot(rb.velocity, normal);
+        }
+    }
+
     /// <summary>Counts the time without ground; past <see cref="timeNotGroundedMax"/> the body falls towards world down.</summary>
     public void CheckGroundedLongTime(float dt)
     {
@@ -353,14 +404,28 @@ public sealed class PlayerMovement : Component
         if (isGrounded)
         {
             var v = playerController.MoveVertical;
-            _lerpMove = MathF.Abs(v) > 0.01f ? moveAcceleration : lerpMove;
+            var pushed = MathF.Abs(v) > 0.01f;
+            _lerpMove = pushed ? moveAcceleration : lerpMove;
             direction.Z += (v - direction.Z) * Math.Clamp(_lerpMove * dt, 0f, 1f);
+            if (!pushed && MathF.Abs(direction.Z) < RestMotion)
+            {
+                direction.Z = 0f;
+            }
         }
 
         var position = Position;
         velocity = (position - prevVelocity) / dt;
         prevVelocity = position;
-        if (velocity.Length() > 0f && !CanMoveAhead(position))
+        FeelTheWayWhenHeld(dt);
+        // A body that is not walking looks for no obstacle: settling against the front of a sofa, it
+        // took the sofa for a wall to climb and went on climbing, transition after transition. One
+        // that walks looks for one even when the last step got it nowhere: pressed against a face
+        // it had not seen, it walked on into it for as long as the stick was held.
+        if (direction.Z == 0f && MathF.Abs(playerController.MoveVertical) <= 0.001f)
+        {
+            return;
+        }
+        if (!CanMoveAhead(position))
         {
             return;
         }
@@ -426,14 +491,41 @@ public sealed class PlayerMovement : Component
         var angle = Vectors.Angle(surfaceNormal, hit.normal);
         if (angle > autoJumpToWallAngleMin && angle < autoJumpToWallAngleMax)
         {
-            if (timeAfterCatch > CatchRefusal)
+            if (timeAfterCatch > CatchRefusal && !JumpToWall(hit.point, hit.normal))
             {
-                JumpToWall(hit.point, hit.normal);
+                TurnAlong(hit.normal, sign);
             }
             return false;
         }
         direction.Z = remembered;
         return true;
+    }
+
+    /// <summary>
+    /// Turns a body that the stick pushes on and that has got nowhere for a second, unless the
+    /// player turns it: a low edge along its side, a lip at an angle, two things it touches at once
+    /// held it there for as long as the stick was held, where a cockroach feels its way round.
+    /// </summary>
+    private void FeelTheWayWhenHeld(float dt)
+    {
+        var held = isGrounded && MathF.Abs(playerController.MoveVertical) > PushedStick && velocity.Length() < BlockedSpeed;
+        _blockedFor = held ? _blockedFor + dt : 0f;
+        if (_blockedFor > BlockedSeconds && playerController.MoveHorizontal == 0f && playerController.TurnRotateX == 0f)
+        {
+            SceneObject.Rotate(SceneObject.Up, FeelingTurnRate * dt);
+        }
+    }
+
+    /// <summary>
+    /// Turns a body that walks into a face it has no room to climb (the plinth at the back of a toe
+    /// kick, a wall under a fridge) towards the way along that face nearer its heading, so it feels
+    /// its way along instead of standing there for as long as the stick is held. Head-on it turns
+    /// right; <paramref name="sign"/> is -1 when it reverses into the face.
+    /// </summary>
+    private void TurnAlong(Vector3 faceNormal, float sign)
+    {
+        var side = Vector3.Dot(faceNormal, SceneObject.Right) >= 0f ? 1f : -1f;
+        SceneObject.Rotate(SceneObject.Up, side * sign * turnSpeed * Time.DeltaTime);
     }
 
     /// <summary>
@@ -485,6 +577,7 @@ public sealed class PlayerMovement : Component
             return false;
         }
         SceneObject.Position += SceneObject.Up * FreeReach(from, SceneObject.Up, TransitionLift);
+        _atRest = false;
         jumpingToWall = true;
         rb.isKinematic = true;
         var orgPos = Position;
@@ -624,6 +717,8 @@ public sealed class PlayerMovement : Component
         }
         myNormal = normal;
         rb.isKinematic = false;
+        // The slide is the whole motion: what the body had before it (a fall, a jump) would carry it on along the new surface.
+        rb.velocity = Vector3.Zero;
         jumpingToWall = false;
         timeAfterCatch = 0f;
         // A fresh grip: the body ends clear of the new surface and its own gravity along the new

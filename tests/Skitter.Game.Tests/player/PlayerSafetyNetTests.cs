@@ -1,5 +1,7 @@
 using System.Numerics;
 using Skitter.Engine.Core;
+using Skitter.Engine.Input;
+using Skitter.Engine.Physics;
 using Skitter.Engine.Scenes;
 
 namespace Skitter.Game.Tests.player;
@@ -60,5 +62,34 @@ public sealed class PlayerSafetyNetTests : IDisposable
         _game.Run(4f);
 
         Assert.Equal(0, Warnings);
+    }
+
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(-0.5f, true)]
+    [InlineData(0f, false)]
+    public void One_held_in_place_for_ten_seconds_with_the_stick_pushed_is_taken_back_and_one_standing_still_is_not(float stick, bool takenBack)
+    {
+        _game.Spawn(new Vector3(3f, 0.08f, 3f));
+        _game.Run(0.3f);
+        // Shut in a pen of boxes it may not climb, as in a gap that holds it.
+        foreach (var (offset, size) in (ReadOnlySpan<(Vector3, Vector3)>)[
+                     (new(0f, 0f, -0.7f), new(2f, 1f, 0.5f)), (new(0f, 0f, 0.7f), new(2f, 1f, 0.5f)),
+                     (new(-0.7f, 0f, 0f), new(0.5f, 1f, 2f)), (new(0.7f, 0f, 0f), new(0.5f, 1f, 2f))])
+        {
+            var box = _game.Runtime.Scenes.ActiveScene!.CreateObject("box");
+            box.Layer = GameLayers.Walkable;
+            box.Position = new Vector3(3f, 0.5f, 3f) + offset;
+            box.AddComponent<BoxCollider>(collider => collider.size = size);
+        }
+        _game.Movement.layerIgnoreCatch = GameLayers.WalkableMask;
+        _game.Device.SetAxis(InputNames.Vertical, stick);
+
+        _game.Run(PlayerSafetyNet.StuckSecondsMax - 0.5f);
+        Assert.Equal(0, Warnings);
+        _game.Host.RunUntil(() => Warnings > 0, (int)(1f / PlaygroundFixture.Step));
+
+        Assert.Equal(takenBack ? 1 : 0, Warnings);
+        Assert.Equal(takenBack, (_game.Player.Position - RespawnPoint).Length() < 0.1f);
     }
 }

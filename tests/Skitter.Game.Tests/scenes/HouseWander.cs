@@ -11,17 +11,27 @@ namespace Skitter.Game.Tests.scenes;
 /// <summary>
 /// The house played headless with random input from a seeded generator, as a restless player
 /// would: runs of a few seconds of forward, reverse or no stick, turning, glancing round and
-/// jumping. It watches for what a player would notice: the cockroach standing still while the
-/// stick is held for five seconds or more, leaving the house, sinking into something, or being
-/// taken back by the safety net.
+/// jumping, and now and then every key let go. It watches for what a player would notice: the
+/// cockroach standing still while the stick is held for over five seconds, moving on its own
+/// once it has come to rest with every key released, leaving the house, sinking into something,
+/// or being taken back by the safety net.
 /// </summary>
 internal sealed class HouseWander : IDisposable
 {
-    /// <summary>Stick held this long without getting anywhere is a stuck place.</summary>
+    /// <summary>Stick held longer than this without getting anywhere is a stuck place.</summary>
     public const float StuckSeconds = 5f;
 
     /// <summary>How far the body must get within <see cref="StuckSeconds"/> to count as moving.</summary>
     private const float StuckDistance = 0.3f;
+
+    /// <summary>With every key let go, the body is at rest this long after it stands on something.</summary>
+    public const float RestSeconds = 1f / 3f;
+
+    /// <summary>How far a body at rest may be found from where it came to rest (contacts settle by a hair).</summary>
+    private const float DriftDistance = 0.05f;
+
+    /// <summary>The share of runs with every key let go.</summary>
+    private const double ReleaseChance = 0.15;
 
     private static readonly float[] Sticks = [1f, 1f, 1f, 0.5f, 0f, -0.5f, -1f];
     private static readonly float[] Turns = [0f, 0f, 0f, 0.3f, -0.3f, 1f, -1f];
@@ -93,18 +103,28 @@ internal sealed class HouseWander : IDisposable
         };
         var segmentEnd = 0f;
         var stick = 0f;
-        (float Time, Vector3 Position)? still = null;
+        var released = false;
+        var settledSince = 0f;
+        Vector3? rest = null;
+        (float Time, Vector3 Position, Quaternion Rotation)? still = null;
         string? wasInside = null;
         var time = 0f;
         for (var frame = 0; time < seconds; frame++, time += Host.FrameTime)
         {
             if (time >= segmentEnd)
             {
-                stick = _random.NextDouble() < 0.9 ? Pick(Sticks) : 0f;
+                var releasing = _random.NextDouble() < ReleaseChance;
+                if (releasing && !released)
+                {
+                    settledSince = time;
+                    rest = null;
+                }
+                released = releasing;
+                stick = released ? 0f : _random.NextDouble() < 0.9 ? Pick(Sticks) : 0f;
                 _device.SetAxis(InputNames.Vertical, stick);
-                _device.SetAxis(InputNames.Horizontal, Pick(Turns));
-                _device.SetAxis(InputNames.MouseX, Pick(Glances));
-                _device.SetButton(InputNames.Jump, _random.NextDouble() < 0.25);
+                _device.SetAxis(InputNames.Horizontal, released ? 0f : Pick(Turns));
+                _device.SetAxis(InputNames.MouseX, released ? 0f : Pick(Glances));
+                _device.SetButton(InputNames.Jump, !released && _random.NextDouble() < 0.25);
                 segmentEnd = time + 0.3f + 3.7f * (float)_random.NextDouble();
             }
             if (frame % 3600 == 0)
@@ -122,27 +142,47 @@ internal sealed class HouseWander : IDisposable
             var inside = _movement.jumpingToWall ? null : InsideOf(position);
             if (!Contains(position))
             {
-                report.Escapes.Add(new WanderPlace(time, 0f, position, Player.Up, "outside the house"));
+                report.Escapes.Add(new WanderPlace(time, 0f, position, Player.Rotation, "outside the house"));
             }
             else if (inside != null && inside == wasInside)
             {
-                report.Sunk.Add(new WanderPlace(time, 0f, position, Player.Up, "in " + inside));
+                report.Sunk.Add(new WanderPlace(time, 0f, position, Player.Rotation, "in " + inside));
             }
             wasInside = inside;
+
+            // Let go, the body comes to rest once it has stood on something for a moment (a leap
+            // under way when the keys were released lands first), and stays there.
+            if (released)
+            {
+                if (!_movement.isGrounded || _movement.jumpingToWall)
+                {
+                    settledSince = time;
+                }
+                if (rest == null && time - settledSince >= RestSeconds)
+                {
+                    rest = position;
+                }
+                if (rest is { } restPosition && (position - restPosition).Length() > DriftDistance)
+                {
+                    report.Drifts.Add(new WanderPlace(time, 0f, restPosition, Player.Rotation, $"drifted {(position - restPosition).Length():0.00} to {position:0.00}"));
+                    rest = null;
+                    settledSince = time;
+                }
+            }
 
             // A spell of standing still: the stick held all along and the body within a small distance of where it began.
             var held = MathF.Abs(stick) > 0.4f;
             if (still is { } spell && (!held || (position - spell.Position).Length() >= StuckDistance || time + Host.FrameTime * 6 >= seconds))
             {
-                if (time - spell.Time >= StuckSeconds)
+                if (time - spell.Time > StuckSeconds)
                 {
-                    report.Stuck.Add(new WanderPlace(spell.Time, time - spell.Time, spell.Position, Player.Up, "against " + NearestSolid(spell.Position)));
+                    report.Stuck.Add(new WanderPlace(spell.Time, time - spell.Time, spell.Position, spell.Rotation, "against " + NearestSolid(spell.Position)));
                 }
                 still = null;
             }
             if (held && still == null)
             {
-                still = (time, position);
+                still = (time, position, Player.Rotation);
             }
         }
         return report;

@@ -6,7 +6,7 @@ namespace Skitter.Game.Tests.scenes;
 public sealed class HouseWanderTests(ITestOutputHelper output)
 {
     [Fact]
-    public void An_hour_of_random_input_over_three_seeds_keeps_the_cockroach_in_the_house_and_on_the_move()
+    public void An_hour_of_random_input_over_three_seeds_keeps_the_cockroach_in_the_house_on_the_move_while_the_stick_is_held_and_at_rest_when_let_go()
     {
         int[] seeds = [1, 2, 3];
         var wanders = seeds.Select(seed => new HouseWander(seed)).ToList();
@@ -22,6 +22,7 @@ public sealed class HouseWanderTests(ITestOutputHelper output)
             for (var i = 0; i < seeds.Length; i++)
             {
                 var found = reports[i].Escapes.Select(place => "escaped " + place)
+                    .Concat(reports[i].Drifts.Select(place => "moved on its own " + place))
                     .Concat(reports[i].Sunk.Select(place => "sunk " + place))
                     .Concat(reports[i].TakenBack.Select(message => "taken back: " + message))
                     .Concat(reports[i].Stuck.Select(place => "stuck " + place));
@@ -32,8 +33,8 @@ public sealed class HouseWanderTests(ITestOutputHelper output)
             }
             Assert.All(reports, report => Assert.Empty(report.Escapes));
             Assert.All(reports, report => Assert.Empty(report.TakenBack));
-            // Wedged between two things for a moment, the stick's turning gets it out; never the ten seconds a table leg took.
-            Assert.All(reports, report => Assert.All(report.Stuck, place => Assert.True(place.Seconds < 2f * HouseWander.StuckSeconds, $"stuck {place}")));
+            Assert.All(reports, report => Assert.Empty(report.Stuck));
+            Assert.All(reports, report => Assert.Empty(report.Drifts));
         }
         finally
         {
