@@ -14,13 +14,6 @@ namespace Skitter.Game;
 /// </summary>
 public sealed class FurnitureCatalog
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
-
     private static readonly Lazy<FurnitureCatalog> Shipped =
         new(() => Load(Path.Combine(AppContext.BaseDirectory, "content", "furniture.json")));
 
@@ -41,7 +34,7 @@ public sealed class FurnitureCatalog
     {
         try
         {
-            var kinds = JsonSerializer.Deserialize<OrderedDictionary<string, FurnitureKind>>(File.ReadAllText(path), Options)
+            var kinds = JsonSerializer.Deserialize(File.ReadAllText(path), FurnitureJson.Default.OrderedDictionaryStringFurnitureKind)
                         ?? throw new InvalidDataException("the file holds no kinds");
             var catalog = new FurnitureCatalog(kinds);
             foreach (var (kind, entry) in kinds)
