@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Skitter.Engine.Mathematics;
 
 namespace Skitter.Game;
