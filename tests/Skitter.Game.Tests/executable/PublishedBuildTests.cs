@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Numerics;
 using System.Text.Json;
 
 namespace Skitter.Game.Tests.executable;
@@ -47,7 +48,7 @@ public sealed class PublishedBuildTests(PublishedBuild build) : IClassFixture<Pu
         var (exit, output) = RunGame("--data-dir", data, "--headless", "--frames", "30", "--trace", trace);
 
         Assert.True(exit == 0, output);
-        Assert.Equal("main", LastTraceLine(trace).GetProperty("menuScreen").GetString());
+        Assert.Equal("main", TraceLines(trace)[^1].GetProperty("menuScreen").GetString());
         Assert.Contains("mouseSensitivity 9 out of range", output);
         Assert.DoesNotContain("[error]", output);
     }
@@ -57,12 +58,18 @@ public sealed class PublishedBuildTests(PublishedBuild build) : IClassFixture<Pu
     {
         var data = Path.Combine(_scratch.FullName, "fresh");
         var trace = Path.Combine(_scratch.FullName, "trace.jsonl");
+        var walk = Path.Combine(_scratch.FullName, "walk.txt");
+        File.WriteAllText(walk, "at 0 set Vertical 1\nat 2 set Vertical 0\n");
 
-        var (exit, output) = RunGame("--data-dir", data, "--headless", "--scene", "MainScene", "--frames", "120", "--trace", trace);
+        var (exit, output) = RunGame("--data-dir", data, "--headless", "--scene", "MainScene", "--frames", "150", "--input", walk, "--trace", trace);
 
         Assert.True(exit == 0, output);
         Assert.DoesNotContain("[error]", output);
-        var last = LastTraceLine(trace);
+        var lines = TraceLines(trace);
+        var last = lines[^1];
+        // Two seconds of walking carry the cockroach some units across the hall: input and physics run.
+        var (from, to) = (Position(lines[0]), Position(last));
+        Assert.True(Vector3.Distance(from, to) > 3f, $"from {from} to {to}");
         Assert.Equal("MainScene", last.GetProperty("scene").GetString());
         Assert.True(last.GetProperty("coinsInWorld").GetInt32() > 0);
         Assert.Equal(6, last.GetProperty("enemies").GetArrayLength());
@@ -123,10 +130,17 @@ public sealed class PublishedBuildTests(PublishedBuild build) : IClassFixture<Pu
         Assert.False(Directory.Exists(Path.Combine(home, ".local", "share", "applications")));
     }
 
-    private static JsonElement LastTraceLine(string trace)
+    private static List<JsonElement> TraceLines(string trace) =>
+        File.ReadLines(trace).Select(line =>
+        {
+            using var parsed = JsonDocument.Parse(line);
+            return parsed.RootElement.Clone();
+        }).ToList();
+
+    private static Vector3 Position(JsonElement line)
     {
-        using var line = JsonDocument.Parse(File.ReadLines(trace).Last());
-        return line.RootElement.Clone();
+        var values = line.GetProperty("position").EnumerateArray().Select(v => v.GetSingle()).ToArray();
+        return new Vector3(values[0], values[1], values[2]);
     }
 
     private (int ExitCode, string Output) RunGame(params string[] args) =>
