@@ -95,6 +95,7 @@ touch -- "$prefix/$marker"
 
 mkdir -p -- "$(dirname "$icon")" "$(dirname "$entry")"
 "$game" icon "$icon"
+# StartupWMClass is the window's class (its title), so that docks show the window with this entry's icon.
 cat >"$entry.tmp" <<ENTRY
 [Desktop Entry]
 Type=Application
@@ -104,6 +105,7 @@ Comment[ru]=Жизнь таракана в доме
 Exec="$game"
 Icon=skitter
 Terminal=false
+StartupWMClass=Skitter
 Categories=Game;ActionGame;
 StartupNotify=true
 ENTRY
