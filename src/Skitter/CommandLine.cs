@@ -6,8 +6,8 @@ using Skitter.Game;
 namespace Skitter;
 
 /// <summary>
-/// The game's command line: options that start the game, and the "save dump|check FILE"
-/// inspector. A wrong option or value is reported with a clear message and exit code 2.
+/// The game's command line: options that start the game, the "save dump|check FILE"
+/// inspector and "icon FILE". A wrong option or value is reported with a clear message and exit code 2.
 /// </summary>
 public static class CommandLine
 {
@@ -123,6 +123,11 @@ public static class CommandLine
             save.Subcommands.Add(command);
         }
         root.Subcommands.Add(save);
+
+        var iconFile = new Argument<string>("FILE") { Description = "Where the PNG goes." };
+        var icon = new Command("icon", $"Write the game's icon ({IconCommand.Size}x{IconCommand.Size} PNG).") { iconFile };
+        icon.SetAction(result => IconCommand.Run(result.GetValue(iconFile)!, error));
+        root.Subcommands.Add(icon);
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)

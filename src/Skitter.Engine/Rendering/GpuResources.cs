@@ -146,19 +146,7 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private static Texture2D UploadTexture(TextureData data)
     {
-        Texture2D texture;
-        fixed (byte* pixels = data.Pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = data.Width,
-                Height = data.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
+        var texture = RaylibImage.Use(data, Raylib.LoadTextureFromImage);
         if (!data.PointFilter)
         {
             Raylib.GenTextureMipmaps(ref texture);

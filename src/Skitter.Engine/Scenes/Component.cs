@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Skitter.Engine.Core;
 using Skitter.Engine.Timing;
@@ -9,6 +10,9 @@ namespace Skitter.Engine.Scenes;
 /// A behaviour attached to a scene object. The runtime calls its lifecycle methods at fixed
 /// moments; each one's documentation says when, and what is already true then.
 /// </summary>
+/// <remarks>Every component keeps its methods through trimming: the frame loop looks for overridden
+/// updates and delayed calls find their method by name.</remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private bool _enabled = true;

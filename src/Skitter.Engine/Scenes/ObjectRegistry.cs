@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Skitter.Engine.Scenes;
 
 /// <summary>
@@ -61,7 +63,9 @@ internal sealed class ObjectRegistry
 
     private static bool IsGone(Component component) => component.State == ComponentState.Destroyed;
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type,
+        string method)
     {
         lock (OverrideCache)
         {

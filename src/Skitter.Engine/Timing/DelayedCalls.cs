@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Skitter.Engine.Core;
 using Skitter.Engine.Scenes;
@@ -61,7 +62,11 @@ public sealed class DelayedCalls
         _due.Clear();
     }
 
-    private static MethodInfo? Find(Type type, string name)
+    [UnconditionalSuppressMessage("Trimming", "IL2075",
+        Justification = "Every type from the component up to Component derives from Component, which keeps its methods.")]
+    private static MethodInfo? Find(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type,
+        string name)
     {
         lock (MethodCache)
         {

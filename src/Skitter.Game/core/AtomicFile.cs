@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Skitter.Engine.Platform;
 
 namespace Skitter.Game;
@@ -41,7 +40,9 @@ public static class AtomicFile
     public static string WriteTemporary(string path, Action<Stream> write)
     {
         RemoveEmptyLeftovers(path);
-        var temporary = $"{path}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}{TemporarySuffix}";
+        // The first twelve digits of a random GUID: 48 bits from the system's secure source, as a
+        // GUID draws them without OpenSSL, which the player's build does not ask for.
+        var temporary = $"{path}.{Guid.NewGuid().ToString("N")[..12]}{TemporarySuffix}";
         var stream = OpenTemporary(temporary);
         try
         {

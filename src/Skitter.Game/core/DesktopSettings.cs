@@ -28,8 +28,6 @@ public sealed class DesktopSettings
     /// <summary>The longest file read as settings (ours are a few hundred bytes).</summary>
     public const int MaxFileBytes = 64 << 10;
 
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, WriteIndented = true };
-
     public float masterVolume = 1f;
     public float musicVolume = 1f;
     public float effectsVolume = 1f;
@@ -71,7 +69,7 @@ public sealed class DesktopSettings
         }
         try
         {
-            var settings = JsonSerializer.Deserialize<DesktopSettings>(GuardedFile.ReadAllText(path, MaxFileBytes), Json)
+            var settings = JsonSerializer.Deserialize(GuardedFile.ReadAllText(path, MaxFileBytes), DataFolderJson.Default.DesktopSettings)
                 ?? throw new JsonException("the file holds null");
             if (settings.Clamp() is { Count: > 0 } changed)
             {
@@ -91,7 +89,7 @@ public sealed class DesktopSettings
     {
         try
         {
-            AtomicFile.Write(path, stream => JsonSerializer.Serialize(stream, this, Json));
+            AtomicFile.Write(path, stream => JsonSerializer.Serialize(stream, this, DataFolderJson.Default.DesktopSettings));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -10,12 +10,6 @@ public sealed class MissionChainData
 {
     public const string FileName = "missions.json";
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>The name of the mission whose completion brings the rate prompt; empty for none.</summary>
     public string rateAfter { get; set; } = "";
 
@@ -29,7 +23,7 @@ public sealed class MissionChainData
     {
         try
         {
-            var chain = JsonSerializer.Deserialize<MissionChainData>(File.ReadAllText(path), Options)
+            var chain = JsonSerializer.Deserialize(File.ReadAllText(path), ContentJson.Default.MissionChainData)
                         ?? throw new InvalidDataException("the file holds no chain");
             chain.Validate();
             return chain;

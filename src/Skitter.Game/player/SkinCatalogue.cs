@@ -6,19 +6,13 @@ namespace Skitter.Game;
 /// <summary>Reads the skin catalogue (content/skins.json) and paints each skin's texture.</summary>
 public static class SkinCatalogue
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>The catalogue in shop order, from a file.</summary>
     /// <exception cref="InvalidDataException">The file is malformed, a skin is invalid, ids repeat, or skin 0 is missing.</exception>
     public static List<SkinDefinition> Load(string path)
     {
         try
         {
-            var entries = JsonSerializer.Deserialize<List<SkinEntry>>(File.ReadAllText(path), Options)
+            var entries = JsonSerializer.Deserialize(File.ReadAllText(path), ContentJson.Default.ListSkinEntry)
                           ?? throw new InvalidDataException("the file holds no list of skins");
             return Build(entries);
         }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Skitter.Engine.Mathematics;
 
 namespace Skitter.Game;
@@ -14,13 +13,6 @@ namespace Skitter.Game;
 /// </summary>
 public sealed class FurnitureCatalog
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
-
     private static readonly Lazy<FurnitureCatalog> Shipped =
         new(() => Load(Path.Combine(AppContext.BaseDirectory, "content", "furniture.json")));
 
@@ -41,7 +33,7 @@ public sealed class FurnitureCatalog
     {
         try
         {
-            var kinds = JsonSerializer.Deserialize<OrderedDictionary<string, FurnitureKind>>(File.ReadAllText(path), Options)
+            var kinds = JsonSerializer.Deserialize(File.ReadAllText(path), FurnitureJson.Default.OrderedDictionaryStringFurnitureKind)
                         ?? throw new InvalidDataException("the file holds no kinds");
             var catalog = new FurnitureCatalog(kinds);
             foreach (var (kind, entry) in kinds)

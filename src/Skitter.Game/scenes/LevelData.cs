@@ -9,12 +9,6 @@ namespace Skitter.Game;
 /// </summary>
 public sealed class LevelData
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     public string name { get; set; } = "";
 
     /// <summary>Direction the sunlight travels, in world space.</summary>
@@ -71,7 +65,7 @@ public sealed class LevelData
     {
         try
         {
-            var level = JsonSerializer.Deserialize<LevelData>(File.ReadAllText(path), Options)
+            var level = JsonSerializer.Deserialize(File.ReadAllText(path), ContentJson.Default.LevelData)
                         ?? throw new InvalidDataException("the file holds no level");
             level.Validate();
             return level;

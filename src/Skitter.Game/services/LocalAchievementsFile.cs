@@ -20,8 +20,6 @@ public static class LocalAchievementsFile
     /// <summary>The longest file read as the record (ours are a few hundred bytes).</summary>
     public const int MaxFileBytes = 64 << 10;
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
-
     /// <summary>The identifiers the file at <paramref name="path"/> marks completed; none when it is missing, damaged or unreadable.</summary>
     public static HashSet<string> Load(string path, DevLog log, UnreadableDataFiles unreadable)
     {
@@ -32,7 +30,7 @@ public static class LocalAchievementsFile
         }
         try
         {
-            var records = JsonSerializer.Deserialize<AchievementRecord[]>(GuardedFile.ReadAllText(path, MaxFileBytes), Json)
+            var records = JsonSerializer.Deserialize(GuardedFile.ReadAllText(path, MaxFileBytes), DataFolderJson.Default.AchievementRecordArray)
                 ?? throw new JsonException("the file holds null");
             foreach (var record in records)
             {
@@ -76,7 +74,7 @@ public static class LocalAchievementsFile
         }
         try
         {
-            AtomicFile.Write(path, stream => JsonSerializer.Serialize(stream, records.ToArray(), Json));
+            AtomicFile.Write(path, stream => JsonSerializer.Serialize(stream, records.ToArray(), DataFolderJson.Default.AchievementRecordArray));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

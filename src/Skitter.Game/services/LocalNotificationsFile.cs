@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Skitter.Engine.Core;
 using Skitter.Engine.Platform;
 
@@ -19,13 +18,6 @@ public static class LocalNotificationsFile
 
     /// <summary>The game keeps one reminder; a file holding more keeps its first ones and no more.</summary>
     public const int MaxRecords = 1;
-
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        IncludeFields = true,
-        WriteIndented = true,
-        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
-    };
 
     /// <summary>
     /// The notifications of the file at <paramref name="path"/>: none when it is missing, or
@@ -54,7 +46,7 @@ public static class LocalNotificationsFile
         }
         try
         {
-            var records = JsonSerializer.Deserialize<List<LocalNotificationRecord>>(text, Json) ?? throw new JsonException("the file holds null");
+            var records = JsonSerializer.Deserialize(text, DataFolderJson.Default.ListLocalNotificationRecord) ?? throw new JsonException("the file holds null");
             foreach (var record in records)
             {
                 Check(record);
@@ -83,7 +75,7 @@ public static class LocalNotificationsFile
     {
         try
         {
-            AtomicFile.Write(path, stream => JsonSerializer.Serialize(stream, records, Json));
+            AtomicFile.Write(path, stream => JsonSerializer.Serialize(stream, records, DataFolderJson.Default.ListLocalNotificationRecord));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
