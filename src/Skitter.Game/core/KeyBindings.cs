@@ -103,13 +103,7 @@ public sealed class KeyBindings
         {
             throw new ArgumentException($"Key {key} is kept for the menus.", nameof(key));
         }
-        var other = _keys.FirstOrDefault(pair => pair.Value == key && pair.Key != action).Key;
-        if (other != null)
-        {
-            _keys[other] = _keys[action];
-        }
-        _keys[action] = key;
-        return other;
+        return Swap(_keys, action, key);
     }
 
     /// <summary>Binds <paramref name="button"/> to the action; the action that had it takes the action's old button (or none).</summary>
@@ -125,12 +119,17 @@ public sealed class KeyBindings
         {
             throw new ArgumentException($"Pad button {button} is kept for the menus.", nameof(button));
         }
-        var other = _pads.FirstOrDefault(pair => pair.Value == button && pair.Key != action).Key;
+        return Swap(_pads, action, button);
+    }
+
+    private static string? Swap<T>(Dictionary<string, T> bound, string action, T value)
+    {
+        var other = bound.FirstOrDefault(pair => EqualityComparer<T>.Default.Equals(pair.Value, value) && pair.Key != action).Key;
         if (other != null)
         {
-            _pads[other] = _pads[action];
+            bound[other] = bound[action];
         }
-        _pads[action] = button;
+        bound[action] = value;
         return other;
     }
 
