@@ -80,7 +80,8 @@ public sealed class PlayerScreenshots : Component
     /// <summary>Each frame: the key takes a picture; the toast counts down.</summary>
     protected override void Update()
     {
-        if (_input.GetButtonDown(GameButtons.Screenshot))
+        // A key pressed to be bound on the Controls screen is no request for a picture.
+        if (_input.GetButtonDown(GameButtons.Screenshot) && Runtime.Scenes.FindFirst<ControlsScreen>() is not { Choosing: not null })
         {
             Take();
         }

@@ -140,6 +140,11 @@ public sealed class ControlsScreen : Component
     // Binds what was pressed (or says why not) and names the action it was swapped with.
     private void Bind(bool reserved, string pressed, Func<KeyBindings, string?> bind, Func<string, string> nowOn)
     {
+        // The key chosen does nothing else this frame: F12 chosen for the legend takes no screenshot.
+        foreach (var name in _input.Buttons.Names)
+        {
+            _input.TakeButtonDown(name);
+        }
         if (reserved)
         {
             message.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, Text("controls_reserved"), pressed);

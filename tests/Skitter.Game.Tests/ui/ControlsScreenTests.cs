@@ -24,10 +24,23 @@ public sealed class ControlsScreenTests
         game.Runtime.Get<UiSystem>().Focus(bite.keyButton);
         Press(game, Key.Enter);
         Assert.Equal(GameButtons.Attack, screen.Choosing);
+        // A click on another cell chooses that one instead; the choice waits on.
+        var dirt = screen.rows.First(row => row.action.name == GameButtons.Dirty);
+        var centre = dirt.keyButton.RectTransform.ScreenRect.Center;
+        game.Device.QuickTap(0, new System.Numerics.Vector2(centre.X, game.Input.ScreenHeight - centre.Y));
+        game.Host.Step();
+        game.Host.Step();
+        Assert.Equal(GameButtons.Dirty, screen.Choosing);
+        screen.Choose(GameButtons.Attack, pad: false);
+        // F12 pressed to be bound takes no picture.
+        Press(game, Key.F12);
+        Assert.False(game.Runtime.Scenes.FindFirst<PlayerScreenshots>()!.toast.ActiveSelf);
+        Assert.Equal(("F12", "E"), (bite.keyText.Value, screen.rows.First(row => row.action.name == GameButtons.Screenshot).keyText.Value));
+        screen.Choose(GameButtons.Attack, pad: false);
         Press(game, Key.Q);
 
         Assert.Null(screen.Choosing);
-        Assert.Equal(("Q", "E"), (bite.keyText.Value, screen.rows.First(row => row.action.name == GameButtons.Dirty).keyText.Value));
+        Assert.Equal(("Q", "F12"), (bite.keyText.Value, screen.rows.First(row => row.action.name == GameButtons.Dirty).keyText.Value));
         Assert.Contains("Leave dirt", screen.message.Value, StringComparison.Ordinal);
         Assert.Equal([Key.Q], game.Input.Buttons.Find(GameButtons.Attack)!.Keys);
 
