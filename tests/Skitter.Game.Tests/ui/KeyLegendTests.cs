@@ -175,8 +175,11 @@ public sealed class KeyLegendTests : IDisposable
             bindings.BindKey(InputNames.Pause, Key.O);
             bindings.BindKey(GameButtons.KeyLegend, Key.F2);
             bindings.BindPad(InputNames.Jump, PadButton.RightFaceUp);
+            bindings.BindKey(InputNames.Jump, Key.J);
         });
         _game.Run(0.2f);
+        // The advert's tip about walls names the jump key in force too.
+        Assert.StartsWith("Press J by a wall", BindingLabels.Fill(_game.Runtime, Texts.Get(_game.Runtime, "ad_tip_walls")), StringComparison.Ordinal);
 
         Assert.Equal(("I A S D", "G", "O / Esc", "F2 shows these keys again"),
             (Glyph(KeyLegendEntry.Walk), Glyph(KeyLegendEntry.Bite), Glyph(KeyLegendEntry.Pause), Legend.footer.Value));
