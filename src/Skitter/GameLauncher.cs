@@ -61,9 +61,11 @@ public static class GameLauncher
             return Refuse($"the data folder {dataFolder} is in use by another copy of the game; one copy at a time can keep its saves there.");
         }
         var runtime = new EngineRuntime(new DevLog());
+        // A replay presses what its recording pressed, whatever keys the player has chosen since.
+        var overrides = new SettingsOverrides(options.Language, options.Fullscreen, script == null ? null : script.Bindings ?? new KeyBindings());
         return options.Headless
-            ? RunHeadless(runtime, platform, options, sceneName, script?.Entries)
-            : RunWindow(runtime, platform, options, sceneName, script?.Entries);
+            ? RunHeadless(runtime, platform, options, sceneName, script?.Entries, overrides)
+            : RunWindow(runtime, platform, options, sceneName, script?.Entries, overrides);
     }
 
     private static int Refuse(string message)
@@ -73,7 +75,7 @@ public static class GameLauncher
     }
 
     private static int RunHeadless(EngineRuntime runtime, PlatformOptions platform, GameOptions options, string sceneName,
-        List<InputScriptEntry>? script)
+        List<InputScriptEntry>? script, SettingsOverrides overrides)
     {
         var host = new HeadlessHost(runtime);
         using var signals = new QuitSignals(host.RequestQuit);
@@ -81,7 +83,7 @@ public static class GameLauncher
         {
             Platform = platform,
             InputDevice = script == null ? new ScriptedInputDevice(GameButtons.Table) : new InputScriptPlayer(runtime, script),
-            Settings = new SettingsOverrides(options.Language, options.Fullscreen),
+            Settings = overrides,
             Mute = true,
             Debug = options.Debug,
             Ads = options.Ads,
@@ -95,7 +97,7 @@ public static class GameLauncher
     }
 
     private static int RunWindow(EngineRuntime runtime, PlatformOptions platform, GameOptions options, string sceneName,
-        List<InputScriptEntry>? script)
+        List<InputScriptEntry>? script, SettingsOverrides overrides)
     {
         WindowHost window;
         try
@@ -124,7 +126,7 @@ public static class GameLauncher
                 Platform = platform,
                 InputDevice = windowInput ?? (IInputDevice)new InputScriptPlayer(runtime, script!),
                 UiPainter = new RaylibUiPainter(runtime.Log),
-                Settings = new SettingsOverrides(options.Language, options.Fullscreen),
+                Settings = overrides,
                 Mute = options.Mute,
                 Debug = options.Debug,
                 Ads = options.Ads,
@@ -154,7 +156,8 @@ public static class GameLauncher
         if (options.RecordFile != null)
         {
             var platform = runtime.Get<PlatformServices>();
-            runtime.AddSystem(new InputRecorder(runtime, systems.Input, options.RecordFile, platform.Random.Seed, platform.Clock.Now));
+            runtime.AddSystem(new InputRecorder(runtime, systems.Input, options.RecordFile, platform.Random.Seed, platform.Clock.Now,
+                GameSettings.Of(runtime)?.Bindings));
         }
         if (options.TraceFile != null)
         {

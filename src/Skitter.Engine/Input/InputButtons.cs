@@ -58,6 +58,23 @@ public sealed class InputButtons
         return new InputButtons([.. all]);
     }
 
+    /// <summary>This table with the button <paramref name="name"/> held by other keys and pad buttons, in the same place.</summary>
+    /// <exception cref="ArgumentException">The name is none of these buttons.</exception>
+    public InputButtons Rebind(string name, IReadOnlyList<Key> keys, IReadOnlyList<PadButton> padButtons)
+    {
+        var index = Array.IndexOf(_names, name);
+        if (index < 0)
+        {
+            throw Unknown(name, nameof(name));
+        }
+        var bindings = (ButtonBinding[])_bindings.Clone();
+        bindings[index] = new ButtonBinding(name, keys, padButtons);
+        return new InputButtons(bindings);
+    }
+
+    /// <summary>The binding of the button <paramref name="name"/>, or null.</summary>
+    public ButtonBinding? Find(string name) => Array.IndexOf(_names, name) is var index and >= 0 ? _bindings[index] : null;
+
     /// <summary>The error for a name that is none of these buttons.</summary>
     internal ArgumentException Unknown(string name, string parameter) =>
         new($"Input button '{name}' does not exist; the buttons are {string.Join(", ", _names)}.", parameter);

@@ -67,6 +67,9 @@ public sealed class InputDeviceState
     /// <summary>Set by the system before the poll: moving the mouse up looks down.</summary>
     public bool InvertLookY { get; internal set; }
 
+    /// <summary>Set by the system before the poll: the keys that walk besides the arrows.</summary>
+    public WalkKeys WalkKeys { get; internal set; } = WalkKeys.Default;
+
     internal void BeginPoll(bool keyboardCaptured)
     {
         MoveKeys = Vector2.Zero;

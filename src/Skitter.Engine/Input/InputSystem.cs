@@ -30,17 +30,37 @@ public sealed class InputSystem : IFrameSystem
     private float _horizontal;
     private float _vertical;
     private bool _polledCaptured;
+    private InputButtons _buttons;
 
     /// <param name="buttons">The game's buttons and their bindings; the engine's own when null.</param>
     public InputSystem(EngineRuntime runtime, IInputDevice device, InputButtons? buttons = null)
     {
         _runtime = runtime;
         Device = device;
-        Buttons = buttons ?? InputButtons.Engine;
+        _buttons = buttons ?? InputButtons.Engine;
     }
 
-    /// <summary>The buttons this system knows.</summary>
-    public InputButtons Buttons { get; }
+    /// <summary>
+    /// The buttons this system knows and what holds them. A new table takes over from the next
+    /// poll (the player rebinds a key); it must name the same buttons, which scripts and the
+    /// on-screen controls hold by name.
+    /// </summary>
+    public InputButtons Buttons
+    {
+        get => _buttons;
+        set => _buttons = value.Names.SequenceEqual(_buttons.Names)
+            ? value
+            : throw new ArgumentException("A new button table must name the same buttons in the same order.", nameof(value));
+    }
+
+    /// <summary>The keys that walk, besides the arrows, in the window's device (scripts set the axes themselves).</summary>
+    public WalkKeys WalkKeys { get; set; } = WalkKeys.Default;
+
+    /// <summary>Keys held this frame.</summary>
+    public IReadOnlySet<Key> HeldKeys => _state.Keys;
+
+    /// <summary>Buttons of the first gamepad held this frame.</summary>
+    public IReadOnlySet<PadButton> HeldPadButtons => _state.PadButtons;
 
     /// <summary>Where input comes from; can be swapped between frames (a replay taking over the window).</summary>
     public IInputDevice Device { get; set; }
@@ -139,6 +159,7 @@ public sealed class InputSystem : IFrameSystem
         _state.LookWithoutButton = LookWithoutButton;
         _state.LookSensitivity = LookSensitivity;
         _state.InvertLookY = InvertLookY;
+        _state.WalkKeys = WalkKeys;
         Device.Poll(_state);
         var seconds = _runtime.Time.UnscaledDeltaTime;
 

@@ -6,7 +6,7 @@ using Skitter.Engine.Core;
 namespace Skitter.Engine.Input;
 
 /// <summary>
-/// The window's keyboard, mouse and first gamepad. Movement: WASD and the arrows (smoothed by the
+/// The window's keyboard, mouse and first gamepad. Movement: the walk keys the input system gives (WASD unless rebound) and the arrows (smoothed by the
 /// input system), the left stick. Look ("Mouse X" / "Mouse Y"): mouse movement × 0.1 while the
 /// right button is held (always, when the input system asks), times its sensitivity, so the free cursor can reach the on-screen buttons without turning the
 /// camera; the right stick. Either looks up when pushed up, unless the input system inverts the
@@ -123,8 +123,9 @@ public sealed class RaylibInputDevice : IInputDevice, IDisposable
 
     private static void PollKeyboard(InputDeviceState state)
     {
-        var x = Held(KeyboardKey.D, KeyboardKey.Right) - Held(KeyboardKey.A, KeyboardKey.Left);
-        var y = Held(KeyboardKey.W, KeyboardKey.Up) - Held(KeyboardKey.S, KeyboardKey.Down);
+        var walk = state.WalkKeys;
+        var x = Held(walk.Right, KeyboardKey.Right) - Held(walk.Left, KeyboardKey.Left);
+        var y = Held(walk.Forward, KeyboardKey.Up) - Held(walk.Back, KeyboardKey.Down);
         state.MoveKeys = new Vector2(x, y);
         foreach (var key in AllKeys)
         {
@@ -135,7 +136,7 @@ public sealed class RaylibInputDevice : IInputDevice, IDisposable
         }
     }
 
-    private static int Held(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1 : 0;
+    private static int Held(Key key, KeyboardKey arrow) => Raylib.IsKeyDown((KeyboardKey)key) || Raylib.IsKeyDown(arrow) ? 1 : 0;
 
     private static void PollGamepad(InputDeviceState state)
     {

@@ -113,7 +113,8 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     /// Saves the next drawn frame (overlays included, the 3D view at full resolution) as a PNG at
     /// <paramref name="path"/>, relative paths against the working folder.
     /// </summary>
-    public void RequestScreenshot(string path) => _screenshot.Request(path);
+    /// <param name="done">Told the outcome once the frame is saved: null, or why it could not be written.</param>
+    public void RequestScreenshot(string path, Action<string?>? done = null) => _screenshot.Request(path, done);
 
     /// <summary>Toggles the debug view on F3.</summary>
     public void BeginFrame() => _debug.ToggleOnKey();

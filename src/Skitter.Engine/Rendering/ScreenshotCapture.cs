@@ -7,6 +7,7 @@ namespace Skitter.Engine.Rendering;
 internal sealed class ScreenshotCapture(DevLog log)
 {
     private string? _path;
+    private Action<string?>? _done;
 
     /// <summary>True from <see cref="Request"/> until the frame is saved.</summary>
     public bool Pending => _path != null;
@@ -15,7 +16,12 @@ internal sealed class ScreenshotCapture(DevLog log)
     public string? LastSaved { get; private set; }
 
     /// <summary>Asks for the next drawn frame at <paramref name="path"/>, relative paths against the working folder.</summary>
-    public void Request(string path) => _path = Path.GetFullPath(path);
+    /// <param name="done">Told the outcome once the frame is saved: null, or why it could not be written.</param>
+    public void Request(string path, Action<string?>? done = null)
+    {
+        _path = Path.GetFullPath(path);
+        _done = done;
+    }
 
     /// <summary>Writes the frame drawn so far if one was asked for; a failure to write is logged, not thrown.</summary>
     public void SaveIfRequested()
@@ -24,7 +30,8 @@ internal sealed class ScreenshotCapture(DevLog log)
         {
             return;
         }
-        _path = null;
+        var done = _done;
+        (_path, _done) = (null, null);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
@@ -34,15 +41,18 @@ internal sealed class ScreenshotCapture(DevLog log)
             {
                 LastSaved = path;
                 log.Info($"Screenshot saved to {path}");
+                done?.Invoke(null);
             }
             else
             {
                 log.Error($"Screenshot could not be written to {path}");
+                done?.Invoke("the image could not be written");
             }
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             log.Error($"Screenshot could not be written to {path}: {exception.Message}");
+            done?.Invoke(exception.Message);
         }
         finally
         {

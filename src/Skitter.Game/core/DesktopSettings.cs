@@ -7,7 +7,8 @@ namespace Skitter.Game;
 /// <summary>
 /// The desktop player's own choices, kept apart from the player save (whose format is fixed) in
 /// "settings.json" in the data folder: volumes, full screen, language, mouse look, the on-screen
-/// touch controls, the mission guide and which key legends were shown already. A missing or
+/// touch controls, the mission guide, which key legends were shown already and the player's own
+/// keys and pad buttons (those that differ from the defaults). A missing or
 /// broken file gives the defaults with a warning; a write goes to a temporary file and replaces
 /// the old one in one rename, so a failed write leaves the previous choices whole.
 /// </summary>
@@ -58,6 +59,31 @@ public sealed class DesktopSettings
 
     /// <summary>The legend of the wife's keys was shown to its end once.</summary>
     public bool wifeKeyLegendSeen;
+
+    /// <summary>The player's keys by action where they differ from the defaults: action name to <see cref="Engine.Input.Key"/> name.</summary>
+    public Dictionary<string, string>? keys = [];
+
+    /// <summary>The player's pad buttons by action where they differ from the defaults: action name to pad button name, or "none".</summary>
+    public Dictionary<string, string>? padButtons = [];
+
+    /// <summary>The bindings the file gives; its bad entries are named in a warning and keep their defaults, the rest hold.</summary>
+    public KeyBindings ReadBindings(string path, DevLog log)
+    {
+        var faults = new List<string>();
+        var bindings = KeyBindings.Read(keys, padButtons, faults);
+        if (faults.Count > 0)
+        {
+            log.Warning($"Settings file {path}: {string.Join("; ", faults)}; those actions keep their default keys.");
+        }
+        return bindings;
+    }
+
+    /// <summary>Keeps <paramref name="bindings"/> as the file's, by their differences from the defaults.</summary>
+    public void KeepBindings(KeyBindings bindings)
+    {
+        keys = bindings.ChangedKeys();
+        padButtons = bindings.ChangedPads();
+    }
 
     /// <summary>Reads the file at <paramref name="path"/>; a missing or broken one gives the defaults and a warning.</summary>
     public static DesktopSettings Load(string path, DevLog log)

@@ -22,19 +22,20 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
     /// <summary>Records into <paramref name="writer"/>, which the recorder then owns.</summary>
     /// <param name="seed">The seed the game's random numbers started from, written first so that a replay uses it too.</param>
     /// <param name="clock">The calendar's date and time at the start, written first so that a replay meets the same calendar.</param>
-    public InputRecorder(EngineRuntime runtime, InputSystem input, TextWriter writer, int? seed = null, DateTime? clock = null)
+    /// <param name="bindings">The keys in force at the start, written first where they differ from the defaults so that a replay's keys press the same actions.</param>
+    public InputRecorder(EngineRuntime runtime, InputSystem input, TextWriter writer, int? seed = null, DateTime? clock = null, KeyBindings? bindings = null)
     {
         _input = input;
         _writer = writer;
         _clock = new ScriptClock(runtime.Time);
         _log = runtime.Log;
-        _writer.Write(InputScript.Format([], seed, clock));
+        _writer.Write(InputScript.Format([], seed, clock, bindings));
         input.Polled += OnPolled;
     }
 
     /// <summary>Records into a file, replacing it.</summary>
-    public InputRecorder(EngineRuntime runtime, InputSystem input, string path, int? seed = null, DateTime? clock = null)
-        : this(runtime, input, new StreamWriter(path, append: false), seed, clock)
+    public InputRecorder(EngineRuntime runtime, InputSystem input, string path, int? seed = null, DateTime? clock = null, KeyBindings? bindings = null)
+        : this(runtime, input, new StreamWriter(path, append: false), seed, clock, bindings)
     {
     }
 

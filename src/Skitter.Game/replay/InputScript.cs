@@ -12,13 +12,20 @@ namespace Skitter.Game;
 /// controls ("touchN" 1 down / 0 up, "touchN.x", "touchN.y" in pixels from the bottom left) and
 /// the screen ("screenWidth", "screenHeight", "screenDpi"), so that a replay presses the same
 /// controls at the same places. A line "seed N" fixes the game's random numbers; a recording
-/// carries the seed it ran with, so its replay meets the same random content.
+/// carries the seed it ran with, so its replay meets the same random content. Lines
+/// "bind ACTION key:NAME" and "bind ACTION pad:BUTTON" give the keys the script's keys hold (the
+/// defaults for the actions it does not name, whatever the player's settings say); a recording
+/// names those of its run that differ from the defaults, so its replay presses the same actions.
 /// </summary>
 public static class InputScript
 {
     private const string SeedWord = "seed";
 
     private const string ClockWord = "clock";
+
+    private const string BindWord = "bind";
+
+    private const string PadPrefix = "pad:";
 
     /// <summary>How a clock line writes its date and time: ISO 8601, to the second, local time.</summary>
     private const string ClockFormat = "yyyy-MM-dd'T'HH:mm:ss";
@@ -53,6 +60,8 @@ public static class InputScript
         var entries = new List<InputScriptEntry>();
         int? seed = null;
         DateTime? clock = null;
+        var keys = new Dictionary<string, string>();
+        var pads = new Dictionary<string, string>();
         var lineNumber = 0;
         foreach (var rawLine in text.Split('\n'))
         {
@@ -77,10 +86,42 @@ public static class InputScript
                     : throw new FormatException($"line {lineNumber}: a second clock; a script gives at most one");
                 continue;
             }
+            if (line.StartsWith(BindWord, StringComparison.Ordinal))
+            {
+                ParseBind(line, lineNumber, keys, pads);
+                continue;
+            }
             entries.Add(ParseLine(line, lineNumber));
         }
+        var faults = new List<string>();
+        var bindings = KeyBindings.Read(keys, pads, faults);
+        if (faults.Count > 0)
+        {
+            throw new FormatException($"bind lines: {faults[0]}");
+        }
         // A stable sort: a script may list lines out of order, but equal times keep their order.
-        return new ParsedInputScript(entries.Select((e, i) => (e, i)).OrderBy(p => p.e.Seconds).ThenBy(p => p.i).Select(p => p.e).ToList(), seed, clock);
+        return new ParsedInputScript(entries.Select((e, i) => (e, i)).OrderBy(p => p.e.Seconds).ThenBy(p => p.i).Select(p => p.e).ToList(), seed, clock, bindings);
+    }
+
+    // "bind ACTION key:NAME" or "bind ACTION pad:BUTTON", each action's key and pad button once.
+    private static void ParseBind(string line, int lineNumber, Dictionary<string, string> keys, Dictionary<string, string> pads)
+    {
+        var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        var isKey = words.Length == 3 && words[2].StartsWith(InputNames.KeyPrefix, StringComparison.OrdinalIgnoreCase);
+        var isPad = words.Length == 3 && words[2].StartsWith(PadPrefix, StringComparison.OrdinalIgnoreCase);
+        if (words[0] != BindWord || !(isKey || isPad))
+        {
+            throw new FormatException($"line {lineNumber}: expected 'bind ACTION key:NAME' or 'bind ACTION pad:BUTTON', got '{Excerpt(line)}'");
+        }
+        var (action, value) = (words[1], words[2][(isKey ? InputNames.KeyPrefix.Length : PadPrefix.Length)..]);
+        if (KeyBindings.EntryFault(action, value, pad: isPad) is { } fault)
+        {
+            throw new FormatException($"line {lineNumber}: {Excerpt(fault)}");
+        }
+        if (!(isKey ? keys : pads).TryAdd(action, value))
+        {
+            throw new FormatException($"line {lineNumber}: a second {(isKey ? "key" : "pad button")} for {action}; a script binds each once");
+        }
     }
 
     private static int ParseSeed(string line, int lineNumber)
@@ -199,8 +240,8 @@ public static class InputScript
     public static string Format(InputScriptEntry entry) =>
         string.Create(CultureInfo.InvariantCulture, $"at {entry.Seconds:R} set {entry.Name} {entry.Value:R}");
 
-    /// <summary>Writes a whole script, with its seed and clock lines first when it has them.</summary>
-    public static string Format(IEnumerable<InputScriptEntry> entries, int? seed = null, DateTime? clock = null)
+    /// <summary>Writes a whole script, with its seed, clock and bind lines (those of <paramref name="bindings"/> that differ from the defaults) first when it has them.</summary>
+    public static string Format(IEnumerable<InputScriptEntry> entries, int? seed = null, DateTime? clock = null, KeyBindings? bindings = null)
     {
         var text = new StringBuilder("# Skitter input script: at SECONDS set NAME VALUE\n");
         if (seed != null)
@@ -210,6 +251,14 @@ public static class InputScript
         if (clock != null)
         {
             text.Append(CultureInfo.InvariantCulture, $"{ClockWord} {clock.Value.ToString(ClockFormat, CultureInfo.InvariantCulture)}\n");
+        }
+        foreach (var (action, key) in bindings?.ChangedKeys() ?? [])
+        {
+            text.Append(CultureInfo.InvariantCulture, $"{BindWord} {action} {InputNames.KeyPrefix}{key}\n");
+        }
+        foreach (var (action, pad) in bindings?.ChangedPads() ?? [])
+        {
+            text.Append(CultureInfo.InvariantCulture, $"{BindWord} {action} {PadPrefix}{pad}\n");
         }
         foreach (var entry in entries)
         {

@@ -24,7 +24,7 @@ public static class MenuScene
     /// <summary>Where the display cockroach stands: a thousand units off the house, beyond the menu camera's far plane from it.</summary>
     public static readonly Vector3 DisplayPlace = new(1000f, 0f, 0f);
 
-    // Nine rows under the control style's buttons, and the Back button below them.
+    // Nine rows under the control style's buttons, and the Controls and Back buttons below them.
     private const float SettingsHeight = 700f;
 
     private static readonly Color PanelColor = new(0.08f, 0.07f, 0.06f, 0.72f);
@@ -55,9 +55,11 @@ public static class MenuScene
         var loading = BuildLoadingScreen(ui, out var slider, out var percent);
         var shop = SkinShopView.Create(ui, display).SceneObject;
         var settings = BuildSettingsScreen(ui);
+        var controls = BuildControlsScreen(ui);
         loading.SetActive(false);
         shop.SetActive(false);
         settings.SetActive(false);
+        controls.SetActive(false);
 
         menuObject.AddComponent<GameMenu>(menu =>
         {
@@ -66,6 +68,7 @@ public static class MenuScene
             menu.loadingScreen = loading;
             menu.skinShopScreen = shop;
             menu.settingsScreen = settings;
+            menu.controlsScreen = controls;
             menu.CockroachMenu = display;
             menu.menuCamera = menuCamera;
             menu.houseDimmer = dimmer.SceneObject;
@@ -74,7 +77,7 @@ public static class MenuScene
             menu.playButton = playButton;
             menu.audioManager = AudioManager.Find(scene.Manager);
         });
-        Wire(menuObject.GetComponent<GameMenu>()!, start, shop, settings);
+        Wire(menuObject.GetComponent<GameMenu>()!, start, shop, settings, controls);
     }
 
     private static SceneObject BuildDisplay(SceneObject root, out SceneObject camera)
@@ -171,13 +174,23 @@ public static class MenuScene
         rows.touchControlsText = ToggleRow(panel, "TouchControls", "settings_touch_controls", SettingsRow(6), rows.ToggleTouchControls);
         rows.guideText = ToggleRow(panel, "Guide", "settings_guide", SettingsRow(7), rows.ToggleGuide);
         rows.languageText = ToggleRow(panel, "Language", "settings_language", SettingsRow(8), rows.NextLanguage);
-        AddBack(panel);
+        Localize(UiFactory.CreateButton(panel, "ControlsButton", "", ButtonColor, rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(-140f, -24f), new Vector2(260f, 56f))), "controls_title");
+        AddBack(panel, 140f);
+        return panel;
+    }
+
+    // Every action's key and pad button, with Reset to defaults and Back at its foot.
+    private static SceneObject BuildControlsScreen(SceneObject ui)
+    {
+        var panel = Screen(ui, "ControlsScreen", "controls_title", SettingsHeight);
+        ControlsScreen.Create(panel, ButtonColor);
+        AddBack(panel, 140f);
         return panel;
     }
 
     private static float SettingsRow(int index) => 164f + (48f * index);
 
-    private static void Wire(GameMenu menu, SceneObject start, SceneObject shop, SceneObject settings)
+    private static void Wire(GameMenu menu, SceneObject start, SceneObject shop, SceneObject settings, SceneObject controls)
     {
         Find(start, "PlayButton").OnClick.AddListener(menu.OnClickPlay);
         Find(start, "SkinButton").OnClick.AddListener(menu.OnClickSkinPutton);
@@ -190,6 +203,8 @@ public static class MenuScene
         Find(start, "QuitButton").OnClick.AddListener(menu.Quit);
         Find(shop, "BackButton").OnClick.AddListener(menu.Back);
         Find(settings, "BackButton").OnClick.AddListener(menu.Back);
+        Find(settings, "ControlsButton").OnClick.AddListener(menu.OnClickControls);
+        Find(controls, "BackButton").OnClick.AddListener(menu.Back);
     }
 
     private static Button Find(SceneObject parent, string name) =>
@@ -205,8 +220,8 @@ public static class MenuScene
     }
 
     // Last in the screen's order, so the focus starts on the screen's own first control.
-    private static void AddBack(SceneObject panel) =>
-        Localize(UiFactory.CreateButton(panel, "BackButton", "", ButtonColor, rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(260f, 56f))));
+    private static void AddBack(SceneObject panel, float x = 0f) =>
+        Localize(UiFactory.CreateButton(panel, "BackButton", "", ButtonColor, rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(x, -24f), new Vector2(260f, 56f))));
 
     private static SceneObject Panel(SceneObject ui, string name, Vector2 position, Vector2 size) =>
         UiFactory.CreateImage(ui, name, PanelColor, rect => rect.Place(new Vector2(0f, 0.5f), position, size), UiFactory.DefaultCornerRadius).SceneObject;

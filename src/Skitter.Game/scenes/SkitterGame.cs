@@ -76,7 +76,7 @@ public static class SkitterGame
 
     /// <summary>
     /// Begins a run: the saver reads the player's save first, in a scene that lives for the whole
-    /// run with the audio manager, the modal window, the advert card, the games service and the return
+    /// run with the audio manager, the modal window, the advert card, the screenshot key, the games service and the return
     /// reminder's manager, then the scene <paramref name="sceneName"/> is built.
     /// <see cref="MainScene"/> skips the menu: the menu scene is built too, and the house loaded
     /// over it at once, so the run goes on as after Play (Escape and the pause button bring the menu).
@@ -100,6 +100,7 @@ public static class SkitterGame
             wrapper.service = LocalGamesServiceView.Create(services, SaveFile.PathInDataFolder(LocalAchievementsFile.FileName)));
         NotificationManager.Create(services);
         AdvertCard.Create(services);
+        PlayerScreenshots.Create(services);
         services.CreateObject("UnsavedProgressNotice").AddComponent<UnsavedProgressNotice>();
         // The saver has read the player save: its control style joins the desktop settings.
         GameSettings.Of(runtime)?.ApplyControls();

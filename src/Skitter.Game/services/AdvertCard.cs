@@ -132,7 +132,8 @@ public sealed class AdvertCard : Component
         }
         else
         {
-            Fill(Texts.Get(Runtime, "ad_tip_title"), Texts.Get(Runtime, TipKeys[turn % TipKeys.Length]), null);
+            // A tip that names a key names the player's own.
+            Fill(Texts.Get(Runtime, "ad_tip_title"), BindingLabels.Fill(Runtime, Texts.Get(Runtime, TipKeys[turn % TipKeys.Length])), null);
         }
     }
 

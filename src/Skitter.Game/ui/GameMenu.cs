@@ -8,7 +8,8 @@ using Skitter.Engine.UI;
 namespace Skitter.Game;
 
 /// <summary>
-/// The main menu: the start menu, the loading screen, the skin shop and the settings, switched
+/// The main menu: the start menu, the loading screen, the skin shop, the settings and their
+/// Controls screen, switched
 /// through <see cref="menuScreen"/>. The first Play loads "MainScene" additively with a bar and a
 /// percentage; later ones hide the menu and resume the game, and the pause button (or the back
 /// key) brings it back over the paused game (time scale 0), which stays in view behind it, dimmed
@@ -27,6 +28,9 @@ public sealed class GameMenu : Component
     public SceneObject? loadingScreen;
     public SceneObject? skinShopScreen;
     public SceneObject? settingsScreen;
+
+    /// <summary>The Controls screen, a screen of the settings.</summary>
+    public SceneObject? controlsScreen;
     public SceneObject? root;
     private SceneObject? mainCamera;
     public SceneObject? CockroachMenu;
@@ -129,15 +133,25 @@ public sealed class GameMenu : Component
 
     public void OnClickSettingsPutton() => menuScreen = MenuScreen.settings;
 
-    /// <summary>The back key: on the start menu it plays, elsewhere it returns to the stored screen.</summary>
+    public void OnClickControls() => menuScreen = MenuScreen.controls;
+
+    /// <summary>The back key: on the start menu it plays, from the Controls screen it returns to the settings, elsewhere to the stored screen.</summary>
     public void Back()
     {
-        if (_menuScreen == MenuScreen.main)
+        switch (_menuScreen)
         {
-            OnClickPlay();
-            return;
+            case MenuScreen.main:
+                OnClickPlay();
+                break;
+            case MenuScreen.controls:
+                menuScreen = MenuScreen.settings;
+                // The settings' own way back is the start menu, not the Controls screen.
+                prevMenuScreen = MenuScreen.main;
+                break;
+            default:
+                menuScreen = prevMenuScreen;
+                break;
         }
-        menuScreen = prevMenuScreen;
     }
 
     /// <summary>The main scene is ready (loaded by Play, or at start when the run skips the menu): the menu hides over the running game.</summary>
@@ -217,6 +231,9 @@ public sealed class GameMenu : Component
             case MenuScreen.settings:
                 settingsScreen?.SetActive(false);
                 break;
+            case MenuScreen.controls:
+                controlsScreen?.SetActive(false);
+                break;
         }
     }
 
@@ -249,6 +266,9 @@ public sealed class GameMenu : Component
                 break;
             case MenuScreen.settings:
                 settingsScreen?.SetActive(true);
+                break;
+            case MenuScreen.controls:
+                controlsScreen?.SetActive(true);
                 break;
         }
     }

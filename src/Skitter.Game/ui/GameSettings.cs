@@ -12,7 +12,8 @@ namespace Skitter.Game;
 /// (volumes, full screen, language, mouse look and the control style of the player save) and
 /// written back. Options given on the command line win for the run: full screen and mute are left
 /// as the command line set them, and the file keeps the player's choice; the language the command
-/// line gives is the one the run starts in, until the player chooses another in the settings.
+/// line gives is the one the run starts in, until the player chooses another in the settings. A
+/// run that plays an input script starts with the script's keys, and the file keeps the player's.
 /// Registered on the runtime; screens find it with <c>Runtime.Get&lt;GameSettings&gt;()</c>.
 /// </summary>
 public sealed class GameSettings
@@ -28,7 +29,11 @@ public sealed class GameSettings
         startLanguage = overrides.Language;
         _path = runtime.Get<PlatformServices>().PersistentDataPath + DesktopSettings.FileName;
         Current = DesktopSettings.Load(_path, runtime.Log);
+        Bindings = overrides.Bindings?.Copy() ?? Current.ReadBindings(_path, runtime.Log);
     }
+
+    /// <summary>The keys and pad buttons in force; change them through <see cref="ChangeBindings"/>.</summary>
+    public KeyBindings Bindings { get; }
 
     /// <summary>The choices; change them through <see cref="Change"/>.</summary>
     public DesktopSettings Current { get; }
@@ -55,6 +60,16 @@ public sealed class GameSettings
         Current.Save(_path, _runtime.Log);
         OnChange.Invoke();
     }
+
+    /// <summary>Changes the keys in force, applies them at once, keeps them in the file (unless a script's keys rule the run) and raises <see cref="OnChange"/>.</summary>
+    public void ChangeBindings(Action<KeyBindings> change) => Change(settings =>
+    {
+        change(Bindings);
+        if (Overrides.Bindings == null)
+        {
+            settings.KeepBindings(Bindings);
+        }
+    });
 
     /// <summary>Records a fact the settings keep without anything to apply (a legend seen): written, no <see cref="OnChange"/>.</summary>
     public void Remember(Action<DesktopSettings> change)
@@ -86,7 +101,7 @@ public sealed class GameSettings
         ApplyControls();
     }
 
-    /// <summary>The control style of the player save and the mouse settings, into the input system.</summary>
+    /// <summary>The control style of the player save, the mouse settings and the keys, into the input system.</summary>
     public void ApplyControls()
     {
         if (_runtime.TryGet<InputSystem>() is not { } input)
@@ -96,6 +111,8 @@ public sealed class GameSettings
         input.LookSensitivity = Current.mouseSensitivity;
         input.InvertLookY = Current.invertLookY;
         input.LookWithoutButton = GameState.saved.settings.currentTypeOfControll == TypeOfContoll.CameraRotatePlayer;
+        input.Buttons = Bindings.ToButtons();
+        input.WalkKeys = Bindings.Walk;
     }
 
     /// <summary>The music and effect volumes onto the audio manager's channels.</summary>

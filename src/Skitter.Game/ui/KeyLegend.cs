@@ -90,9 +90,15 @@ public sealed class KeyLegend : Component
         _input = Runtime.Get<InputSystem>();
         _settings = GameSettings.Of(Runtime);
         _canvas = SceneObject.GetComponentInParent<Canvas>();
+        _settings?.OnChange.Add(Relabelled);
         pauseButton?.OnClick.AddListener(() => _pressed.Add(KeyLegendEntry.Pause));
         Layout();
     }
+
+    protected override void OnDestroy() => _settings?.OnChange.Remove(Relabelled);
+
+    // The keys may have been rebound.
+    private void Relabelled() => _labelled = null;
 
     /// <summary>Before the first frame: the first start shows the legend.</summary>
     protected override void Start()
@@ -226,11 +232,12 @@ public sealed class KeyLegend : Component
             return;
         }
         _labelled = state;
+        var bindings = _settings?.Bindings ?? new KeyBindings();
         foreach (var row in rows)
         {
-            var glyph = state.GamepadInUse ? row.entry.gamepad
+            var glyph = state.GamepadInUse ? row.entry.gamepad ?? BindingLabels.PadGlyph(bindings.PadOf(row.entry.binding!))
                 : row.entry.action == KeyLegendEntry.Look && state.LookWithoutButton ? KeyLegendEntry.MouseAlone
-                : row.entry.keyboard;
+                : row.entry.keyboard ?? KeyboardGlyph(row.entry, bindings);
             row.glyph.Value = glyph.Localized ? Texts.Get(Runtime, glyph.Text) : glyph.Text;
             row.glyph.Color = glyph.Foreground;
             row.chip.Color = glyph.Background;
@@ -239,8 +246,16 @@ public sealed class KeyLegend : Component
             row.chip.CornerRadius = glyph.Round ? size.Y * 0.5f : 6f;
             row.label.Value = Texts.Get(Runtime, row.entry.labelKey);
         }
-        footer.Value = Texts.Get(Runtime, "legend_again");
+        footer.Value = BindingLabels.Fill(Runtime, Texts.Get(Runtime, "legend_again"));
     }
+
+    // The bound key; the walk keys all four, and the pause key with Escape, which pauses too.
+    private KeyGlyph KeyboardGlyph(KeyLegendEntry entry, KeyBindings bindings) => entry.action switch
+    {
+        KeyLegendEntry.Walk => KeyGlyph.Key(BindingLabels.Walk(Runtime, bindings)),
+        KeyLegendEntry.Pause => KeyGlyph.Key($"{BindingLabels.Of(Runtime, bindings.KeyOf(InputNames.Pause))} / Esc"),
+        _ => KeyGlyph.Key(BindingLabels.Of(Runtime, bindings.KeyOf(entry.binding!))),
+    };
 
     // Two columns of the lines shown, at the screen's foot between the joystick and the buttons,
     // or under the mission panel in a narrow window.

@@ -8,4 +8,7 @@ public enum MenuScreen
     loading = 2,
     skinShop = 3,
     settings = 4,
+
+    /// <summary>The Controls screen, opened from the settings.</summary>
+    controls = 5,
 }

@@ -164,6 +164,36 @@ public sealed class KeyLegendTests : IDisposable
         Assert.True(legend.X >= 0f && legend.X + legend.Width <= 480f, $"the legend {legend} leaves the window");
     }
 
+    [Fact]
+    public void The_legend_names_the_keys_in_force_and_a_rebound_key_does_its_line()
+    {
+        var settings = _game.Runtime.Get<GameSettings>();
+        settings.ChangeBindings(bindings =>
+        {
+            bindings.BindKey(GameButtons.Attack, Key.G);
+            bindings.BindKey(KeyBindings.WalkForward, Key.I);
+            bindings.BindKey(InputNames.Pause, Key.O);
+            bindings.BindKey(GameButtons.KeyLegend, Key.F2);
+            bindings.BindPad(InputNames.Jump, PadButton.RightFaceUp);
+            bindings.BindKey(InputNames.Jump, Key.J);
+        });
+        _game.Run(0.2f);
+        // The advert's tip about walls names the jump key in force too.
+        Assert.StartsWith("Press J by a wall", BindingLabels.Fill(_game.Runtime, Texts.Get(_game.Runtime, "ad_tip_walls")), StringComparison.Ordinal);
+
+        Assert.Equal(("I A S D", "G", "O / Esc", "F2 shows these keys again"),
+            (Glyph(KeyLegendEntry.Walk), Glyph(KeyLegendEntry.Bite), Glyph(KeyLegendEntry.Pause), Legend.footer.Value));
+        _game.Press(Key.E);
+        Assert.Contains(KeyLegendEntry.Bite, Legend.WaitingActions);
+        _game.Press(Key.G);
+        Assert.DoesNotContain(KeyLegendEntry.Bite, Legend.WaitingActions);
+
+        _game.Device.SetPadButton(PadButton.RightTrigger2, true);
+        _game.Run(0.1f);
+        // The dirt took the jump's old A in the swap.
+        Assert.Equal(("Y", "A"), (Glyph(KeyLegendEntry.Jump), Glyph(KeyLegendEntry.Dirt)));
+    }
+
     private KeyLegendRow Row(string action) => Legend.rows.Single(row => row.entry.action == action);
 
     private string Glyph(string action) => Row(action).glyph.Value;

@@ -196,14 +196,15 @@ public sealed class SettingsTests
         }
     }
 
-    private static EngineRuntime Start(string data, SettingsOverrides overrides)
+    /// <summary>A menu run on <paramref name="data"/>, its input from <paramref name="device"/> (a scripted device when null).</summary>
+    internal static EngineRuntime Start(string data, SettingsOverrides overrides, Func<EngineRuntime, IInputDevice>? device = null)
     {
         GameState.Reset();
         var runtime = new EngineRuntime(new DevLog { WriteToConsole = false }) { RethrowExceptions = true };
         SkitterGame.Install(runtime, new GameSetup
         {
             Platform = new PlatformOptions { PackageIdentifier = BuildSettings.PackageIdentifier, DataDirectory = data, Language = overrides.Language, Seed = 1 },
-            InputDevice = new ScriptedInputDevice(GameButtons.Table),
+            InputDevice = device?.Invoke(runtime) ?? new ScriptedInputDevice(GameButtons.Table),
             Settings = overrides,
             Mute = true,
         });
