@@ -47,6 +47,9 @@ public sealed class RaylibInputDevice : IInputDevice, IDisposable
     private readonly X11ButtonPresses? _presses;
     private bool _wasLeftDown;
 
+    /// <summary>Presses the X server reported by the last poll, which raylib may not have taken in yet.</summary>
+    private int _pendingPresses;
+
     public RaylibInputDevice(ScreenInfo screen, DevLog log)
     {
         _screen = screen;
@@ -87,13 +90,17 @@ public sealed class RaylibInputDevice : IInputDevice, IDisposable
             var up = state.InvertLookY ? delta.Y : -delta.Y;
             state.Look += new Vector2(delta.X, up) * (MouseScale * state.LookSensitivity);
         }
-        var presses = _presses?.TakePresses() ?? 0;
+        // The X server's report of a press can come a frame before raylib takes the press in: a
+        // press counts as a click raylib missed only when, a poll later, raylib still has the button up.
+        var missed = _pendingPresses > 0 && !_wasLeftDown;
+        _pendingPresses = _presses?.TakePresses() ?? 0;
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (down)
         {
             state.Pointers.Add(new DevicePointer(0, position));
+            _pendingPresses = 0;
         }
-        else if (presses > 0 && !_wasLeftDown && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen())
+        else if (missed && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen())
         {
             state.Taps.Add(new DevicePointer(0, position));
         }
