@@ -24,7 +24,7 @@ public static class MenuScene
     /// <summary>Where the display cockroach stands: a thousand units off the house, beyond the menu camera's far plane from it.</summary>
     public static readonly Vector3 DisplayPlace = new(1000f, 0f, 0f);
 
-    // Nine rows under the control style's buttons, and the Back button below them.
+    // Ten rows under the control style's buttons, and the Back button below them.
     private const float SettingsHeight = 700f;
 
     private static readonly Color PanelColor = new(0.08f, 0.07f, 0.06f, 0.72f);
@@ -166,16 +166,17 @@ public static class MenuScene
         rows.musicVolumeText = StepRow(panel, "Music", "settings_music_volume", SettingsRow(1), rows.ChangeMusicVolume, DesktopSettingsScreen.VolumeStep);
         rows.effectsVolumeText = StepRow(panel, "Effects", "settings_effects_volume", SettingsRow(2), rows.ChangeEffectsVolume, DesktopSettingsScreen.VolumeStep);
         rows.sensitivityText = StepRow(panel, "Sensitivity", "settings_mouse_sensitivity", SettingsRow(3), rows.ChangeSensitivity, DesktopSettingsScreen.SensitivityStep);
-        rows.fullScreenText = ToggleRow(panel, "FullScreen", "settings_full_screen", SettingsRow(4), rows.ToggleFullScreen);
-        rows.invertLookText = ToggleRow(panel, "InvertLook", "settings_invert_look", SettingsRow(5), rows.ToggleInvertLook);
-        rows.touchControlsText = ToggleRow(panel, "TouchControls", "settings_touch_controls", SettingsRow(6), rows.ToggleTouchControls);
-        rows.guideText = ToggleRow(panel, "Guide", "settings_guide", SettingsRow(7), rows.ToggleGuide);
-        rows.languageText = ToggleRow(panel, "Language", "settings_language", SettingsRow(8), rows.NextLanguage);
+        rows.interfaceSizeText = StepRow(panel, "InterfaceSize", "settings_interface_size", SettingsRow(4), rows.ChangeInterfaceSize, DesktopSettings.InterfaceSizeStep);
+        rows.fullScreenText = ToggleRow(panel, "FullScreen", "settings_full_screen", SettingsRow(5), rows.ToggleFullScreen);
+        rows.invertLookText = ToggleRow(panel, "InvertLook", "settings_invert_look", SettingsRow(6), rows.ToggleInvertLook);
+        rows.touchControlsText = ToggleRow(panel, "TouchControls", "settings_touch_controls", SettingsRow(7), rows.ToggleTouchControls);
+        rows.guideText = ToggleRow(panel, "Guide", "settings_guide", SettingsRow(8), rows.ToggleGuide);
+        rows.languageText = ToggleRow(panel, "Language", "settings_language", SettingsRow(9), rows.NextLanguage);
         AddBack(panel);
         return panel;
     }
 
-    private static float SettingsRow(int index) => 164f + (48f * index);
+    private static float SettingsRow(int index) => 160f + (44f * index);
 
     private static void Wire(GameMenu menu, SceneObject start, SceneObject shop, SceneObject settings)
     {
@@ -242,11 +243,11 @@ public static class MenuScene
     private static Text StepRow(SceneObject panel, string name, string key, float top, Action<float> change, float step)
     {
         RowLabel(panel, name, key, top);
-        var minus = SmallButton(panel, name + "Minus", "", new Vector2(90f, top), new Vector2(56f, 44f));
+        var minus = SmallButton(panel, name + "Minus", "", new Vector2(90f, top), new Vector2(56f, 40f));
         minus.SceneObject.Children[^1].GetComponent<Text>()!.Value = "-";
         minus.OnClick.AddListener(() => change(-step));
-        var value = UiFactory.CreateText(panel, name + "Value", "", 24f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(190f, top), new Vector2(120f, 44f)));
-        var plus = SmallButton(panel, name + "Plus", "", new Vector2(290f, top), new Vector2(56f, 44f));
+        var value = UiFactory.CreateText(panel, name + "Value", "", 24f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(190f, top), new Vector2(120f, 40f)));
+        var plus = SmallButton(panel, name + "Plus", "", new Vector2(290f, top), new Vector2(56f, 40f));
         plus.SceneObject.Children[^1].GetComponent<Text>()!.Value = "+";
         plus.OnClick.AddListener(() => change(step));
         return value;
@@ -256,12 +257,12 @@ public static class MenuScene
     private static Text ToggleRow(SceneObject panel, string name, string key, float top, Action toggle)
     {
         RowLabel(panel, name, key, top);
-        var button = SmallButton(panel, name + "Button", "", new Vector2(190f, top), new Vector2(256f, 44f));
+        var button = SmallButton(panel, name + "Button", "", new Vector2(190f, top), new Vector2(256f, 40f));
         button.OnClick.AddListener(toggle);
         return button.SceneObject.Children[^1].GetComponent<Text>()!;
     }
 
     private static void RowLabel(SceneObject panel, string name, string key, float top) =>
-        UiFactory.CreateText(panel, name + "Label", "", 24f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-170f, top), new Vector2(340f, 44f)), TextAnchor.MiddleLeft)
+        UiFactory.CreateText(panel, name + "Label", "", 24f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-170f, top), new Vector2(340f, 40f)), TextAnchor.MiddleLeft)
             .SceneObject.AddComponent<LocalizedText>(text => text.key = key);
 }

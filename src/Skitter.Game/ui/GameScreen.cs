@@ -24,6 +24,12 @@ public sealed class GameScreen
     private static readonly Color CoinColor = new(0.98f, 0.78f, 0.2f);
     private static readonly Color LevelColor = new(0.25f, 0.5f, 0.95f);
 
+    /// <summary>
+    /// The least canvas the screen's corners, columns and the key legend share without covering
+    /// one another: a larger interface grows the screen only as far as this fits the window.
+    /// </summary>
+    public static readonly Vector2 MinimumSize = new(1100f, 660f);
+
     /// <summary>The localization key of the caption beside the level bar (and over the menu's level).</summary>
     public const string LevelCaptionKey = "hud_level";
 
@@ -153,6 +159,7 @@ public sealed class GameScreen
     public static GameScreen Create(Scene scene)
     {
         var canvas = UiFactory.CreateCanvas(scene, "GameScreen");
+        canvas.MinimumSize = MinimumSize;
         canvas.SceneObject.Tag = "MainCanvas";
         return new GameScreen(canvas);
     }

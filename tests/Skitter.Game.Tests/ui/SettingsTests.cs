@@ -110,6 +110,9 @@ public sealed class SettingsTests
     [InlineData("{\"masterVolume\": 0.5, \"mouseSensitivity\": 2}", null)]
     [InlineData("{\"masterVolume\": 7, \"mouseSensitivity\": 2}", "masterVolume 7")]
     [InlineData("{\"musicVolume\": -1, \"mouseSensitivity\": 50, \"language\": \"xx\"}", "musicVolume -1, mouseSensitivity 50, language")]
+    [InlineData("{\"interfaceSize\": 500, \"masterVolume\": 2}", "masterVolume 2, interfaceSize 500")]
+    [InlineData("{\"interfaceSize\": 10}", "interfaceSize 10")]
+    [InlineData("{\"interfaceSize\": 140}", "interfaceSize 140")]
     public void Settings_out_of_range_are_brought_back_with_one_warning_naming_them(string content, string? named)
     {
         var folder = Directory.CreateTempSubdirectory("skitter-settings-");
@@ -122,6 +125,8 @@ public sealed class SettingsTests
         folder.Delete(true);
         Assert.InRange(settings.masterVolume, 0f, 1f);
         Assert.InRange(settings.mouseSensitivity, DesktopSettings.MinSensitivity, DesktopSettings.MaxSensitivity);
+        Assert.InRange(settings.interfaceSize, DesktopSettings.MinInterfaceSize, DesktopSettings.MaxInterfaceSize);
+        Assert.Equal(0f, settings.interfaceSize % DesktopSettings.InterfaceSizeStep);
         var warnings = log.Recent.Where(line => line.Level == LogLevel.Warning).Select(line => line.Message);
         Assert.Equal(named == null ? [] : [$"Settings file {path}: {named} out of range; brought back into it."], warnings);
     }
@@ -145,7 +150,9 @@ public sealed class SettingsTests
                     s.invertLookY = true;
                     s.showTouchControls = false;
                     s.showGuide = false;
+                    s.interfaceSize = 175f;
                 });
+                Assert.Equal(1.75f, first.Get<UiSystem>().InterfaceScale);
                 Assert.Equal(0.3f, first.Get<AudioSystem>().MasterVolume);
                 Assert.Equal(0.4f, AudioManager.Find(first.Scenes)!.musicAudioSource!.channelVolume);
                 Assert.True(ScreenInfo.Of(first).Fullscreen);
@@ -162,6 +169,7 @@ public sealed class SettingsTests
                 Assert.True(ScreenInfo.Of(second).Fullscreen);
                 Assert.False(second.Get<GameSettings>().Current.showTouchControls);
                 Assert.False(second.Get<GameSettings>().Current.showGuide);
+                Assert.Equal(1.75f, second.Get<UiSystem>().InterfaceScale);
             }
         }
         finally
