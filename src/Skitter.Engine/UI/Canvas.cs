@@ -40,9 +40,10 @@ public sealed class Canvas : Component
     /// <summary>
     /// The least room, in reference units, the canvas's layout needs: a larger interface scale
     /// grows the canvas's widgets only as far as this still fits the window (never below the scale
-    /// of an interface of 1). Zero: no limit.
+    /// of an interface of 1). By default the reference resolution, which a layout drawn for it
+    /// surely fills; zero: no limit.
     /// </summary>
-    public Vector2 MinimumSize { get; set; }
+    public Vector2 MinimumSize { get; set; } = DefaultReferenceResolution;
 
     /// <summary>Window pixels per reference unit, from the last layout.</summary>
     public float ScaleFactor { get; private set; } = 1f;

@@ -26,6 +26,7 @@ public static class MenuScene
 
     // Ten rows under the control style's buttons, and the Back button below them.
     private const float SettingsHeight = 700f;
+    private const float ScreenWidth = 760f;
 
     private static readonly Color PanelColor = new(0.08f, 0.07f, 0.06f, 0.72f);
     private static readonly Color ButtonColor = new(0.32f, 0.22f, 0.14f, 0.95f);
@@ -45,6 +46,8 @@ public static class MenuScene
 
         var canvas = UiFactory.CreateCanvas(scene, "MenuCanvas", sortOrder: 10);
         canvas.Navigable = true;
+        // The settings screen and the start menu, each with a margin: the tallest and widest screens.
+        canvas.MinimumSize = new Vector2(ScreenWidth + 40f, SettingsHeight + 20f);
         canvas.SceneObject.Tag = GameMenu.CanvasTag;
         canvas.SceneObject.SetParent(root, worldPositionStays: false);
         var ui = canvas.SceneObject;
@@ -199,7 +202,7 @@ public static class MenuScene
     // A screen of the menu: a centred panel with a title and a Back button at its foot.
     private static SceneObject Screen(SceneObject ui, string name, string titleKey, float height = 660f)
     {
-        var panel = UiFactory.CreateImage(ui, name, PanelColor, rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, height)),
+        var panel = UiFactory.CreateImage(ui, name, PanelColor, rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ScreenWidth, height)),
             UiFactory.DefaultCornerRadius).SceneObject;
         Label(panel, "Title", titleKey, 44f, 24f, 60f).Style = FontStyle.Bold;
         return panel;

@@ -66,10 +66,9 @@ public sealed class HudLayoutTests : IDisposable
 
         List<(string Name, UiRect Rect)> parts =
             [.. Neighbours.Append("DebugTools").Select(name => (name, Rect(name))), ("KeyLegend", screen.KeyLegend.panel.ScreenRect), ("Joystick", Ring(screen.Joystick))];
-        var window = new UiRect(0f, 0f, width, height);
         foreach (var (name, rect) in parts)
         {
-            Assert.True(Inside(rect, window), $"{name} at {rect} is cut off by the {width}×{height} window");
+            Assert.True(ScreenChecks.Inside(rect, width, height), $"{name} at {rect} is cut off by the {width}×{height} window");
         }
         for (var a = 0; a < parts.Count; a++)
         {
@@ -80,7 +79,7 @@ public sealed class HudLayoutTests : IDisposable
         }
         var texts = _rig.Runtime.Scenes.FindAll<Text>().Where(text => text.SceneObject.ActiveInHierarchy && text.RectTransform.EffectiveAlpha > 0.01f).ToList();
         Assert.NotEmpty(texts);
-        Assert.All(texts, text => Assert.True(PixelSize(text) >= ReadablePixels, $"{text.SceneObject.Name} is drawn {PixelSize(text)} pixels high"));
+        Assert.All(texts, text => Assert.True(ScreenChecks.PixelHeight(text) >= ScreenChecks.ReadablePixels, $"{text.SceneObject.Name} is drawn {ScreenChecks.PixelHeight(text)} pixels high"));
     }
 
     [Theory]
@@ -101,14 +100,6 @@ public sealed class HudLayoutTests : IDisposable
         Assert.True(BarHeight(2f) >= normal * 1.25f, $"at 200% the health bar is {BarHeight(2f)} pixels high, at 100% {normal}");
         Assert.Equal(normal * 0.75f, BarHeight(0.75f), 2);
     }
-
-    // The smallest text a player reads without leaning in.
-    private const float ReadablePixels = 11f;
-
-    private static float PixelSize(Text text) => text.FontSize * text.RectTransform.LocalToScreen.M22;
-
-    private static bool Inside(UiRect rect, UiRect window) =>
-        rect.X >= window.X && rect.Y >= window.Y && rect.X + rect.Width <= window.X + window.Width && rect.Y + rect.Height <= window.Y + window.Height;
 
     // The drawn ring at rest, not the whole zone that takes the thumb.
     private static UiRect Ring(Joystick joystick)
