@@ -27,6 +27,8 @@ public static class MenuScene
     // Ten rows under the control style's buttons, and the Back button below them.
     private const float SettingsHeight = 700f;
     private const float ScreenWidth = 760f;
+    private const float LoadingWidth = 700f;
+    private const float FitMargin = 10f;
 
     private static readonly Color PanelColor = new(0.08f, 0.07f, 0.06f, 0.72f);
     private static readonly Color ButtonColor = new(0.32f, 0.22f, 0.14f, 0.95f);
@@ -46,8 +48,8 @@ public static class MenuScene
 
         var canvas = UiFactory.CreateCanvas(scene, "MenuCanvas", sortOrder: 10);
         canvas.Navigable = true;
-        // The settings screen and the start menu, each with a margin: the tallest and widest screens.
-        canvas.MinimumSize = new Vector2(ScreenWidth + 40f, SettingsHeight + 20f);
+        // The loading bar's width: the screens taller than a grown canvas shrink to fit it (the start menu folds into two columns first).
+        canvas.MinimumSize = new Vector2(LoadingWidth + 40f, 360f);
         canvas.SceneObject.Tag = GameMenu.CanvasTag;
         canvas.SceneObject.SetParent(root, worldPositionStays: false);
         var ui = canvas.SceneObject;
@@ -124,23 +126,25 @@ public static class MenuScene
         var experience = display.GetComponent<PlayerXP>()!;
         experience.LvlText = level;
         experience.XPText = xp;
-        playButton = MenuButton(panel, "PlayButton", "menu_play", 196f);
-        MenuButton(panel, "SkinButton", "menu_skins", 262f);
-        MenuButton(panel, "SettingsButton", "menu_settings", 328f);
-        MenuButton(panel, "AchievementsButton", "menu_achievements", 394f);
-        MenuButton(panel, "LeaderboardButton", "menu_leaderboard", 460f);
-        MenuButton(panel, "VkButton", "menu_vk", 526f);
-        MenuButton(panel, "QuitButton", "menu_quit", 592f);
+        (string Name, string Key)[] entries =
+        [
+            ("PlayButton", "menu_play"), ("SkinButton", "menu_skins"), ("SettingsButton", "menu_settings"), ("AchievementsButton", "menu_achievements"),
+            ("LeaderboardButton", "menu_leaderboard"), ("VkButton", "menu_vk"), ("QuitButton", "menu_quit"),
+        ];
+        var buttons = entries.Select((entry, i) => MenuButton(panel, entry.Name, entry.Key, StartMenuLayout.FirstTop + (i * StartMenuLayout.Pitch))).ToArray();
+        playButton = buttons[0];
+        panel.AddComponent<StartMenuLayout>(layout =>
+            (layout.panel, layout.buttons) = (panel.GetComponent<RectTransform>()!, [.. buttons.Select(button => button.RectTransform)]));
         return panel;
     }
 
     private static SceneObject BuildLoadingScreen(SceneObject ui, out Slider slider, out Text percent)
     {
         var screen = UiFactory.CreateImage(ui, "LoadingScreen", new Color(0.05f, 0.04f, 0.03f, 1f), rect => rect.Stretch()).SceneObject;
-        UiFactory.CreateText(screen, "Title", "", 44f, rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(700f, 60f)))
+        UiFactory.CreateText(screen, "Title", "", 44f, rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(LoadingWidth, 60f)))
             .SceneObject.AddComponent<LocalizedText>(text => text.key = "menu_loading");
         slider = UiFactory.CreateSlider(screen, "LoadingBar", GameScreen.BarBackground, CoinColor,
-            rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(700f, 34f)));
+            rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(LoadingWidth, 34f)));
         percent = UiFactory.CreateText(screen, "Percent", "0%", 30f, rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(200f, 40f)));
         return screen;
     }
@@ -202,7 +206,7 @@ public static class MenuScene
     // A screen of the menu: a centred panel with a title and a Back button at its foot.
     private static SceneObject Screen(SceneObject ui, string name, string titleKey, float height = 660f)
     {
-        var panel = UiFactory.CreateImage(ui, name, PanelColor, rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ScreenWidth, height)),
+        var panel = UiFactory.CreateImage(ui, name, PanelColor, rect => Fitted(rect).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ScreenWidth, height)),
             UiFactory.DefaultCornerRadius).SceneObject;
         Label(panel, "Title", titleKey, 44f, 24f, 60f).Style = FontStyle.Bold;
         return panel;
@@ -213,7 +217,14 @@ public static class MenuScene
         Localize(UiFactory.CreateButton(panel, "BackButton", "", ButtonColor, rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(260f, 56f))));
 
     private static SceneObject Panel(SceneObject ui, string name, Vector2 position, Vector2 size) =>
-        UiFactory.CreateImage(ui, name, PanelColor, rect => rect.Place(new Vector2(0f, 0.5f), position, size), UiFactory.DefaultCornerRadius).SceneObject;
+        UiFactory.CreateImage(ui, name, PanelColor, rect => Fitted(rect).Place(new Vector2(0f, 0.5f), position, size), UiFactory.DefaultCornerRadius).SceneObject;
+
+    /// <summary>A menu panel keeps inside the canvas, shrinking where it is larger (a large interface size).</summary>
+    internal static RectTransform Fitted(RectTransform rect)
+    {
+        rect.FitMargin = FitMargin;
+        return rect;
+    }
 
     private static Text Label(SceneObject parent, string name, string key, float fontSize, float top, float height)
     {

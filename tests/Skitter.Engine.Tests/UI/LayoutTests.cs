@@ -44,6 +44,31 @@ public class LayoutTests
         Assert.Equal(width / scale, canvas.Size.X, 1);
     }
 
+    [Theory]
+    // A panel larger than its canvas shrinks about its pivot to the margin; a smaller one keeps its size.
+    [InlineData(1280, 720, 0f, 710f, 0.9859155f)]
+    [InlineData(640, 360, 0f, 700f, 0.4857143f)]
+    [InlineData(1280, 720, 40f, 300f, 1f)]
+    public void A_fitted_panel_shrinks_about_its_pivot_to_stay_inside_its_parent(int width, int height, float left, float panelHeight, float scale)
+    {
+        using var bed = new UiTestBed(width: width, height: height);
+        var canvas = bed.Canvas();
+        canvas.ReferenceResolution = new Vector2(width, height);
+        var panel = UiFactory.CreateElement(canvas.SceneObject, "Panel", r =>
+        {
+            r.Place(new Vector2(0f, 0.5f), new Vector2(left, 0f), new Vector2(420f, panelHeight));
+            r.FitMargin = 10f;
+        });
+        var child = UiFactory.CreateElement(panel.SceneObject, "Child", r => r.Stretch());
+        bed.Host.Step();
+
+        var drawn = panel.ScreenRect;
+        Assert.Equal(panelHeight * scale, drawn.Height, 2);
+        Assert.Equal(420f * scale, drawn.Width, 2);
+        Assert.Equal((left, height * 0.5f), (drawn.X, drawn.Center.Y));
+        Assert.Equal(drawn, child.ScreenRect);
+    }
+
     [Fact]
     public void Anchors_pivots_and_margins_place_rectangles_in_reference_units_and_the_scale_maps_them_to_pixels()
     {

@@ -63,6 +63,29 @@ public sealed class InterfaceSizeTests
         Assert.Equal(normal * 0.75f, BoxWidth(), 1);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_start_menu_folds_into_two_columns_to_grow_with_a_larger_interface(int width, int height)
+    {
+        using var game = new PlaygroundFixture(MenuScene.Name, enter: false);
+        game.Device.SetScreen(width, height, 96f);
+        var menu = game.Runtime.Scenes.FindWithTag(GameMenu.MenuTag)!.GetComponent<GameMenu>()!;
+        UiRect Button(string name, float percent)
+        {
+            game.Runtime.Get<GameSettings>().Change(s => s.interfaceSize = percent);
+            game.Run(0.2f);
+            return menu.startMenu!.FindChild(name)!.GetComponent<RectTransform>()!.ScreenRect;
+        }
+
+        var play = Button("PlayButton", 100f);
+        Assert.Equal(play.X, Button("SkinButton", 100f).X, 1);
+        var grown = Button("PlayButton", 200f);
+        Assert.True(grown.Height >= play.Height * 1.4f, $"at 200% the Play button is {grown.Height} pixels high, at 100% {play.Height}");
+        Assert.True(Button("SkinButton", 200f).X > grown.X + grown.Width, "the second button stands beside the first");
+        AssertInsideAndReadable(game, width, height, "the start menu");
+    }
+
     private static void AssertInsideAndReadable(PlaygroundFixture game, int width, int height, string what)
     {
         var measurer = game.Runtime.Get<UiSystem>().Measurer;
