@@ -43,8 +43,8 @@ public static class LocalGamesServiceView
     public static LocalGamesService Create(Scene scene, string filePath)
     {
         var toastCanvas = UiFactory.CreateCanvas(scene, "AchievementToastCanvas", ToastSortingOrder);
-        // The toast and a margin: it grows with the interface as far as the window is wide.
-        toastCanvas.MinimumSize = new Vector2(640f, 120f);
+        // Over the game screen's top row, it grows no further than that screen does.
+        toastCanvas.MinimumSize = GameScreen.MinimumSize;
         var toast = UiFactory.CreateImage(toastCanvas.SceneObject, "AchievementToast", BoxColor,
             rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(600f, 84f)), UiFactory.DefaultCornerRadius);
         toast.RaycastTarget = false;
