@@ -8,9 +8,10 @@ namespace Skitter.Engine.UI;
 /// resolution (1280×720 by default) that scales with the window: the scale is the geometric
 /// blend of the width and height ratios (<see cref="MatchWidthOrHeight"/> 0 follows the width,
 /// 1 the height), times the UI system's <see cref="UiSystem.InterfaceScale"/>; an interface
-/// grown past 1 stops where the canvas would be smaller than its <see cref="MinimumSize"/>. Canvases draw in ascending <see cref="SortOrder"/> (ties in order of
-/// enabling), and a press goes to the topmost one that has something under the pointer. A
-/// canvas nested under another is still a root of its own: it covers the whole window.
+/// grown past 1 stops where the canvas would be smaller than its <see cref="MinimumSize"/>.
+/// Canvases draw in ascending <see cref="SortOrder"/> (ties in order of enabling), and a press
+/// goes to the topmost one that has something under the pointer. A canvas nested under another
+/// is still a root of its own: it covers the whole window.
 /// </summary>
 public sealed class Canvas : Component
 {
