@@ -7,9 +7,11 @@ namespace Skitter.Engine.UI;
 /// The root of a screen of UI, drawn over the 3D view. Its children are laid out in a reference
 /// resolution (1280×720 by default) that scales with the window: the scale is the geometric
 /// blend of the width and height ratios (<see cref="MatchWidthOrHeight"/> 0 follows the width,
-/// 1 the height). Canvases draw in ascending <see cref="SortOrder"/> (ties in order of
-/// enabling), and a press goes to the topmost one that has something under the pointer. A
-/// canvas nested under another is still a root of its own: it covers the whole window.
+/// 1 the height), times the UI system's <see cref="UiSystem.InterfaceScale"/>; an interface
+/// grown past 1 stops where the canvas would be smaller than its <see cref="MinimumSize"/>.
+/// Canvases draw in ascending <see cref="SortOrder"/> (ties in order of enabling), and a press
+/// goes to the topmost one that has something under the pointer. A canvas nested under another
+/// is still a root of its own: it covers the whole window.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -35,6 +37,14 @@ public sealed class Canvas : Component
 
     /// <summary>0: scale with the window's width; 1: with its height; 0.5 (default) between the two.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>
+    /// The least room, in reference units, the canvas's layout needs: a larger interface scale
+    /// grows the canvas's widgets only as far as this still fits the window (never below the scale
+    /// of an interface of 1). By default the reference resolution, which a layout drawn for it
+    /// surely fills; zero: no limit.
+    /// </summary>
+    public Vector2 MinimumSize { get; set; } = DefaultReferenceResolution;
 
     /// <summary>Window pixels per reference unit, from the last layout.</summary>
     public float ScaleFactor { get; private set; } = 1f;
@@ -69,11 +79,23 @@ public sealed class Canvas : Component
     /// <summary>Runs when disabled or deactivated: the canvas is no longer drawn or pressed.</summary>
     protected internal override void OnDisable() => Runtime.TryGet<UiSystem>()?.RemoveCanvas(this);
 
-    /// <summary>Fits the canvas to a window of <paramref name="screen"/> pixels.</summary>
-    internal void LayoutRoot(Vector2 screen)
+    /// <summary>Fits the canvas to a window of <paramref name="screen"/> pixels, its scale multiplied by <paramref name="interfaceScale"/>.</summary>
+    internal void LayoutRoot(Vector2 screen, float interfaceScale)
     {
-        ScaleFactor = ComputeScale(screen, ReferenceResolution, MatchWidthOrHeight);
+        ScaleFactor = Grown(ComputeScale(screen, ReferenceResolution, MatchWidthOrHeight), interfaceScale, screen);
         Size = screen / ScaleFactor;
         RectTransform.ApplyRootLayout(Size, ScaleFactor);
+    }
+
+    // A shrunk interface is taken as it is; a grown one keeps the canvas at least MinimumSize.
+    private float Grown(float scale, float interfaceScale, Vector2 screen)
+    {
+        var wanted = scale * interfaceScale;
+        if (interfaceScale <= 1f || MinimumSize.X <= 0f || MinimumSize.Y <= 0f || screen.X <= 0f || screen.Y <= 0f)
+        {
+            return wanted;
+        }
+        var fits = MathF.Min(screen.X / MinimumSize.X, screen.Y / MinimumSize.Y);
+        return MathF.Max(scale, MathF.Min(wanted, fits));
     }
 }

@@ -18,6 +18,9 @@ public sealed class RectTransform : Component
 {
     private static readonly Vector2 Half = new(0.5f, 0.5f);
 
+    // A rectangle shrunk to fit never goes below this, so it stays findable and pressable.
+    private const float MinimumFit = 0.05f;
+
     private UiRect _rect;
     private Matrix3x2 _localToScreen = Matrix3x2.Identity;
 
@@ -45,6 +48,13 @@ public sealed class RectTransform : Component
     /// control the player chose to hide).
     /// </summary>
     public bool Shown { get; set; } = true;
+
+    /// <summary>
+    /// When set, the rectangle (with its children) shrinks about its pivot, never grows, so that it
+    /// lies inside the parent's rectangle with this margin (reference units): a panel larger than a
+    /// small canvas stays whole.
+    /// </summary>
+    public float? FitMargin { get; set; }
 
     /// <summary>Extra offset from a running show / hide animation (reference units).</summary>
     internal Vector2 AnimationOffset { get; set; }
@@ -132,6 +142,23 @@ public sealed class RectTransform : Component
         EffectiveReceivesPointer = ReceivesPointer;
     }
 
+    // The largest scale, at most 1, that keeps the rectangle within the parent less FitMargin.
+    private float FitScale(in UiRect parent, Vector2 pivot)
+    {
+        if (FitMargin is not { } margin)
+        {
+            return 1f;
+        }
+        var fit = 1f;
+        fit = Shrink(fit, pivot.X - parent.X - margin, pivot.X - _rect.X);
+        fit = Shrink(fit, parent.X + parent.Width - margin - pivot.X, _rect.X + _rect.Width - pivot.X);
+        fit = Shrink(fit, pivot.Y - parent.Y - margin, pivot.Y - _rect.Y);
+        fit = Shrink(fit, parent.Y + parent.Height - margin - pivot.Y, _rect.Y + _rect.Height - pivot.Y);
+        return MathF.Max(fit, MinimumFit);
+    }
+
+    private static float Shrink(float fit, float room, float reach) => reach > 0f ? MathF.Min(fit, MathF.Max(room, 0f) / reach) : fit;
+
     /// <summary>Lays the object out inside its parent's rectangle and transform.</summary>
     internal void ApplyLayout(in UiRect parentRect, in Matrix3x2 parentToScreen, float parentAlpha, bool parentReceives)
     {
@@ -141,7 +168,7 @@ public sealed class RectTransform : Component
         var pivotPoint = Vector2.Lerp(anchorMin, anchorMax, Pivot) + AnchoredPosition + AnimationOffset;
         _rect = new UiRect(pivotPoint - size * Pivot, size);
 
-        var scale = new Vector2(SceneObject.LocalScale.X, SceneObject.LocalScale.Y) * AnimationScale;
+        var scale = new Vector2(SceneObject.LocalScale.X, SceneObject.LocalScale.Y) * (AnimationScale * FitScale(parentRect, pivotPoint));
         var rotation = SceneObject.LocalRotation;
         var local = Matrix3x2.Identity;
         if (scale != Vector2.One || !rotation.IsIdentity)

@@ -16,6 +16,9 @@ namespace Skitter.Engine.UI;
 /// </summary>
 public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
 {
+    public const float MinInterfaceScale = 0.5f;
+    public const float MaxInterfaceScale = 3f;
+
     private const float HiddenAlpha = 0.001f;
 
     private readonly EngineRuntime _runtime;
@@ -31,6 +34,7 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
     private bool _orderChanged;
     private bool _reportedNoPainter;
     private bool _shortcutHeld;
+    private float _interfaceScale = 1f;
 
     /// <param name="painter">Draws in the window; null in headless runs.</param>
     public UiSystem(EngineRuntime runtime, InputSystem input, IUiPainter? painter = null)
@@ -51,6 +55,17 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
 
     /// <summary>The window's size in pixels at the last layout.</summary>
     public Vector2 ScreenSize { get; private set; } = Canvas.DefaultReferenceResolution;
+
+    /// <summary>
+    /// Multiplies every canvas's scale (the player's interface size): above 1 the widgets and
+    /// text grow and a canvas holds fewer reference units. Kept within <see cref="MinInterfaceScale"/>
+    /// and <see cref="MaxInterfaceScale"/>.
+    /// </summary>
+    public float InterfaceScale
+    {
+        get => _interfaceScale;
+        set => _interfaceScale = float.IsFinite(value) ? Math.Clamp(value, MinInterfaceScale, MaxInterfaceScale) : 1f;
+    }
 
     /// <summary>The enabled canvases, in drawing order (as of the last layout).</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
@@ -76,7 +91,7 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
         SortCanvases();
         foreach (var canvas in _canvases)
         {
-            canvas.LayoutRoot(ScreenSize);
+            canvas.LayoutRoot(ScreenSize, _interfaceScale);
             LayoutChildren(canvas.SceneObject, canvas.RectTransform);
         }
     }

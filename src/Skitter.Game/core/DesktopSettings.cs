@@ -6,9 +6,9 @@ namespace Skitter.Game;
 
 /// <summary>
 /// The desktop player's own choices, kept apart from the player save (whose format is fixed) in
-/// "settings.json" in the data folder: volumes, full screen, language, mouse look, the on-screen
-/// touch controls, the mission guide, which key legends were shown already and the player's own
-/// keys and pad buttons (those that differ from the defaults). A missing or
+/// "settings.json" in the data folder: volumes, full screen, language, mouse look, the interface
+/// size, the frame rate cap, the on-screen touch controls, the mission guide, which key legends were
+/// shown already and the player's own keys and pad buttons (those that differ from the defaults). A missing or
 /// broken file gives the defaults with a warning; a write goes to a temporary file and replaces
 /// the old one in one rename, so a failed write leaves the previous choices whole.
 /// </summary>
@@ -22,6 +22,12 @@ public sealed class DesktopSettings
 
     /// <summary>Languages the settings screen offers, in its order.</summary>
     public static readonly IReadOnlyList<string> Languages = ["en", "ru", SystemLanguage];
+
+    public const int MinInterfaceSize = 75;
+    public const int MaxInterfaceSize = 200;
+
+    /// <summary>The interface size moves in steps of this many percent.</summary>
+    public const int InterfaceSizeStep = 25;
 
     public const float MinSensitivity = 0.2f;
     public const float MaxSensitivity = 3f;
@@ -41,6 +47,9 @@ public sealed class DesktopSettings
     public float mouseSensitivity = 1f;
 
     public bool invertLookY;
+
+    /// <summary>The size of every screen's widgets and text, in percent: 75 to 200 in steps of 25.</summary>
+    public float interfaceSize = 100f;
 
     /// <summary>The joystick and the round action buttons are drawn and take presses.</summary>
     public bool showTouchControls = true;
@@ -131,6 +140,12 @@ public sealed class DesktopSettings
         musicVolume = Volume(musicVolume, nameof(musicVolume), changed);
         effectsVolume = Volume(effectsVolume, nameof(effectsVolume), changed);
         mouseSensitivity = InRange(mouseSensitivity, MinSensitivity, MaxSensitivity, 1f, nameof(mouseSensitivity), changed);
+        var size = InRange(interfaceSize, MinInterfaceSize, MaxInterfaceSize, 100f, nameof(interfaceSize), changed);
+        interfaceSize = MathF.Round(size / InterfaceSizeStep) * InterfaceSizeStep;
+        if (!interfaceSize.Equals(size))
+        {
+            changed.Add($"{nameof(interfaceSize)} {size.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        }
         if (!Languages.Contains(language))
         {
             changed.Add(nameof(language));

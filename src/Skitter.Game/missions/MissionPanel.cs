@@ -47,7 +47,7 @@ public static class MissionPanel
         // The success window is a canvas of its own over the HUD, so no panel of the screen draws
         // over it; it stands under the pause button, clear of the cockroach in the middle.
         var successCanvas = root.Scene.CreateObject("MissionSuccessCanvas", root).AddComponent<Canvas>(canvas =>
-            (canvas.SortOrder, canvas.Navigable) = (SuccessSortingOrder, true));
+            (canvas.SortOrder, canvas.Navigable, canvas.MinimumSize) = (SuccessSortingOrder, true, GameScreen.MinimumSize));
         var success = UiFactory.CreateImage(successCanvas.SceneObject, "SuccessPanel", SuccessColor,
             rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 86f), new Vector2(420f, 200f)), 22f);
         success.SceneObject.AddComponent<Outline>(outline => (outline.EffectColor, outline.EffectDistance) = (ProgressColor with { A = 0.8f }, 3f));

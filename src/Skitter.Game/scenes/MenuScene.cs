@@ -24,8 +24,11 @@ public static class MenuScene
     /// <summary>Where the display cockroach stands: a thousand units off the house, beyond the menu camera's far plane from it.</summary>
     public static readonly Vector3 DisplayPlace = new(1000f, 0f, 0f);
 
-    // Nine rows under the control style's buttons, and the Controls and Back buttons below them.
+    // Ten rows under the control style's buttons, and the Controls and Back buttons below them.
     private const float SettingsHeight = 700f;
+    private const float ScreenWidth = 760f;
+    private const float LoadingWidth = 700f;
+    private const float FitMargin = 10f;
 
     private static readonly Color PanelColor = new(0.08f, 0.07f, 0.06f, 0.72f);
     private static readonly Color ButtonColor = new(0.32f, 0.22f, 0.14f, 0.95f);
@@ -45,6 +48,8 @@ public static class MenuScene
 
         var canvas = UiFactory.CreateCanvas(scene, "MenuCanvas", sortOrder: 10);
         canvas.Navigable = true;
+        // The loading bar's width: the screens taller than a grown canvas shrink to fit it (the start menu folds into two columns first).
+        canvas.MinimumSize = new Vector2(LoadingWidth + 40f, 360f);
         canvas.SceneObject.Tag = GameMenu.CanvasTag;
         canvas.SceneObject.SetParent(root, worldPositionStays: false);
         var ui = canvas.SceneObject;
@@ -124,23 +129,25 @@ public static class MenuScene
         var experience = display.GetComponent<PlayerXP>()!;
         experience.LvlText = level;
         experience.XPText = xp;
-        playButton = MenuButton(panel, "PlayButton", "menu_play", 196f);
-        MenuButton(panel, "SkinButton", "menu_skins", 262f);
-        MenuButton(panel, "SettingsButton", "menu_settings", 328f);
-        MenuButton(panel, "AchievementsButton", "menu_achievements", 394f);
-        MenuButton(panel, "LeaderboardButton", "menu_leaderboard", 460f);
-        MenuButton(panel, "VkButton", "menu_vk", 526f);
-        MenuButton(panel, "QuitButton", "menu_quit", 592f);
+        (string Name, string Key)[] entries =
+        [
+            ("PlayButton", "menu_play"), ("SkinButton", "menu_skins"), ("SettingsButton", "menu_settings"), ("AchievementsButton", "menu_achievements"),
+            ("LeaderboardButton", "menu_leaderboard"), ("VkButton", "menu_vk"), ("QuitButton", "menu_quit"),
+        ];
+        var buttons = entries.Select((entry, i) => MenuButton(panel, entry.Name, entry.Key, StartMenuLayout.FirstTop + (i * StartMenuLayout.Pitch))).ToArray();
+        playButton = buttons[0];
+        panel.AddComponent<StartMenuLayout>(layout =>
+            (layout.panel, layout.buttons) = (panel.GetComponent<RectTransform>()!, [.. buttons.Select(button => button.RectTransform)]));
         return panel;
     }
 
     private static SceneObject BuildLoadingScreen(SceneObject ui, out Slider slider, out Text percent)
     {
         var screen = UiFactory.CreateImage(ui, "LoadingScreen", new Color(0.05f, 0.04f, 0.03f, 1f), rect => rect.Stretch()).SceneObject;
-        UiFactory.CreateText(screen, "Title", "", 44f, rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(700f, 60f)))
+        UiFactory.CreateText(screen, "Title", "", 44f, rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(LoadingWidth, 60f)))
             .SceneObject.AddComponent<LocalizedText>(text => text.key = "menu_loading");
         slider = UiFactory.CreateSlider(screen, "LoadingBar", GameScreen.BarBackground, CoinColor,
-            rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(700f, 34f)));
+            rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(LoadingWidth, 34f)));
         percent = UiFactory.CreateText(screen, "Percent", "0%", 30f, rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(200f, 40f)));
         return screen;
     }
@@ -169,11 +176,12 @@ public static class MenuScene
         rows.musicVolumeText = StepRow(panel, "Music", "settings_music_volume", SettingsRow(1), rows.ChangeMusicVolume, DesktopSettingsScreen.VolumeStep);
         rows.effectsVolumeText = StepRow(panel, "Effects", "settings_effects_volume", SettingsRow(2), rows.ChangeEffectsVolume, DesktopSettingsScreen.VolumeStep);
         rows.sensitivityText = StepRow(panel, "Sensitivity", "settings_mouse_sensitivity", SettingsRow(3), rows.ChangeSensitivity, DesktopSettingsScreen.SensitivityStep);
-        rows.fullScreenText = ToggleRow(panel, "FullScreen", "settings_full_screen", SettingsRow(4), rows.ToggleFullScreen);
-        rows.invertLookText = ToggleRow(panel, "InvertLook", "settings_invert_look", SettingsRow(5), rows.ToggleInvertLook);
-        rows.touchControlsText = ToggleRow(panel, "TouchControls", "settings_touch_controls", SettingsRow(6), rows.ToggleTouchControls);
-        rows.guideText = ToggleRow(panel, "Guide", "settings_guide", SettingsRow(7), rows.ToggleGuide);
-        rows.languageText = ToggleRow(panel, "Language", "settings_language", SettingsRow(8), rows.NextLanguage);
+        rows.interfaceSizeText = StepRow(panel, "InterfaceSize", "settings_interface_size", SettingsRow(4), rows.ChangeInterfaceSize, DesktopSettings.InterfaceSizeStep);
+        rows.fullScreenText = ToggleRow(panel, "FullScreen", "settings_full_screen", SettingsRow(5), rows.ToggleFullScreen);
+        rows.invertLookText = ToggleRow(panel, "InvertLook", "settings_invert_look", SettingsRow(6), rows.ToggleInvertLook);
+        rows.touchControlsText = ToggleRow(panel, "TouchControls", "settings_touch_controls", SettingsRow(7), rows.ToggleTouchControls);
+        rows.guideText = ToggleRow(panel, "Guide", "settings_guide", SettingsRow(8), rows.ToggleGuide);
+        rows.languageText = ToggleRow(panel, "Language", "settings_language", SettingsRow(9), rows.NextLanguage);
         Localize(UiFactory.CreateButton(panel, "ControlsButton", "", ButtonColor, rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(-140f, -24f), new Vector2(260f, 56f))), "controls_title");
         AddBack(panel, 140f);
         return panel;
@@ -188,7 +196,7 @@ public static class MenuScene
         return panel;
     }
 
-    private static float SettingsRow(int index) => 164f + (48f * index);
+    private static float SettingsRow(int index) => 160f + (44f * index);
 
     private static void Wire(GameMenu menu, SceneObject start, SceneObject shop, SceneObject settings, SceneObject controls)
     {
@@ -213,7 +221,7 @@ public static class MenuScene
     // A screen of the menu: a centred panel with a title and a Back button at its foot.
     private static SceneObject Screen(SceneObject ui, string name, string titleKey, float height = 660f)
     {
-        var panel = UiFactory.CreateImage(ui, name, PanelColor, rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, height)),
+        var panel = UiFactory.CreateImage(ui, name, PanelColor, rect => Fitted(rect).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ScreenWidth, height)),
             UiFactory.DefaultCornerRadius).SceneObject;
         Label(panel, "Title", titleKey, 44f, 24f, 60f).Style = FontStyle.Bold;
         return panel;
@@ -224,7 +232,14 @@ public static class MenuScene
         Localize(UiFactory.CreateButton(panel, "BackButton", "", ButtonColor, rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(x, -24f), new Vector2(260f, 56f))));
 
     private static SceneObject Panel(SceneObject ui, string name, Vector2 position, Vector2 size) =>
-        UiFactory.CreateImage(ui, name, PanelColor, rect => rect.Place(new Vector2(0f, 0.5f), position, size), UiFactory.DefaultCornerRadius).SceneObject;
+        UiFactory.CreateImage(ui, name, PanelColor, rect => Fitted(rect).Place(new Vector2(0f, 0.5f), position, size), UiFactory.DefaultCornerRadius).SceneObject;
+
+    /// <summary>A menu panel keeps inside the canvas, shrinking where it is larger (a large interface size).</summary>
+    internal static RectTransform Fitted(RectTransform rect)
+    {
+        rect.FitMargin = FitMargin;
+        return rect;
+    }
 
     private static Text Label(SceneObject parent, string name, string key, float fontSize, float top, float height)
     {
@@ -257,11 +272,11 @@ public static class MenuScene
     private static Text StepRow(SceneObject panel, string name, string key, float top, Action<float> change, float step)
     {
         RowLabel(panel, name, key, top);
-        var minus = SmallButton(panel, name + "Minus", "", new Vector2(90f, top), new Vector2(56f, 44f));
+        var minus = SmallButton(panel, name + "Minus", "", new Vector2(90f, top), new Vector2(56f, 40f));
         minus.SceneObject.Children[^1].GetComponent<Text>()!.Value = "-";
         minus.OnClick.AddListener(() => change(-step));
-        var value = UiFactory.CreateText(panel, name + "Value", "", 24f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(190f, top), new Vector2(120f, 44f)));
-        var plus = SmallButton(panel, name + "Plus", "", new Vector2(290f, top), new Vector2(56f, 44f));
+        var value = UiFactory.CreateText(panel, name + "Value", "", 24f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(190f, top), new Vector2(120f, 40f)));
+        var plus = SmallButton(panel, name + "Plus", "", new Vector2(290f, top), new Vector2(56f, 40f));
         plus.SceneObject.Children[^1].GetComponent<Text>()!.Value = "+";
         plus.OnClick.AddListener(() => change(step));
         return value;
@@ -271,12 +286,12 @@ public static class MenuScene
     private static Text ToggleRow(SceneObject panel, string name, string key, float top, Action toggle)
     {
         RowLabel(panel, name, key, top);
-        var button = SmallButton(panel, name + "Button", "", new Vector2(190f, top), new Vector2(256f, 44f));
+        var button = SmallButton(panel, name + "Button", "", new Vector2(190f, top), new Vector2(256f, 40f));
         button.OnClick.AddListener(toggle);
         return button.SceneObject.Children[^1].GetComponent<Text>()!;
     }
 
     private static void RowLabel(SceneObject panel, string name, string key, float top) =>
-        UiFactory.CreateText(panel, name + "Label", "", 24f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-170f, top), new Vector2(340f, 44f)), TextAnchor.MiddleLeft)
+        UiFactory.CreateText(panel, name + "Label", "", 24f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-170f, top), new Vector2(340f, 40f)), TextAnchor.MiddleLeft)
             .SceneObject.AddComponent<LocalizedText>(text => text.key = key);
 }

@@ -26,6 +26,7 @@ public static class LocalGamesServiceView
     public static readonly Color LockedColor = new(0.35f, 0.33f, 0.31f);
 
     private static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f);
+    private static readonly Vector2 BoxSize = new(760f, 660f);
     private static readonly Color BoxColor = new(0.16f, 0.12f, 0.09f, 0.96f);
     private static readonly Color ButtonColor = new(0.32f, 0.22f, 0.14f, 0.95f);
     private static readonly Color DimText = new(0.8f, 0.76f, 0.7f);
@@ -42,6 +43,8 @@ public static class LocalGamesServiceView
     public static LocalGamesService Create(Scene scene, string filePath)
     {
         var toastCanvas = UiFactory.CreateCanvas(scene, "AchievementToastCanvas", ToastSortingOrder);
+        // Over the game screen's top row, it grows no further than that screen does.
+        toastCanvas.MinimumSize = GameScreen.MinimumSize;
         var toast = UiFactory.CreateImage(toastCanvas.SceneObject, "AchievementToast", BoxColor,
             rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(600f, 84f)), UiFactory.DefaultCornerRadius);
         toast.RaycastTarget = false;
@@ -51,6 +54,7 @@ public static class LocalGamesServiceView
         toastText.Color = UnlockedColor;
 
         var canvas = UiFactory.CreateCanvas(scene, "GamesServiceCanvas", ScreensSortingOrder);
+        canvas.MinimumSize = new Vector2(BoxSize.X + 40f, BoxSize.Y + 40f);
         canvas.Navigable = true;
         UiFactory.CreateImage(canvas.SceneObject, "Backdrop", Backdrop, rect => rect.Stretch());
         var achievements = Box(canvas.SceneObject, "AchievementsScreen", "achievements_title", out var achievementsClose);
@@ -99,7 +103,7 @@ public static class LocalGamesServiceView
     // A centred box with its title and, at its foot, the close button that the back key presses.
     private static SceneObject Box(SceneObject canvas, string name, string titleKey, out Button close)
     {
-        var box = UiFactory.CreateImage(canvas, name, BoxColor, rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 660f)),
+        var box = UiFactory.CreateImage(canvas, name, BoxColor, rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, BoxSize),
             UiFactory.DefaultCornerRadius).SceneObject;
         box.AddComponent<Outline>(outline => (outline.EffectColor, outline.EffectDistance) = (new Color(0.98f, 0.78f, 0.2f, 0.8f), 3f));
         var title = Label(box, "Title", titleKey, 44f, new Vector2(30f, 24f), new Vector2(700f, 60f));

@@ -7,8 +7,9 @@ namespace Skitter.Game;
 /// <summary>
 /// Keeps the debug tools off the game screen's bars and panels, whatever the window's shape:
 /// under the level's row, between the left column (the bars and the mission panel) and the wife
-/// panel on the right, where the screen is wide enough, otherwise centred under both columns,
-/// above the on-screen controls.
+/// panel on the right, where the screen is wide enough; in a short canvas (a large interface size)
+/// shrunk into the room left between them; otherwise centred under both columns, above the
+/// on-screen controls.
 /// </summary>
 public sealed class DebugToolsPlacement : Component
 {
@@ -21,6 +22,7 @@ public sealed class DebugToolsPlacement : Component
     private const float RightColumnWidth = 276f;
     private const float TopBelowLevel = 126f;
     private const float TopBelowColumns = 370f;
+    private const float BottomMargin = 12f;
 
     private RectTransform? _rect;
     private Canvas? _canvas;
@@ -37,13 +39,24 @@ public sealed class DebugToolsPlacement : Component
     {
         if (_rect != null && _canvas != null)
         {
-            _rect.AnchoredPosition = Place(_canvas.Size);
+            var (position, scale) = Place(_canvas.Size);
+            _rect.AnchoredPosition = position;
+            SceneObject.LocalScale = new Vector3(scale, scale, 1f);
         }
     }
 
-    /// <summary>The tools' top-left corner in a canvas of <paramref name="canvas"/> reference units.</summary>
-    public static Vector2 Place(Vector2 canvas) =>
-        canvas.X - LeftColumnWidth - RightColumnWidth >= Size.X
-            ? new Vector2(LeftColumnWidth, TopBelowLevel)
-            : new Vector2((canvas.X - Size.X) * 0.5f, TopBelowColumns);
+    /// <summary>The tools' top-left corner in a canvas of <paramref name="canvas"/> reference units, and their scale about it.</summary>
+    public static (Vector2 Position, float Scale) Place(Vector2 canvas)
+    {
+        var between = canvas.X - LeftColumnWidth - RightColumnWidth;
+        if (between >= Size.X)
+        {
+            return (new Vector2(LeftColumnWidth, TopBelowLevel), 1f);
+        }
+        if (canvas.Y < TopBelowColumns + Size.Y + BottomMargin)
+        {
+            return (new Vector2(LeftColumnWidth, TopBelowLevel), Math.Clamp(between / Size.X, 0.1f, 1f));
+        }
+        return (new Vector2((canvas.X - Size.X) * 0.5f, TopBelowColumns), 1f);
+    }
 }

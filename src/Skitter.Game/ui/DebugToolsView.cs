@@ -22,7 +22,10 @@ public static class DebugToolsView
     public static DebugPanel Create(Scene scene, Localization? texts)
     {
         string Text(string key) => texts?.Get(key) ?? key;
-        var canvas = UiFactory.CreateCanvas(scene, "DebugCanvas", 20).SceneObject;
+        var debugCanvas = UiFactory.CreateCanvas(scene, "DebugCanvas", 20);
+        // Placed among the game screen's panels, it grows no further than they do.
+        debugCanvas.MinimumSize = GameScreen.MinimumSize;
+        var canvas = debugCanvas.SceneObject;
         var root = UiFactory.CreateElement(canvas, "DebugTools", rect => rect.Place(Vector2.Zero, Vector2.Zero, DebugToolsPlacement.Size)).SceneObject;
         root.AddComponent<DebugToolsPlacement>();
         var panelImage = UiFactory.CreateImage(root, "DebugPanel", PanelColor, rect => rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(330f, 196f)),

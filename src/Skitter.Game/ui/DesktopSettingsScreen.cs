@@ -7,7 +7,7 @@ namespace Skitter.Game;
 
 /// <summary>
 /// The desktop rows of the settings screen: master, music and effects volume and the mouse
-/// sensitivity with a minus and a plus button each, and buttons that switch full screen, the
+/// sensitivity and the interface size with a minus and a plus button each, and buttons that switch full screen, the
 /// language (English, Russian, the system's), the inverted vertical look, the on-screen touch
 /// controls and the mission guide. Every press changes
 /// <see cref="GameSettings"/> at once; the rows' values follow each change.
@@ -24,6 +24,7 @@ public sealed class DesktopSettingsScreen : Component
     public Text? musicVolumeText;
     public Text? effectsVolumeText;
     public Text? sensitivityText;
+    public Text? interfaceSizeText;
     public Text? fullScreenText;
     public Text? languageText;
     public Text? invertLookText;
@@ -51,6 +52,9 @@ public sealed class DesktopSettingsScreen : Component
     public void ChangeSensitivity(float step) =>
         Change(s => s.mouseSensitivity = MathF.Round(Math.Clamp(s.mouseSensitivity + step, DesktopSettings.MinSensitivity, DesktopSettings.MaxSensitivity), 1));
 
+    public void ChangeInterfaceSize(float step) =>
+        Change(s => s.interfaceSize = Math.Clamp(s.interfaceSize + step, DesktopSettings.MinInterfaceSize, DesktopSettings.MaxInterfaceSize));
+
     public void ToggleFullScreen() => Change(s => s.fullScreen = !s.fullScreen);
 
     public void ToggleInvertLook() => Change(s => s.invertLookY = !s.invertLookY);
@@ -75,6 +79,7 @@ public sealed class DesktopSettingsScreen : Component
         Show(musicVolumeText, Percent(current.musicVolume));
         Show(effectsVolumeText, Percent(current.effectsVolume));
         Show(sensitivityText, current.mouseSensitivity.ToString("0.0", CultureInfo.InvariantCulture));
+        Show(interfaceSizeText, Percent(current.interfaceSize / 100f));
         Show(fullScreenText, OnOff(current.fullScreen));
         Show(invertLookText, OnOff(current.invertLookY));
         Show(touchControlsText, OnOff(current.showTouchControls));

@@ -13,7 +13,8 @@ namespace Skitter.Game;
 /// the whole view, the joystick (left), and the jump button (bottom right) with the bite button
 /// to its left and the dirt button above it, the pause button (top centre) with the restore button
 /// on its right, the wife panel (right, under the level bar, shown while the wife is near), the
-/// mission guide's arrow and the key legend; the touch controls hide when the settings say. The canvas is tagged
+/// mission guide's arrow and the key legend; the touch controls hide when the settings say, and in a
+/// short canvas (a large interface size) they and the legend shrink to fit. The canvas is tagged
 /// "MainCanvas" and holds the empty "HealthBars" layer that floating health bars go into.
 /// </summary>
 public sealed class GameScreen
@@ -23,6 +24,12 @@ public sealed class GameScreen
     private static readonly Color HungryColor = new(0.96f, 0.7f, 0.2f);
     private static readonly Color CoinColor = new(0.98f, 0.78f, 0.2f);
     private static readonly Color LevelColor = new(0.25f, 0.5f, 0.95f);
+
+    /// <summary>
+    /// The least canvas the screen's corners, columns and the key legend share without covering
+    /// one another: a larger interface grows the screen only as far as this fits the window.
+    /// </summary>
+    public static readonly Vector2 MinimumSize = new(1000f, 540f);
 
     /// <summary>The localization key of the caption beside the level bar (and over the menu's level).</summary>
     public const string LevelCaptionKey = "hud_level";
@@ -87,6 +94,8 @@ public sealed class GameScreen
         root.AddComponent<TouchControls>(touch => touch.controls =
             [Joystick.RectTransform, JumpButton.RectTransform, AttackButton.RectTransform, DirtyButton.RectTransform]);
         KeyLegend = KeyLegend.Create(root, PauseButton);
+        root.AddComponent<GameScreenFit>(fit =>
+            (fit.joystick, fit.legend, fit.cluster) = (Joystick, KeyLegend, [JumpButton.RectTransform, AttackButton.RectTransform, DirtyButton.RectTransform]));
         Guide.avoid.AddRange([KeyLegend.panel, WifeControls.GetComponent<RectTransform>()!,
             JumpButton.RectTransform, AttackButton.RectTransform, DirtyButton.RectTransform]);
     }
@@ -153,6 +162,7 @@ public sealed class GameScreen
     public static GameScreen Create(Scene scene)
     {
         var canvas = UiFactory.CreateCanvas(scene, "GameScreen");
+        canvas.MinimumSize = MinimumSize;
         canvas.SceneObject.Tag = "MainCanvas";
         return new GameScreen(canvas);
     }

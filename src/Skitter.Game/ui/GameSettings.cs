@@ -4,12 +4,13 @@ using Skitter.Engine.Events;
 using Skitter.Engine.Input;
 using Skitter.Engine.Platform;
 using Skitter.Engine.Scenes;
+using Skitter.Engine.UI;
 
 namespace Skitter.Game;
 
 /// <summary>
 /// The desktop settings in force: read from their file at start, applied at once on every change
-/// (volumes, full screen, language, mouse look and the control style of the player save) and
+/// (volumes, full screen, language, interface size, mouse look and the control style of the player save) and
 /// written back. Options given on the command line win for the run: full screen and mute are left
 /// as the command line set them, and the file keeps the player's choice; the language the command
 /// line gives is the one the run starts in, until the player chooses another in the settings. A
@@ -78,7 +79,7 @@ public sealed class GameSettings
         Current.Save(_path, _runtime.Log);
     }
 
-    /// <summary>Puts the settings into force: audio, screen, language and input.</summary>
+    /// <summary>Puts the settings into force: audio, screen, interface size, language and input.</summary>
     public void Apply()
     {
         if (_runtime.TryGet<AudioSystem>() is { } audio)
@@ -86,6 +87,10 @@ public sealed class GameSettings
             audio.MasterVolume = Current.masterVolume;
         }
         ApplyChannels();
+        if (_runtime.TryGet<UiSystem>() is { } ui)
+        {
+            ui.InterfaceScale = Current.interfaceSize / 100f;
+        }
         if (!Overrides.Fullscreen)
         {
             ScreenInfo.Of(_runtime).Fullscreen = Current.fullScreen;

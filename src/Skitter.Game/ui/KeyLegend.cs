@@ -40,6 +40,12 @@ public sealed class KeyLegend : Component
     /// <summary>The footer that names F1; keyboard only.</summary>
     public Text footer = null!;
 
+    /// <summary>
+    /// The room at the screen's foot between the joystick and the action buttons (canvas units),
+    /// which the legend shrinks into where it is smaller than the legend; none: the whole foot.
+    /// </summary>
+    public UiRect? footSlot;
+
     /// <summary>The pause button of the screen: a click on it uses the pause line.</summary>
     public Button? pauseButton;
 
@@ -53,7 +59,7 @@ public sealed class KeyLegend : Component
     private bool _wifeShown;
     private bool _wifeTaught;
     private (bool Gamepad, bool MouseAlone, string Language)? _labelled;
-    private (int Shown, bool Gamepad, bool Narrow)? _laidOut;
+    private (int Shown, bool Gamepad, bool Narrow, UiRect? Foot)? _laidOut;
 
     /// <summary>Whether any line is shown.</summary>
     public bool IsShown => rows.Exists(row => row.shown);
@@ -257,8 +263,8 @@ public sealed class KeyLegend : Component
         _ => KeyGlyph.Key(BindingLabels.Of(Runtime, bindings.KeyOf(entry.binding!))),
     };
 
-    // Two columns of the lines shown, at the screen's foot between the joystick and the buttons,
-    // or under the mission panel in a narrow window.
+    // Two columns of the lines shown, at the screen's foot between the joystick and the buttons
+    // (shrunk to the room there in a short canvas), or under the mission panel in a narrow window.
     private void Layout()
     {
         var narrow = _canvas != null && _canvas.Size.X < NarrowWidth;
@@ -267,7 +273,7 @@ public sealed class KeyLegend : Component
         {
             shown += row.shown ? 1 : 0;
         }
-        var key = (shown, _input.GamepadInUse, narrow);
+        var key = (shown, _input.GamepadInUse, narrow, footSlot);
         if (_laidOut == key)
         {
             return;
@@ -291,11 +297,28 @@ public sealed class KeyLegend : Component
         if (narrow)
         {
             panel.Place(Vector2.Zero, new Vector2(24f, 376f), size);
+            panel.SceneObject.LocalScale = Vector3.One;
         }
         else
         {
-            panel.Place(new Vector2(0.5f, 1f), new Vector2(0f, -12f), size);
+            PlaceAtFoot(size);
         }
+    }
+
+    // Centred at the foot, or shrunk and moved into the foot's room where the centre has too little.
+    private void PlaceAtFoot(Vector2 size)
+    {
+        var scale = 1f;
+        var offset = 0f;
+        if (footSlot is { } slot && _canvas != null && size.X > 0f && size.Y > 0f)
+        {
+            scale = Math.Clamp(MathF.Min(slot.Width / size.X, slot.Height / size.Y), 0.1f, 1f);
+            var half = size.X * scale * 0.5f;
+            var middle = _canvas.Size.X * 0.5f;
+            offset = Math.Clamp(middle, slot.X + half, MathF.Max(slot.X + half, slot.X + slot.Width - half)) - middle;
+        }
+        panel.Place(new Vector2(0.5f, 1f), new Vector2(offset, -12f), size);
+        panel.SceneObject.LocalScale = new Vector3(scale, scale, 1f);
     }
 
     private static KeyLegendRow Row(SceneObject panel, KeyLegendEntry entry)

@@ -18,6 +18,7 @@ public static class ModalWindowView
     public const int ClosedSortingOrder = 50;
 
     private static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f);
+    private static readonly Vector2 BoxSize = new(700f, 400f);
     private static readonly Color BoxColor = new(0.16f, 0.12f, 0.09f, 0.96f);
     private static readonly Color OkColor = new(0.27f, 0.62f, 0.3f);
     private static readonly Color CloseColor = new(0.55f, 0.2f, 0.18f);
@@ -29,10 +30,11 @@ public static class ModalWindowView
         var canvas = UiFactory.CreateCanvas(scene, "ModalWindowCanvas", ClosedSortingOrder);
         // While open it is the topmost navigable canvas, so the focus goes to OK and Enter presses it.
         canvas.Navigable = true;
+        canvas.MinimumSize = new Vector2(BoxSize.X + 40f, BoxSize.Y + 40f);
         var root = UiFactory.CreateElement(canvas.SceneObject, "ModalWindow", rect => rect.Stretch()).SceneObject;
         root.AddComponent<Panel>(panel => panel.Transition = PanelTransition.Grow);
         UiFactory.CreateImage(root, "Backdrop", Backdrop, rect => rect.Stretch());
-        var box = UiFactory.CreateImage(root, "Box", BoxColor, rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 400f)),
+        var box = UiFactory.CreateImage(root, "Box", BoxColor, rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, BoxSize),
             UiFactory.DefaultCornerRadius).SceneObject;
         box.AddComponent<Outline>(outline => (outline.EffectColor, outline.EffectDistance) = (new Color(0.98f, 0.78f, 0.2f, 0.8f), 3f));
 

@@ -33,7 +33,7 @@ public static class SkinShopView
         var next = Arrow(screen, "NextButton", ">", new Vector2(1f, 0.5f), new Vector2(-70f, 0f));
         var previous = Arrow(screen, "PreviousButton", "<", new Vector2(0.5f, 0.5f), new Vector2(70f, 0f));
 
-        var panel = UiFactory.CreateImage(screen, "ShopPanel", PanelColor, rect => rect.Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(420f, 640f)),
+        var panel = UiFactory.CreateImage(screen, "ShopPanel", PanelColor, rect => MenuScene.Fitted(rect).Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(420f, 640f)),
             UiFactory.DefaultCornerRadius).SceneObject;
         Localize(UiFactory.CreateText(panel, "Title", "", 46f, Row(22f, 62f)), "shop_title").Style = FontStyle.Bold;
         var counter = UiFactory.CreateText(panel, "CounterText", "", 24f, Row(84f, 32f));

@@ -22,6 +22,53 @@ public class LayoutTests
         Assert.Equal(height / scale, canvas.Size.Y, 2);
     }
 
+    [Theory]
+    // A smaller interface always shrinks; a larger one grows until the canvas would be smaller than its minimum, never below 1.
+    [InlineData(1280, 720, 0.75f, 0f, 0f, 0.75f)]
+    [InlineData(1280, 720, 2f, 0f, 0f, 2f)]
+    [InlineData(1280, 720, 2f, 1000f, 540f, 1.28f)]
+    [InlineData(1920, 1080, 2f, 1000f, 540f, 1.92f)]
+    [InlineData(1920, 1080, 1.25f, 1000f, 540f, 1.875f)]
+    [InlineData(1280, 720, 2f, 1280f, 720f, 1f)]
+    [InlineData(640, 720, 2f, 1280f, 720f, 0.70710677f)]
+    [InlineData(640, 720, 0.75f, 1280f, 720f, 0.53033008f)]
+    public void The_interface_scale_multiplies_every_canvas_as_far_as_its_minimum_size_fits(int width, int height, float interfaceScale, float minWidth, float minHeight, float scale)
+    {
+        using var bed = new UiTestBed(width: width, height: height);
+        var canvas = bed.Canvas();
+        canvas.MinimumSize = new Vector2(minWidth, minHeight);
+        bed.Ui.InterfaceScale = interfaceScale;
+        bed.Host.Step();
+
+        Assert.Equal(scale, canvas.ScaleFactor, 4);
+        Assert.Equal(width / scale, canvas.Size.X, 1);
+    }
+
+    [Theory]
+    // A panel larger than its canvas shrinks about its pivot to the margin; a smaller one keeps its size.
+    [InlineData(1280, 720, 0f, 710f, 0.9859155f)]
+    [InlineData(640, 360, 0f, 700f, 0.4857143f)]
+    [InlineData(1280, 720, 40f, 300f, 1f)]
+    public void A_fitted_panel_shrinks_about_its_pivot_to_stay_inside_its_parent(int width, int height, float left, float panelHeight, float scale)
+    {
+        using var bed = new UiTestBed(width: width, height: height);
+        var canvas = bed.Canvas();
+        canvas.ReferenceResolution = new Vector2(width, height);
+        var panel = UiFactory.CreateElement(canvas.SceneObject, "Panel", r =>
+        {
+            r.Place(new Vector2(0f, 0.5f), new Vector2(left, 0f), new Vector2(420f, panelHeight));
+            r.FitMargin = 10f;
+        });
+        var child = UiFactory.CreateElement(panel.SceneObject, "Child", r => r.Stretch());
+        bed.Host.Step();
+
+        var drawn = panel.ScreenRect;
+        Assert.Equal(panelHeight * scale, drawn.Height, 2);
+        Assert.Equal(420f * scale, drawn.Width, 2);
+        Assert.Equal((left, height * 0.5f), (drawn.X, drawn.Center.Y));
+        Assert.Equal(drawn, child.ScreenRect);
+    }
+
     [Fact]
     public void Anchors_pivots_and_margins_place_rectangles_in_reference_units_and_the_scale_maps_them_to_pixels()
     {

@@ -112,6 +112,9 @@ public sealed class SettingsTests
     [InlineData("{\"musicVolume\": -1, \"mouseSensitivity\": 50, \"language\": \"xx\"}", "musicVolume -1, mouseSensitivity 50, language")]
     [InlineData("{\"frameRateCap\": 144}", null)]
     [InlineData("{\"frameRateCap\": 75}", "frameRateCap 75")]
+    [InlineData("{\"interfaceSize\": 500, \"masterVolume\": 2}", "masterVolume 2, interfaceSize 500")]
+    [InlineData("{\"interfaceSize\": 10}", "interfaceSize 10")]
+    [InlineData("{\"interfaceSize\": 140}", "interfaceSize 140")]
     public void Settings_out_of_range_are_brought_back_with_one_warning_naming_them(string content, string? named)
     {
         var folder = Directory.CreateTempSubdirectory("skitter-settings-");
@@ -125,6 +128,8 @@ public sealed class SettingsTests
         Assert.InRange(settings.masterVolume, 0f, 1f);
         Assert.InRange(settings.mouseSensitivity, DesktopSettings.MinSensitivity, DesktopSettings.MaxSensitivity);
         Assert.Contains(settings.frameRateCap, DesktopSettings.FrameRateCaps);
+        Assert.InRange(settings.interfaceSize, DesktopSettings.MinInterfaceSize, DesktopSettings.MaxInterfaceSize);
+        Assert.Equal(0f, settings.interfaceSize % DesktopSettings.InterfaceSizeStep);
         var warnings = log.Recent.Where(line => line.Level == LogLevel.Warning).Select(line => line.Message);
         Assert.Equal(named == null ? [] : [$"Settings file {path}: {named} out of range; brought back into it."], warnings);
     }
@@ -148,7 +153,9 @@ public sealed class SettingsTests
                     s.invertLookY = true;
                     s.showTouchControls = false;
                     s.showGuide = false;
+                    s.interfaceSize = 175f;
                 });
+                Assert.Equal(1.75f, first.Get<UiSystem>().InterfaceScale);
                 Assert.Equal(0.3f, first.Get<AudioSystem>().MasterVolume);
                 Assert.Equal(0.4f, AudioManager.Find(first.Scenes)!.musicAudioSource!.channelVolume);
                 Assert.True(ScreenInfo.Of(first).Fullscreen);
@@ -165,6 +172,7 @@ public sealed class SettingsTests
                 Assert.True(ScreenInfo.Of(second).Fullscreen);
                 Assert.False(second.Get<GameSettings>().Current.showTouchControls);
                 Assert.False(second.Get<GameSettings>().Current.showGuide);
+                Assert.Equal(1.75f, second.Get<UiSystem>().InterfaceScale);
             }
         }
         finally
