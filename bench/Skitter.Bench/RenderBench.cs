@@ -9,7 +9,8 @@ namespace Skitter.Bench;
 /// Draws the main scene's frame from the player's camera through our renderer and, in
 /// interleaved rounds, through a plain raylib loop that shares none of our code
 /// (<see cref="PlainRaylibRun"/>); prints ours over plain per frame (the median round), for the
-/// frame frozen and for the game playing on between frames. Needs a display: run under
+/// frame frozen and for the game playing on between frames; then what posing a cockroach costs
+/// (<see cref="CockroachPoseBench"/>). Needs a display: run under
 /// xvfb-run -a. The camera clears to a plain colour, so that no run draws a sky the house hides.
 /// </summary>
 internal static class RenderBench
@@ -30,16 +31,18 @@ internal static class RenderBench
         var run = new MainSceneRun(runtime);
         try
         {
-            return Measure(window, run, size);
+            Measure(window, run, size);
         }
         finally
         {
             window.Dispose();
             run.Dispose();
         }
+        CockroachPoseBench.Run(size);
+        return 0;
     }
 
-    private static int Measure(WindowHost window, MainSceneRun run, BenchSize size)
+    private static void Measure(WindowHost window, MainSceneRun run, BenchSize size)
     {
         var runtime = run.Runtime;
         for (var i = 0; i < size.Of(SettleFrames); i++)
@@ -93,7 +96,6 @@ internal static class RenderBench
             return (ours, plainTime, allocated);
         });
         Report("moving", moving, rounds * framesPerRound);
-        return 0;
     }
 
     /// <summary>Runs <paramref name="round"/> <paramref name="count"/> times: each gives our seconds, the plain loop's and the bytes we allocated.</summary>

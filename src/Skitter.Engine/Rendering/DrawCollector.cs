@@ -84,8 +84,7 @@ internal sealed class DrawCollector(RenderWorld world, GpuResources resources, P
             {
                 continue;
             }
-            renderer.BeforeDraw?.Invoke();
-            // Each of the two meshes is looked up (and re-uploaded when rewritten) only if a list takes it.
+            // Each of the two meshes is posed, looked up (and re-uploaded when rewritten) only if a list takes it.
             var transform = RaylibMatrix.ToRaylib(matrix);
             DrawItem? fineItem = null, coarseItem = null;
             if (visible)
@@ -104,7 +103,15 @@ internal sealed class DrawCollector(RenderWorld world, GpuResources resources, P
                 _staticCasters.Add((Item(ref fineItem, mesh), bounds));
             }
 
-            DrawItem Item(ref DrawItem? made, Mesh drawn) => made ??= new DrawItem(material, drawn, resources.Mesh(drawn), transform);
+            DrawItem Item(ref DrawItem? made, Mesh drawn)
+            {
+                if (made == null)
+                {
+                    renderer.BeforeDraw?.Invoke(drawn);
+                    made = new DrawItem(material, drawn, resources.Mesh(drawn), transform);
+                }
+                return made.Value;
+            }
         }
         _staticDepth.MinimumTriangleArea = world.Settings.DepthPrepassMinimumArea;
         Occluders = _staticDepth.End() is { } merged ? resources.Mesh(merged) : null;
