@@ -8,10 +8,9 @@ using Skitter.Game;
 namespace Skitter.Bench;
 
 /// <summary>
-/// What posing a walking stranger's meshes costs the CPU per frame, headless (uploads aside): as
-/// the renderer poses one drawn close up (the fine body and limbs, and the coarse body its shadow
-/// is cast with) and one drawn small (the coarse meshes only), against posing every mesh of it
-/// each frame. Three strangers walk side by side, each posed its own way, in the same frames.
+/// What re-posing a stranger's meshes (the fine and coarse body and limbs, as the renderer has them
+/// redone before it draws one) costs the CPU per frame, headless and uploads aside: for one walking
+/// and for one standing, which sways only its antennae. Both are posed in the same frames.
 /// </summary>
 internal static class CockroachPoseBench
 {
@@ -23,49 +22,32 @@ internal static class CockroachPoseBench
         using var runtime = new EngineRuntime(new DevLog { WriteToConsole = false });
         var host = new HeadlessHost(runtime);
         var scene = runtime.Scenes.CreateScene("pose");
-        var rigs = new CockroachRig[3];
+        float[] paces = [2f, 0f];
+        var rigs = new CockroachRig[paces.Length];
         for (var i = 0; i < rigs.Length; i++)
         {
             var root = scene.CreateObject("Stranger " + i);
             rigs[i] = CockroachModel.Build(root, CockroachVariant.Enemy);
-            root.GetComponent<Animator>()!.SetFloat("velocityZ", 2f);
+            root.GetComponent<Animator>()!.SetFloat("velocityZ", paces[i]);
         }
-        Action<CockroachRig>[] paths =
-        [
-            rig =>
-            {
-                rig.body!.RefreshBeforeDraw(rig.body.mesh!);
-                rig.body.RefreshBeforeDraw(rig.body.LowDetailMesh!);
-                rig.limbs!.RefreshBeforeDraw(rig.limbs.mesh!);
-            },
-            rig =>
-            {
-                rig.body!.RefreshBeforeDraw(rig.body.LowDetailMesh!);
-                rig.limbs!.RefreshBeforeDraw(rig.limbs.LowDetailMesh!);
-            },
-            rig =>
-            {
-                rig.body!.Refresh();
-                rig.limbs!.Refresh();
-            },
-        ];
-        var ticks = new long[paths.Length];
+        var ticks = new long[rigs.Length];
         var warmUp = size.Of(WarmUpFrames);
         var frames = size.Of(MeasuredFrames);
         for (var frame = 0; frame < warmUp + frames; frame++)
         {
             host.Step();
-            for (var i = 0; i < paths.Length; i++)
+            for (var i = 0; i < rigs.Length; i++)
             {
                 var start = Stopwatch.GetTimestamp();
-                paths[i](rigs[i]);
+                rigs[i].body!.Refresh();
+                rigs[i].limbs!.Refresh();
                 if (frame >= warmUp)
                 {
                     ticks[i] += Stopwatch.GetTimestamp() - start;
                 }
             }
         }
-        double Microseconds(int path) => ticks[path] * 1e6 / Stopwatch.Frequency / frames;
-        Console.WriteLine($"cockroach pose (walking, per frame, headless): drawn close up {Microseconds(0):F1} us, drawn small {Microseconds(1):F1} us; every mesh posed {Microseconds(2):F1} us");
+        double Microseconds(int rig) => ticks[rig] * 1e6 / Stopwatch.Frequency / frames;
+        Console.WriteLine($"cockroach pose: {Microseconds(0):F1} us walking, {Microseconds(1):F1} us standing (per frame, every mesh of a stranger, headless)");
     }
 }

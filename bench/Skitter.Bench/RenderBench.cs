@@ -9,7 +9,7 @@ namespace Skitter.Bench;
 /// Draws the main scene's frame from the player's camera through our renderer and, in
 /// interleaved rounds, through a plain raylib loop that shares none of our code
 /// (<see cref="PlainRaylibRun"/>); prints ours over plain per frame (the median round), for the
-/// frame frozen and for the game playing on between frames; then what posing a cockroach costs
+/// frame frozen and for the game playing on between frames; then what re-posing a cockroach costs
 /// (<see cref="CockroachPoseBench"/>). Needs a display: run under
 /// xvfb-run -a. The camera clears to a plain colour, so that no run draws a sky the house hides.
 /// </summary>

@@ -65,7 +65,7 @@ public sealed class CombinedMesh : Component
         {
             renderer.Mesh = mesh;
             renderer.LowDetailMesh = LowDetailMesh;
-            renderer.BeforeDraw = RefreshBeforeDraw;
+            renderer.BeforeDraw = RefreshPending;
         }
         return mesh;
     }
@@ -84,20 +84,17 @@ public sealed class CombinedMesh : Component
 
     /// <summary>
     /// As <see cref="Refresh"/>, but only once the renderer on this object is about to draw or cast
-    /// one of the meshes, and for that mesh alone: a cockroach out of every view, or a run with
-    /// nothing drawn, costs no vertices, and one drawn coarse poses only the coarse mesh.
+    /// the meshes: a cockroach out of every view, or a run with nothing drawn, costs no vertices.
     /// </summary>
     public void RefreshWhenDrawn() => _refreshPending = mesh != null;
 
-    /// <summary>What the renderer runs before it draws or casts <paramref name="drawn"/>, one of the meshes: poses that one after <see cref="RefreshWhenDrawn"/>.</summary>
-    internal void RefreshBeforeDraw(Mesh drawn)
+    private void RefreshPending()
     {
         if (_refreshPending)
         {
             _refreshPending = false;
-            TakePoses(WorldToLocal());
+            Refresh();
         }
-        (drawn == LowDetailMesh ? _coarse : _fine)?.Pose(_poses, _poseNumbers);
     }
 
     /// <summary>Reads the parts' poses in this object's space, numbering anew each that moved since the last read.</summary>
@@ -139,7 +136,7 @@ public sealed class CombinedMesh : Component
             partMeshes[i] = PartMesh(_parts[i], coarse);
             builder.Append(partMeshes[i], _poses[i], _parts[i].Tint);
         }
-        return new PosedMesh(builder.Build(name), partMeshes, _poseNumbers);
+        return new PosedMesh(builder.Build(name), partMeshes, _poses, _poseNumbers);
     }
 
     private static Mesh PartMesh((SceneObject Part, Mesh Mesh, Mesh? Coarse, Color Tint) part, bool coarse) => coarse ? part.Coarse ?? part.Mesh : part.Mesh;

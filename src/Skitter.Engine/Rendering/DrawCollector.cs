@@ -84,7 +84,8 @@ internal sealed class DrawCollector(RenderWorld world, GpuResources resources, P
             {
                 continue;
             }
-            // Each of the two meshes is posed, looked up (and re-uploaded when rewritten) only if a list takes it.
+            renderer.BeforeDraw?.Invoke();
+            // Each of the two meshes is looked up (and re-uploaded when rewritten) only if a list takes it.
             var transform = RaylibMatrix.ToRaylib(matrix);
             DrawItem? fineItem = null, coarseItem = null;
             if (visible)
@@ -103,15 +104,7 @@ internal sealed class DrawCollector(RenderWorld world, GpuResources resources, P
                 _staticCasters.Add((Item(ref fineItem, mesh), bounds));
             }
 
-            DrawItem Item(ref DrawItem? made, Mesh drawn)
-            {
-                if (made == null)
-                {
-                    renderer.BeforeDraw?.Invoke(drawn);
-                    made = new DrawItem(material, drawn, resources.Mesh(drawn), transform);
-                }
-                return made.Value;
-            }
+            DrawItem Item(ref DrawItem? made, Mesh drawn) => made ??= new DrawItem(material, drawn, resources.Mesh(drawn), transform);
         }
         _staticDepth.MinimumTriangleArea = world.Settings.DepthPrepassMinimumArea;
         Occluders = _staticDepth.End() is { } merged ? resources.Mesh(merged) : null;

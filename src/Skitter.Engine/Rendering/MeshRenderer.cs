@@ -61,8 +61,8 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public bool IsStatic { get; set; }
 
-    /// <summary>Runs before a frame draws or casts one of this renderer's meshes, given that mesh (a <see cref="CombinedMesh"/> brings its vertices up to date).</summary>
-    internal Action<Mesh>? BeforeDraw { get; set; }
+    /// <summary>Runs before a frame draws or casts this renderer's meshes (a <see cref="CombinedMesh"/> brings its vertices up to date).</summary>
+    internal Action? BeforeDraw { get; set; }
 
     /// <summary>The world-space box around the mesh at the object's current pose.</summary>
     public Bounds bounds => Mesh == null ? new Bounds(Position, default) : Mesh.Bounds.Transform(SceneObject.LocalToWorld);

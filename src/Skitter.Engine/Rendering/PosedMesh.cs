@@ -6,7 +6,7 @@ namespace Skitter.Engine.Rendering;
 /// One level of detail of a <see cref="CombinedMesh"/>: the combined mesh, its parts' vertex
 /// ranges, and which pose of each part its vertices hold, so that posing it again rewrites only
 /// the parts that moved since it was last posed (a standing cockroach's swaying antennae, not its
-/// legs and eyes), and a level that is not drawn is not posed at all until it is.
+/// legs and eyes).
 /// </summary>
 internal sealed class PosedMesh
 {
@@ -16,8 +16,12 @@ internal sealed class PosedMesh
     private readonly Vector3[] _vertices;
     private readonly Vector3[] _normals;
 
-    /// <summary>Wraps <paramref name="mesh"/>, built from <paramref name="partMeshes"/> in order at the poses numbered <paramref name="poses"/>.</summary>
-    public PosedMesh(Mesh mesh, Mesh[] partMeshes, ReadOnlySpan<int> poses)
+    /// <summary>
+    /// Wraps <paramref name="mesh"/>, built from <paramref name="partMeshes"/> in order, and
+    /// rewrites it at <paramref name="transforms"/>, the poses numbered <paramref name="poses"/>:
+    /// every vertex then comes from the same arithmetic, whether its part has moved since or not.
+    /// </summary>
+    public PosedMesh(Mesh mesh, Mesh[] partMeshes, ReadOnlySpan<Matrix4x4> transforms, ReadOnlySpan<int> poses)
     {
         Mesh = mesh;
         _partMeshes = partMeshes;
@@ -29,6 +33,11 @@ internal sealed class PosedMesh
         _writtenPoses = poses.ToArray();
         _vertices = (Vector3[])mesh.Vertices.Clone();
         _normals = (Vector3[])mesh.Normals.Clone();
+        for (var p = 0; p < partMeshes.Length; p++)
+        {
+            Write(p, transforms[p]);
+        }
+        Mesh.SetVertices(_vertices, _normals);
     }
 
     public Mesh Mesh { get; }
@@ -49,20 +58,24 @@ internal sealed class PosedMesh
             }
             _writtenPoses[p] = poses[p];
             moved = true;
-            // Parts are posed rigidly, so their normals turn with the same matrix.
-            var transform = transforms[p];
-            var vertices = _partMeshes[p].Vertices;
-            var normals = _partMeshes[p].Normals;
-            var first = _firstVertex[p];
-            for (var i = 0; i < vertices.Length; i++)
-            {
-                _vertices[first + i] = Vector3.Transform(vertices[i], transform);
-                _normals[first + i] = Vector3.Normalize(Vector3.TransformNormal(normals[i], transform));
-            }
+            Write(p, transforms[p]);
         }
         if (moved)
         {
             Mesh.SetVertices(_vertices, _normals);
+        }
+    }
+
+    private void Write(int part, in Matrix4x4 transform)
+    {
+        // Parts are posed rigidly, so their normals turn with the same matrix.
+        var vertices = _partMeshes[part].Vertices;
+        var normals = _partMeshes[part].Normals;
+        var first = _firstVertex[part];
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            _vertices[first + i] = Vector3.Transform(vertices[i], transform);
+            _normals[first + i] = Vector3.Normalize(Vector3.TransformNormal(normals[i], transform));
         }
     }
 }

@@ -96,40 +96,33 @@ public class CombinedMeshTests
     }
 
     [Fact]
-    public void Drawn_it_poses_only_the_mesh_drawn_and_the_other_catches_up_when_it_is_drawn()
+    public void Parts_moving_in_turn_each_end_where_their_last_pose_puts_them_in_both_meshes()
     {
         var holder = _world.Scene.CreateObject("holder");
-        var renderer = holder.AddComponent<MeshRenderer>();
+        holder.AddComponent<MeshRenderer>();
         var combined = holder.AddComponent<CombinedMesh>();
-        var arm = holder.CreateChild("arm");
-        var still = holder.CreateChild("still");
-        still.LocalPosition = new Vector3(0f, 0f, -1f);
+        var arms = new[] { holder.CreateChild("left"), holder.CreateChild("right") };
         var box = Meshes.Box(new Vector3(0.2f));
         var small = Meshes.Box(new Vector3(0.1f));
-        combined.AddPart(still, box, Color.White, small);
-        combined.AddPart(arm, box, Color.White, small);
+        foreach (var arm in arms)
+        {
+            combined.AddPart(arm, box, Color.White, small);
+        }
         var fine = combined.Build("arms");
         var coarse = combined.LowDetailMesh!;
-        var (fineVersion, stillVertex) = (fine.Version, fine.Vertices[0]);
 
-        // Two posings while the cockroach looks small: the coarse mesh follows, the fine one waits.
-        foreach (var x in (ReadOnlySpan<float>)[1f, 2f])
+        // Only one arm moves in each refresh; the other's vertices must still show its own last move.
+        (int Arm, float X)[] moves = [(0, 1f), (1, 2f), (1, 3f), (0, -1f)];
+        foreach (var (arm, x) in moves)
         {
-            arm.LocalPosition = new Vector3(x, 0f, 0f);
-            combined.RefreshWhenDrawn();
-            renderer.BeforeDraw!(coarse);
-            Assert.Equal(x + small.Vertices[0].X, coarse.Vertices[small.VertexCount].X, 4);
+            arms[arm].LocalPosition = new Vector3(x, 0f, 0f);
+            combined.Refresh();
         }
-        Assert.Equal(fineVersion, fine.Version);
 
-        // Drawn close up again, it is where the arm is now, and the still part where it was.
-        renderer.BeforeDraw!(fine);
-        Assert.Equal(2f + box.Vertices[0].X, fine.Vertices[box.VertexCount].X, 4);
-        Assert.Equal(stillVertex, fine.Vertices[0]);
-        Assert.Equal(0L, Allocations.Fewest(() =>
-        {
-            combined.RefreshWhenDrawn();
-            renderer.BeforeDraw!(fine);
-        }));
+        Assert.Equal(-1f + box.Vertices[0].X, fine.Vertices[0].X, 4);
+        Assert.Equal(3f + box.Vertices[0].X, fine.Vertices[box.VertexCount].X, 4);
+        Assert.Equal(-1f + small.Vertices[0].X, coarse.Vertices[0].X, 4);
+        Assert.Equal(3f + small.Vertices[0].X, coarse.Vertices[small.VertexCount].X, 4);
+        Assert.Equal(3f + 0.1f, fine.Bounds.max.X, 4);
     }
 }
