@@ -10,7 +10,7 @@ namespace Skitter.Bench;
 /// interleaved rounds, through a plain raylib loop that shares none of our code
 /// (<see cref="PlainRaylibRun"/>); prints ours over plain per frame (the median round), for the
 /// frame frozen and for the game playing on between frames; then what re-posing a cockroach costs
-/// (<see cref="CockroachPoseBench"/>). Needs a display: run under
+/// (<see cref="CockroachPoseBench"/>) beside what drawing one costs (<see cref="CockroachViewBench"/>). Needs a display: run under
 /// xvfb-run -a. The camera clears to a plain colour, so that no run draws a sky the house hides.
 /// </summary>
 internal static class RenderBench
@@ -39,6 +39,7 @@ internal static class RenderBench
             run.Dispose();
         }
         CockroachPoseBench.Run(size);
+        CockroachViewBench.Run(size);
         return 0;
     }
 
