@@ -72,8 +72,8 @@ internal static class CockroachViewBench
                 cpu[shown].Add((Process.GetCurrentProcess().TotalProcessorTime - before).TotalMilliseconds / size.Of(FramesPerRound));
             }
         }
-        var empty = Median(cpu[crowds.Length]);
-        var each = crowds.Select((crowd, c) => $"{(Median(cpu[c]) - empty) / crowd.Count:F2} ms {crowd.Name}");
+        var empty = RenderBench.Median(cpu[crowds.Length]);
+        var each = crowds.Select((crowd, c) => $"{(RenderBench.Median(cpu[c]) - empty) / crowd.Count:F2} ms {crowd.Name}");
         Console.WriteLine($"stranger in view: {string.Join(", ", each)} (cpu per frame, all threads, each walking stranger at 1280x720; {empty:F1} ms with none)");
     }
 
@@ -95,11 +95,5 @@ internal static class CockroachViewBench
     {
         window.Runtime.RunFrame(1f / 60f);
         window.Renderer.Render();
-    }
-
-    private static double Median(List<double> values)
-    {
-        values.Sort();
-        return values[values.Count / 2];
     }
 }

@@ -110,7 +110,8 @@ internal static class RenderBench
         Console.WriteLine($"render ratio vs plain raylib, {variant}: {Median([.. rounds.Select(r => r.Ours / r.Plain)]):F2}");
     }
 
-    private static double Median(List<double> values)
+    /// <summary>The middle of <paramref name="values"/> (sorting them).</summary>
+    internal static double Median(List<double> values)
     {
         values.Sort();
         return values[values.Count / 2];
