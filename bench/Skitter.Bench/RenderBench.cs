@@ -9,7 +9,8 @@ namespace Skitter.Bench;
 /// Draws the main scene's frame from the player's camera through our renderer and, in
 /// interleaved rounds, through a plain raylib loop that shares none of our code
 /// (<see cref="PlainRaylibRun"/>); prints ours over plain per frame (the median round), for the
-/// frame frozen and for the game playing on between frames. Needs a display: run under
+/// frame frozen and for the game playing on between frames; then what re-posing a cockroach costs
+/// (<see cref="CockroachPoseBench"/>) beside what drawing one costs (<see cref="CockroachViewBench"/>). Needs a display: run under
 /// xvfb-run -a. The camera clears to a plain colour, so that no run draws a sky the house hides.
 /// </summary>
 internal static class RenderBench
@@ -30,16 +31,19 @@ internal static class RenderBench
         var run = new MainSceneRun(runtime);
         try
         {
-            return Measure(window, run, size);
+            Measure(window, run, size);
         }
         finally
         {
             window.Dispose();
             run.Dispose();
         }
+        CockroachPoseBench.Run(size);
+        CockroachViewBench.Run(size);
+        return 0;
     }
 
-    private static int Measure(WindowHost window, MainSceneRun run, BenchSize size)
+    private static void Measure(WindowHost window, MainSceneRun run, BenchSize size)
     {
         var runtime = run.Runtime;
         for (var i = 0; i < size.Of(SettleFrames); i++)
@@ -93,7 +97,6 @@ internal static class RenderBench
             return (ours, plainTime, allocated);
         });
         Report("moving", moving, rounds * framesPerRound);
-        return 0;
     }
 
     /// <summary>Runs <paramref name="round"/> <paramref name="count"/> times: each gives our seconds, the plain loop's and the bytes we allocated.</summary>
@@ -107,7 +110,8 @@ internal static class RenderBench
         Console.WriteLine($"render ratio vs plain raylib, {variant}: {Median([.. rounds.Select(r => r.Ours / r.Plain)]):F2}");
     }
 
-    private static double Median(List<double> values)
+    /// <summary>The middle of <paramref name="values"/> (sorting them).</summary>
+    internal static double Median(List<double> values)
     {
         values.Sort();
         return values[values.Count / 2];

@@ -10,15 +10,19 @@ namespace Skitter.Engine.Rendering;
 /// parts are given coarse meshes too, a coarse combined mesh is made alongside, the renderer's
 /// <see cref="MeshRenderer.LowDetailMesh"/>. <see cref="Build"/> makes them at the parts' current
 /// poses; <see cref="Refresh"/> rewrites their vertices from the poses again, without allocating;
-/// call it after each posing. A refresh that finds no part moved leaves the meshes alone, so a
-/// still cockroach's meshes (and the shadows drawn from them) are not redone.
+/// call it after each posing. Only the vertices of parts that moved are rewritten, and a refresh
+/// that finds no part moved leaves the meshes alone, so a still cockroach's meshes (and the
+/// shadows drawn from them) are not redone.
 /// </summary>
 public sealed class CombinedMesh : Component
 {
     private readonly List<(SceneObject Part, Mesh Mesh, Mesh? Coarse, Color Tint)> _parts = [];
-    private (Vector3[] Vertices, Vector3[] Normals) _fineBuffers;
-    private (Vector3[] Vertices, Vector3[] Normals) _coarseBuffers;
+    private PosedMesh? _fine;
+    private PosedMesh? _coarse;
     private Matrix4x4[] _poses = [];
+
+    /// <summary>Per part, a number that grows each time it is found moved.</summary>
+    private int[] _poseNumbers = [];
     private bool _refreshPending;
 
     /// <summary>How far (in this object's units, per matrix element) a part must move for a refresh to redo the meshes: more than the rounding of the world matrices it is read from.</summary>
@@ -48,14 +52,15 @@ public sealed class CombinedMesh : Component
     public Mesh Build(string name)
     {
         _poses = new Matrix4x4[_parts.Count];
+        _poseNumbers = new int[_parts.Count];
         TakePoses(WorldToLocal());
-        mesh = Combine(name, coarse: false);
-        _fineBuffers = ((Vector3[])mesh.Vertices.Clone(), (Vector3[])mesh.Normals.Clone());
+        _fine = Combine(name, coarse: false);
         if (_parts.Exists(static part => part.Coarse != null))
         {
-            LowDetailMesh = Combine(name + " (coarse)", coarse: true);
-            _coarseBuffers = ((Vector3[])LowDetailMesh.Vertices.Clone(), (Vector3[])LowDetailMesh.Normals.Clone());
+            _coarse = Combine(name + " (coarse)", coarse: true);
+            LowDetailMesh = _coarse.Mesh;
         }
+        mesh = _fine.Mesh;
         if (GetComponent<MeshRenderer>() is { } renderer)
         {
             renderer.Mesh = mesh;
@@ -68,19 +73,13 @@ public sealed class CombinedMesh : Component
     /// <summary>Moves the combined vertices to where the parts are posed now.</summary>
     public void Refresh()
     {
-        if (mesh == null)
+        if (_fine == null)
         {
             return;
         }
-        if (!TakePoses(WorldToLocal()))
-        {
-            return;
-        }
-        Pose(mesh, _fineBuffers, coarse: false);
-        if (LowDetailMesh != null)
-        {
-            Pose(LowDetailMesh, _coarseBuffers, coarse: true);
-        }
+        TakePoses(WorldToLocal());
+        _fine.Pose(_poses, _poseNumbers);
+        _coarse?.Pose(_poses, _poseNumbers);
     }
 
     /// <summary>
@@ -98,20 +97,18 @@ public sealed class CombinedMesh : Component
         }
     }
 
-    /// <summary>Reads the parts' poses in this object's space; true when one moved since the last read.</summary>
-    private bool TakePoses(Matrix4x4 toLocal)
+    /// <summary>Reads the parts' poses in this object's space, numbering anew each that moved since the last read.</summary>
+    private void TakePoses(Matrix4x4 toLocal)
     {
-        var moved = false;
         for (var i = 0; i < _parts.Count; i++)
         {
             var pose = _parts[i].Part.LocalToWorld * toLocal;
             if (!Near(pose, _poses[i]))
             {
                 _poses[i] = pose;
-                moved = true;
+                _poseNumbers[i]++;
             }
         }
-        return moved;
     }
 
     private static bool Near(in Matrix4x4 a, in Matrix4x4 b)
@@ -130,34 +127,16 @@ public sealed class CombinedMesh : Component
         return true;
     }
 
-    private Mesh Combine(string name, bool coarse)
+    private PosedMesh Combine(string name, bool coarse)
     {
         var builder = new MeshBuilder();
+        var partMeshes = new Mesh[_parts.Count];
         for (var i = 0; i < _parts.Count; i++)
         {
-            builder.Append(PartMesh(_parts[i], coarse), _poses[i], _parts[i].Tint);
+            partMeshes[i] = PartMesh(_parts[i], coarse);
+            builder.Append(partMeshes[i], _poses[i], _parts[i].Tint);
         }
-        return builder.Build(name);
-    }
-
-    private void Pose(Mesh combined, (Vector3[] Vertices, Vector3[] Normals) buffers, bool coarse)
-    {
-        var first = 0;
-        for (var p = 0; p < _parts.Count; p++)
-        {
-            // Parts are posed rigidly, so their normals turn with the same matrix.
-            var transform = _poses[p];
-            var partMesh = PartMesh(_parts[p], coarse);
-            var vertices = partMesh.Vertices;
-            var normals = partMesh.Normals;
-            for (var i = 0; i < vertices.Length; i++)
-            {
-                buffers.Vertices[first + i] = Vector3.Transform(vertices[i], transform);
-                buffers.Normals[first + i] = Vector3.Normalize(Vector3.TransformNormal(normals[i], transform));
-            }
-            first += vertices.Length;
-        }
-        combined.SetVertices(buffers.Vertices, buffers.Normals);
+        return new PosedMesh(builder.Build(name), partMeshes, _poses, _poseNumbers);
     }
 
     private static Mesh PartMesh((SceneObject Part, Mesh Mesh, Mesh? Coarse, Color Tint) part, bool coarse) => coarse ? part.Coarse ?? part.Mesh : part.Mesh;

@@ -5,19 +5,31 @@ namespace Skitter.Engine.Rendering;
 
 /// <summary>
 /// Gathers a frame's draws from the render world's renderers: those in the camera's view (culled
-/// by their world bounds, the coarse mesh for one that looks small), every static shadow caster,
+/// by their world bounds, the coarse mesh for one that looks small; moving ones that look big also
+/// into the depth pre-pass), every static shadow caster,
 /// the moving casters near the camera, and the merged depth mesh of the static world. The lists
 /// are reused from frame to frame, so gathering allocates nothing in steady play.
 /// </summary>
 internal sealed class DrawCollector(RenderWorld world, GpuResources resources, PoseInterpolation interpolation)
 {
+    /// <summary>
+    /// The height on the view, in its pixels, above which a moving renderer's depth goes down before
+    /// the lit pass: a cockroach close up overlaps itself (body segments, wing covers, legs) and
+    /// shaded twice costs more than its triangles drawn twice; a small one costs more than it saves.
+    /// </summary>
+    private const float MovingPrepassAbovePixels = 150f;
+
     private readonly List<DrawItem> _visible = [];
+    private readonly List<DrawItem> _movingOccluders = [];
     private readonly List<DrawItem> _movingCasters = [];
     private readonly List<(DrawItem Item, Bounds Bounds)> _staticCasters = [];
     private readonly StaticDepthMesh _staticDepth = new();
 
     /// <summary>What the camera sees, sorted by material then mesh.</summary>
     public List<DrawItem> Visible => _visible;
+
+    /// <summary>Moving renderers that look big in the view (see <see cref="MovingPrepassAbovePixels"/>), drawn into the depth pre-pass.</summary>
+    public List<DrawItem> MovingOccluders => _movingOccluders;
 
     /// <summary>Moving renderers casting into the light's volume around the camera (coarse meshes where they have one), sorted by material then mesh.</summary>
     public List<DrawItem> MovingCasters => _movingCasters;
@@ -46,6 +58,7 @@ internal sealed class DrawCollector(RenderWorld world, GpuResources resources, P
     public void Collect(Camera camera, ShadowFit? volume, float viewHeight)
     {
         _visible.Clear();
+        _movingOccluders.Clear();
         _staticDepth.Begin();
         _movingCasters.Clear();
         _staticCasters.Clear();
@@ -90,8 +103,13 @@ internal sealed class DrawCollector(RenderWorld world, GpuResources resources, P
             DrawItem? fineItem = null, coarseItem = null;
             if (visible)
             {
-                var small = coarse != null && camera.ProjectedHeight(bounds.center, bounds.extents.Length(), viewHeight) < renderer.LowDetailBelowPixels;
-                _visible.Add(small ? Item(ref coarseItem, coarse!) : Item(ref fineItem, mesh));
+                var height = camera.ProjectedHeight(bounds.center, bounds.extents.Length(), viewHeight);
+                var drawn = coarse != null && height < renderer.LowDetailBelowPixels ? Item(ref coarseItem, coarse) : Item(ref fineItem, mesh);
+                _visible.Add(drawn);
+                if (!renderer.IsStatic && height > MovingPrepassAbovePixels)
+                {
+                    _movingOccluders.Add(drawn);
+                }
             }
             if (casts)
             {

@@ -6,7 +6,8 @@ namespace Skitter.Engine.Rendering;
 
 /// <summary>
 /// The raylib steps every 3D pass shares: beginning and ending a pass with our own matrices, the
-/// depth pre-pass of the static world and the depth drawing of a shadow map.
+/// depth pre-passes of the static world and of the moving meshes that look big, and the depth
+/// drawing of a shadow map.
 /// </summary>
 internal static class RenderPass
 {
@@ -55,6 +56,16 @@ internal static class RenderPass
         return occluders.Chunks.Length;
     }
 
+    /// <summary>Lays down the depth of the moving <paramref name="occluders"/> that look big, as <see cref="DrawDepthPrepass(GpuMesh, RlMaterial)"/> does the static world's; returns the draw calls.</summary>
+    public static int DrawDepthPrepass(ReadOnlySpan<DrawItem> occluders, RlMaterial depthMaterial)
+    {
+        Rlgl.ColorMask(false, false, false, false);
+        var draws = DrawDepth(occluders, depthMaterial);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        return draws;
+    }
+
     /// <summary>Clears <paramref name="shadow"/> and draws the depth of <paramref name="casters"/> into it; returns the draw calls.</summary>
     public static int DrawShadowMap(ShadowMap shadow, ReadOnlySpan<DrawItem> casters, RlMaterial depthMaterial)
     {
@@ -63,8 +74,17 @@ internal static class RenderPass
         Begin3D(shadow.View, shadow.Projection);
         // Both sides go into the map, so thin one-sided surfaces (shelves, leaves) still cast.
         Rlgl.DisableBackfaceCulling();
+        var draws = DrawDepth(casters, depthMaterial);
+        Rlgl.EnableBackfaceCulling();
+        End3D();
+        Raylib.EndTextureMode();
+        return draws;
+    }
+
+    private static int DrawDepth(ReadOnlySpan<DrawItem> items, RlMaterial depthMaterial)
+    {
         var draws = 0;
-        foreach (var item in casters)
+        foreach (var item in items)
         {
             foreach (var chunk in item.Gpu.Chunks)
             {
@@ -72,9 +92,6 @@ internal static class RenderPass
                 draws++;
             }
         }
-        Rlgl.EnableBackfaceCulling();
-        End3D();
-        Raylib.EndTextureMode();
         return draws;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Diagnostics;
 using Raylib_cs;
 using Skitter.Engine.Core;
@@ -263,6 +264,10 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         if (_draws.Occluders is { } occluders)
         {
             _statistics.AddDrawCalls(RenderPass.DrawDepthPrepass(occluders, _depthMaterial));
+        }
+        if (_draws.MovingOccluders.Count > 0)
+        {
+            _statistics.AddDrawCalls(RenderPass.DrawDepthPrepass(CollectionsMarshal.AsSpan(_draws.MovingOccluders), _depthMaterial));
         }
         if (camera.Clear == CameraClear.Sky)
         {

@@ -94,4 +94,35 @@ public class CombinedMeshTests
         Assert.True(Vectors.Approximately(new Vector3(1f, 0f, 0f), low.Vertices[0]), $"{low.Vertices[0]}");
         Assert.Equal(0L, Allocations.Fewest(combined.Refresh));
     }
+
+    [Fact]
+    public void Parts_moving_in_turn_each_end_where_their_last_pose_puts_them_in_both_meshes()
+    {
+        var holder = _world.Scene.CreateObject("holder");
+        holder.AddComponent<MeshRenderer>();
+        var combined = holder.AddComponent<CombinedMesh>();
+        var arms = new[] { holder.CreateChild("left"), holder.CreateChild("right") };
+        var box = Meshes.Box(new Vector3(0.2f));
+        var small = Meshes.Box(new Vector3(0.1f));
+        foreach (var arm in arms)
+        {
+            combined.AddPart(arm, box, Color.White, small);
+        }
+        var fine = combined.Build("arms");
+        var coarse = combined.LowDetailMesh!;
+
+        // Only one arm moves in each refresh; the other's vertices must still show its own last move.
+        (int Arm, float X)[] moves = [(0, 1f), (1, 2f), (1, 3f), (0, -1f)];
+        foreach (var (arm, x) in moves)
+        {
+            arms[arm].LocalPosition = new Vector3(x, 0f, 0f);
+            combined.Refresh();
+        }
+
+        Assert.Equal(-1f + box.Vertices[0].X, fine.Vertices[0].X, 4);
+        Assert.Equal(3f + box.Vertices[0].X, fine.Vertices[box.VertexCount].X, 4);
+        Assert.Equal(-1f + small.Vertices[0].X, coarse.Vertices[0].X, 4);
+        Assert.Equal(3f + small.Vertices[0].X, coarse.Vertices[small.VertexCount].X, 4);
+        Assert.Equal(3f + 0.1f, fine.Bounds.max.X, 4);
+    }
 }
