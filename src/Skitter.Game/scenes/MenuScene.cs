@@ -24,7 +24,7 @@ public static class MenuScene
     /// <summary>Where the display cockroach stands: a thousand units off the house, beyond the menu camera's far plane from it.</summary>
     public static readonly Vector3 DisplayPlace = new(1000f, 0f, 0f);
 
-    // Ten rows under the control style's buttons, and the Controls and Back buttons below them.
+    // Eleven rows under the control style's buttons, and the Controls and Back buttons below them.
     private const float SettingsHeight = 700f;
     private const float ScreenWidth = 760f;
     private const float LoadingWidth = 700f;
@@ -182,6 +182,7 @@ public static class MenuScene
         rows.touchControlsText = ToggleRow(panel, "TouchControls", "settings_touch_controls", SettingsRow(7), rows.ToggleTouchControls);
         rows.guideText = ToggleRow(panel, "Guide", "settings_guide", SettingsRow(8), rows.ToggleGuide);
         rows.languageText = ToggleRow(panel, "Language", "settings_language", SettingsRow(9), rows.NextLanguage);
+        rows.frameRateText = ToggleRow(panel, "FrameRate", "settings_frame_rate", SettingsRow(10), rows.NextFrameRate);
         Localize(UiFactory.CreateButton(panel, "ControlsButton", "", ButtonColor, rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(-140f, -24f), new Vector2(260f, 56f))), "controls_title");
         AddBack(panel, 140f);
         return panel;
@@ -196,7 +197,10 @@ public static class MenuScene
         return panel;
     }
 
-    private static float SettingsRow(int index) => 160f + (44f * index);
+    private static float SettingsRow(int index) => 154f + (40f * index);
+
+    /// <summary>The height of a settings row's buttons and texts, a little under the rows' spacing.</summary>
+    private const float RowHeight = 36f;
 
     private static void Wire(GameMenu menu, SceneObject start, SceneObject shop, SceneObject settings, SceneObject controls)
     {
@@ -272,11 +276,11 @@ public static class MenuScene
     private static Text StepRow(SceneObject panel, string name, string key, float top, Action<float> change, float step)
     {
         RowLabel(panel, name, key, top);
-        var minus = SmallButton(panel, name + "Minus", "", new Vector2(90f, top), new Vector2(56f, 40f));
+        var minus = SmallButton(panel, name + "Minus", "", new Vector2(90f, top), new Vector2(56f, RowHeight));
         minus.SceneObject.Children[^1].GetComponent<Text>()!.Value = "-";
         minus.OnClick.AddListener(() => change(-step));
-        var value = UiFactory.CreateText(panel, name + "Value", "", 24f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(190f, top), new Vector2(120f, 40f)));
-        var plus = SmallButton(panel, name + "Plus", "", new Vector2(290f, top), new Vector2(56f, 40f));
+        var value = UiFactory.CreateText(panel, name + "Value", "", 24f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(190f, top), new Vector2(120f, RowHeight)));
+        var plus = SmallButton(panel, name + "Plus", "", new Vector2(290f, top), new Vector2(56f, RowHeight));
         plus.SceneObject.Children[^1].GetComponent<Text>()!.Value = "+";
         plus.OnClick.AddListener(() => change(step));
         return value;
@@ -286,12 +290,12 @@ public static class MenuScene
     private static Text ToggleRow(SceneObject panel, string name, string key, float top, Action toggle)
     {
         RowLabel(panel, name, key, top);
-        var button = SmallButton(panel, name + "Button", "", new Vector2(190f, top), new Vector2(256f, 40f));
+        var button = SmallButton(panel, name + "Button", "", new Vector2(190f, top), new Vector2(256f, RowHeight));
         button.OnClick.AddListener(toggle);
         return button.SceneObject.Children[^1].GetComponent<Text>()!;
     }
 
     private static void RowLabel(SceneObject panel, string name, string key, float top) =>
-        UiFactory.CreateText(panel, name + "Label", "", 24f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-170f, top), new Vector2(340f, 40f)), TextAnchor.MiddleLeft)
+        UiFactory.CreateText(panel, name + "Label", "", 24f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-170f, top), new Vector2(340f, RowHeight)), TextAnchor.MiddleLeft)
             .SceneObject.AddComponent<LocalizedText>(text => text.key = key);
 }

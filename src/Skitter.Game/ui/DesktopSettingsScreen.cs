@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skitter.Engine.Core;
 using Skitter.Engine.Platform;
 using Skitter.Engine.Scenes;
 using Skitter.Engine.UI;
@@ -25,6 +26,7 @@ public sealed class DesktopSettingsScreen : Component
     public Text? effectsVolumeText;
     public Text? sensitivityText;
     public Text? interfaceSizeText;
+    public Text? frameRateText;
     public Text? fullScreenText;
     public Text? languageText;
     public Text? invertLookText;
@@ -55,6 +57,10 @@ public sealed class DesktopSettingsScreen : Component
     public void ChangeInterfaceSize(float step) =>
         Change(s => s.interfaceSize = Math.Clamp(s.interfaceSize + step, DesktopSettings.MinInterfaceSize, DesktopSettings.MaxInterfaceSize));
 
+    /// <summary>The display's refresh, then 30, 60, 120 and 144 frames a second, then unlimited, then the display's again.</summary>
+    public void NextFrameRate() =>
+        Change(s => s.frameRateCap = After(DesktopSettings.FrameRateCaps, s.frameRateCap));
+
     public void ToggleFullScreen() => Change(s => s.fullScreen = !s.fullScreen);
 
     public void ToggleInvertLook() => Change(s => s.invertLookY = !s.invertLookY);
@@ -65,7 +71,7 @@ public sealed class DesktopSettingsScreen : Component
 
     /// <summary>English, then Russian, then the system's language, then English again.</summary>
     public void NextLanguage() =>
-        Change(s => s.language = DesktopSettings.Languages[(DesktopSettings.Languages.ToList().IndexOf(s.language) + 1) % DesktopSettings.Languages.Count]);
+        Change(s => s.language = After(DesktopSettings.Languages, s.language));
 
     /// <summary>Shows the values in force.</summary>
     public void Refresh()
@@ -80,6 +86,12 @@ public sealed class DesktopSettingsScreen : Component
         Show(effectsVolumeText, Percent(current.effectsVolume));
         Show(sensitivityText, current.mouseSensitivity.ToString("0.0", CultureInfo.InvariantCulture));
         Show(interfaceSizeText, Percent(current.interfaceSize / 100f));
+        Show(frameRateText, current.frameRateCap switch
+        {
+            ScreenInfo.DisplayRefresh => Texts("settings_frame_rate_display"),
+            ScreenInfo.Unlimited => Texts("settings_frame_rate_unlimited"),
+            var cap => cap.ToString(CultureInfo.InvariantCulture),
+        });
         Show(fullScreenText, OnOff(current.fullScreen));
         Show(invertLookText, OnOff(current.invertLookY));
         Show(touchControlsText, OnOff(current.showTouchControls));
@@ -88,6 +100,9 @@ public sealed class DesktopSettingsScreen : Component
     }
 
     private void Change(Action<DesktopSettings> change) => _settings?.Change(change);
+
+    /// <summary>The choice after <paramref name="current"/>, the first after the last.</summary>
+    private static T After<T>(IReadOnlyList<T> choices, T current) => choices[(choices.ToList().IndexOf(current) + 1) % choices.Count];
 
     private static float StepVolume(float volume, float step) => MathF.Round(Math.Clamp(volume + step, 0f, 1f) * 10f) / 10f;
 

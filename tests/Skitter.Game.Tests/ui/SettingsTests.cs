@@ -219,4 +219,22 @@ public sealed class SettingsTests
         SkitterGame.Start(runtime, MenuScene.Name);
         return runtime;
     }
+
+    [Fact]
+    public void The_frame_rate_row_steps_through_the_caps_and_the_window_host_gets_each_at_once()
+    {
+        using var game = new PlaygroundFixture(MenuScene.Name, enter: false);
+        var menu = game.Runtime.Scenes.FindWithTag(GameMenu.MenuTag)!.GetComponent<GameMenu>()!;
+        menu.OnClickSettingsPutton();
+        game.Run(0.5f);
+        var rows = menu.settingsScreen!.GetComponent<DesktopSettingsScreen>()!;
+        var seen = new List<(int Cap, string Shown)>();
+        for (var i = 0; i < DesktopSettings.FrameRateCaps.Count; i++)
+        {
+            rows.NextFrameRate();
+            seen.Add((ScreenInfo.Of(game.Runtime).FrameRateCap, rows.frameRateText!.Value));
+        }
+
+        Assert.Equal([(30, "30"), (60, "60"), (120, "120"), (144, "144"), (-1, "Unlimited"), (0, "Display's")], seen);
+    }
 }
