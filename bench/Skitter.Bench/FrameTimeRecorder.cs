@@ -22,6 +22,7 @@ internal sealed class FrameTimeRecorder(EngineRuntime runtime, RenderSystem rend
     private ThreadCpuTimes? _cpuAtStart;
     private long _mainAllocatedAtStart;
     private long _allAllocatedAtStart;
+    private long _mainAllocatedLastFrame;
 
     public int Count { get; private set; }
 
@@ -41,6 +42,9 @@ internal sealed class FrameTimeRecorder(EngineRuntime runtime, RenderSystem rend
     /// <summary>Bytes the main thread allocated over the recorded frames.</summary>
     public long MainAllocated { get; private set; }
 
+    /// <summary>How many of the recorded frames after the first allocated on the main thread at all (a one-off, such as a mesh's first upload, shows in one frame; a per-frame cost in every one).</summary>
+    public int AllocatingFrames { get; private set; }
+
     /// <summary>Bytes all the process's threads allocated over the recorded frames.</summary>
     public long AllAllocated { get; private set; }
 
@@ -58,6 +62,13 @@ internal sealed class FrameTimeRecorder(EngineRuntime runtime, RenderSystem rend
             _cpuAtStart = ThreadCpuTimes.Read();
             _mainAllocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             _allAllocatedAtStart = GC.GetTotalAllocatedBytes(precise: true);
+            _mainAllocatedLastFrame = GC.GetAllocatedBytesForCurrentThread();
+        }
+        else
+        {
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            AllocatingFrames += allocated > _mainAllocatedLastFrame ? 1 : 0;
+            _mainAllocatedLastFrame = allocated;
         }
         _seconds[Count] = runtime.Time.UnscaledDeltaTime;
         _scales[Count] = renderer.ResolutionScale;

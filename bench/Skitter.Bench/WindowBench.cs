@@ -44,7 +44,7 @@ internal static class WindowBench
         }
         if (recorder.Count > 0)
         {
-            Console.WriteLine($"bytes allocated per frame: main thread {(double)recorder.MainAllocated / recorder.Count:F0}, whole process {(double)recorder.AllAllocated / recorder.Count:F0}");
+            Console.WriteLine($"bytes allocated per frame: main thread {(double)recorder.MainAllocated / recorder.Count:F0}, whole process {(double)recorder.AllAllocated / recorder.Count:F0}; frames allocating on the main thread: {recorder.AllocatingFrames} of {recorder.Count - 1}");
         }
         if (recorder.Memory is { } memory)
         {
