@@ -5,10 +5,11 @@ namespace Skitter.Engine.Hosting;
 /// <summary>
 /// Gives the garbage of a load back to the system once the process has gone quiet after it. Steady
 /// play allocates nothing, so no collection ever runs after a load on its own, and what a load
-/// left (the music's synthesis buffers, the scene builders' scratch, parsed level files) would stay
+/// left (the music's synthesis buffers, the scene builders' scratch) would stay
 /// resident for the rest of the run. After a burst of at least <see cref="Burst"/> bytes, once a
 /// half second of frames has allocated less than <see cref="Quiet"/> bytes, one compacting
-/// collection that returns freed memory runs: at the end of a load, never in play.
+/// collection that returns freed memory runs (a pause of a few tens of milliseconds): half a
+/// second after a load, once, never again in steady play.
 /// Added by the window host; runs in <see cref="EndFrame"/>.
 /// </summary>
 internal sealed class SettledGarbageTrim : IFrameSystem
