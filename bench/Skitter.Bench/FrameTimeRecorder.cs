@@ -8,7 +8,8 @@ namespace Skitter.Bench;
 /// <summary>
 /// Keeps the real time, the 3D view's resolution share and the player's drawn and stepped places of each frame after the first
 /// <paramref name="skip"/>, up to <paramref name="capacity"/> frames, without allocating while it
-/// runs, and the threads' CPU time over those frames (read only at their start and end).
+/// runs, and the threads' CPU time, the bytes allocated (on the main thread and in the whole
+/// process) and the resident memory over those frames (read only at their start and end).
 /// </summary>
 internal sealed class FrameTimeRecorder(EngineRuntime runtime, RenderSystem renderer, int skip, int capacity) : IFrameSystem
 {
@@ -19,6 +20,9 @@ internal sealed class FrameTimeRecorder(EngineRuntime runtime, RenderSystem rend
     private SceneObject? _player;
     private int _seen;
     private ThreadCpuTimes? _cpuAtStart;
+    private long _mainAllocatedAtStart;
+    private long _allAllocatedAtStart;
+    private long _mainAllocatedLastFrame;
 
     public int Count { get; private set; }
 
@@ -35,6 +39,18 @@ internal sealed class FrameTimeRecorder(EngineRuntime runtime, RenderSystem rend
     /// <summary>The CPU time the threads used over the recorded frames, once they are all in; null before or without /proc.</summary>
     public ThreadCpuTimes? Cpu { get; private set; }
 
+    /// <summary>Bytes the main thread allocated over the recorded frames.</summary>
+    public long MainAllocated { get; private set; }
+
+    /// <summary>How many of the recorded frames after the first allocated on the main thread at all (a one-off, such as a mesh's first upload, shows in one frame; a per-frame cost in every one).</summary>
+    public int AllocatingFrames { get; private set; }
+
+    /// <summary>Bytes all the process's threads allocated over the recorded frames.</summary>
+    public long AllAllocated { get; private set; }
+
+    /// <summary>The resident memory after the recorded frames; null before or without /proc.</summary>
+    public ProcessMemory? Memory { get; private set; }
+
     public void EndFrame()
     {
         if (_seen++ < skip || Count == _seconds.Length)
@@ -44,6 +60,15 @@ internal sealed class FrameTimeRecorder(EngineRuntime runtime, RenderSystem rend
         if (Count == 0)
         {
             _cpuAtStart = ThreadCpuTimes.Read();
+            _mainAllocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            _allAllocatedAtStart = GC.GetTotalAllocatedBytes(precise: true);
+            _mainAllocatedLastFrame = GC.GetAllocatedBytesForCurrentThread();
+        }
+        else
+        {
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            AllocatingFrames += allocated > _mainAllocatedLastFrame ? 1 : 0;
+            _mainAllocatedLastFrame = allocated;
         }
         _seconds[Count] = runtime.Time.UnscaledDeltaTime;
         _scales[Count] = renderer.ResolutionScale;
@@ -53,9 +78,16 @@ internal sealed class FrameTimeRecorder(EngineRuntime runtime, RenderSystem rend
             (_drawn[Count], _stepped[Count]) = (renderer.DrawnPosition(_player), _player.Position);
         }
         Count++;
-        if (Count == _seconds.Length && _cpuAtStart is { } start && ThreadCpuTimes.Read() is { } end)
+        if (Count < _seconds.Length)
+        {
+            return;
+        }
+        MainAllocated = GC.GetAllocatedBytesForCurrentThread() - _mainAllocatedAtStart;
+        AllAllocated = GC.GetTotalAllocatedBytes(precise: true) - _allAllocatedAtStart;
+        if (_cpuAtStart is { } start && ThreadCpuTimes.Read() is { } end)
         {
             Cpu = end - start;
         }
+        Memory = ProcessMemory.Read();
     }
 }

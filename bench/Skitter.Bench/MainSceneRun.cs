@@ -9,22 +9,25 @@ namespace Skitter.Bench;
 
 /// <summary>
 /// The game's main scene in a runtime wired as the executable wires it (scripted input, no
-/// sound, a throwaway data folder, the game's random numbers seeded alike in every run), with the
+/// sound device, a throwaway data folder, the game's random numbers seeded alike in every run), with the
 /// player kept fed and healthy, walking in a wide circle and taken round the strangers (<see cref="HouseTour"/>).
 /// </summary>
 internal sealed class MainSceneRun : IDisposable
 {
     private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "skitter-bench-" + Guid.NewGuid().ToString("N"));
 
-    /// <summary>Builds the scene; a window (and its renderer) must already be on <paramref name="runtime"/> for a drawn run, and with <paramref name="hud"/> the game's HUD is drawn over it.</summary>
-    public MainSceneRun(EngineRuntime runtime, WindowHost? hud = null)
+    /// <summary>
+    /// Builds the scene; a window (and its renderer) must already be on <paramref name="runtime"/> for a drawn run, and with <paramref name="hud"/> the game's HUD is drawn over it.
+    /// With <paramref name="sounds"/> the game's sounds are made (the music composed) and played as in the game, into no device.
+    /// </summary>
+    public MainSceneRun(EngineRuntime runtime, WindowHost? hud = null, bool sounds = false)
     {
         Runtime = runtime;
         var systems = SkitterGame.Install(runtime, new GameSetup
         {
             Platform = new PlatformOptions { PackageIdentifier = BuildSettings.PackageIdentifier, DataDirectory = _dataDirectory, Seed = Seed },
             InputDevice = Device,
-            Mute = true,
+            Mute = !sounds,
             UiPainter = hud == null ? null : new RaylibUiPainter(runtime.Log),
         });
         hud?.Renderer.AddOverlay(systems.Ui);

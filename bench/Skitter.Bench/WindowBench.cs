@@ -7,8 +7,10 @@ namespace Skitter.Bench;
 /// The main scene played in a 1280×720 window as the game runs it (its own frame loop, the
 /// renderer's dynamic resolution on, the HUD drawn), the player touring the strangers so that they
 /// chase it in view; prints the frames per second over the run, the slowest half second, the share
-/// of half seconds that kept 60, the view's mean resolution share, and the CPU time per frame of
-/// all the process's threads, and of the main and rasteriser threads apart.
+/// of half seconds that kept 60, the view's mean resolution share, the CPU time per frame of
+/// all the process's threads, and of the main and rasteriser threads apart, the bytes allocated
+/// per frame (on the main thread and in the whole process) and the resident memory after the run.
+/// The game's sounds are made as in the game (the music's buffers are a large share of its memory).
 /// Needs a display: run under xvfb-run -a (software GL then).
 /// </summary>
 internal static class WindowBench
@@ -28,7 +30,7 @@ internal static class WindowBench
         {
             return 1;
         }
-        using var run = new MainSceneRun(runtime, hud: window);
+        using var run = new MainSceneRun(runtime, hud: window, sounds: true);
         var recorder = new FrameTimeRecorder(runtime, window.Renderer, settle, measured);
         runtime.AddSystem(recorder);
         window.Run();
@@ -39,6 +41,14 @@ internal static class WindowBench
             var frames = recorder.Count;
             Console.WriteLine($"cpu ms per frame: main thread {cpu.Main / frames:F2}, rasteriser threads {cpu.Rasteriser / frames:F2}");
             Console.WriteLine($"cpu ms per frame (all threads): {cpu.All / frames:F2}");
+        }
+        if (recorder.Count > 0)
+        {
+            Console.WriteLine($"bytes allocated per frame: main thread {(double)recorder.MainAllocated / recorder.Count:F0}, whole process {(double)recorder.AllAllocated / recorder.Count:F0}; frames allocating on the main thread: {recorder.AllocatingFrames} of {recorder.Count - 1}");
+        }
+        if (recorder.Memory is { } memory)
+        {
+            Console.WriteLine($"resident memory MB: steady {memory.Resident:F0} (anonymous {memory.Anonymous:F0}, mapped files {memory.FileBacked:F0}), peak {memory.Peak:F0}, managed heap {memory.ManagedHeap:F0}");
         }
         return 0;
     }

@@ -18,6 +18,7 @@ public sealed class AudioSource : Component
     private const double EndTolerance = 1e-6;
 
     private readonly List<AudioPlayback> _oneShots = [];
+    private readonly Stack<AudioPlayback> _ended = new();
     private AudioClip? _clip;
     private AudioPlayback? _main;
     private double _startPosition;
@@ -40,7 +41,7 @@ public sealed class AudioSource : Component
         set
         {
             _clip = value;
-            _main = null;
+            EndMain();
             _startPosition = 0;
         }
     }
@@ -120,12 +121,13 @@ public sealed class AudioSource : Component
             return;
         }
         _paused = false;
+        var position = _main == null ? _startPosition : 0;
+        EndMain();
         if (_clip == null)
         {
-            _main = null;
             return;
         }
-        _main = new AudioPlayback(_clip, _main == null ? _startPosition : 0, 1f);
+        _main = Playback().Start(_clip, position, 1f);
         _startPosition = 0;
     }
 
@@ -159,7 +161,11 @@ public sealed class AudioSource : Component
     /// <summary>Stops the clip and every one-shot and rewinds to 0.</summary>
     public void Stop()
     {
-        _main = null;
+        EndMain();
+        foreach (var shot in _oneShots)
+        {
+            _ended.Push(shot);
+        }
         _oneShots.Clear();
         _paused = false;
         _startPosition = 0;
@@ -175,7 +181,7 @@ public sealed class AudioSource : Component
         }
         if (CanStart("play a one-shot"))
         {
-            _oneShots.Add(new AudioPlayback(oneShotClip, 0, float.IsNaN(volumeScale) ? 1f : Math.Max(volumeScale, 0f)));
+            _oneShots.Add(Playback().Start(oneShotClip, 0, float.IsNaN(volumeScale) ? 1f : Math.Max(volumeScale, 0f)));
         }
     }
 
@@ -216,7 +222,7 @@ public sealed class AudioSource : Component
                 }
                 else
                 {
-                    _main = null;
+                    EndMain();
                     _startPosition = 0;
                 }
             }
@@ -228,7 +234,20 @@ public sealed class AudioSource : Component
             if (shot.Position + EndTolerance >= shot.Clip.LengthSeconds)
             {
                 _oneShots.RemoveAt(i);
+                _ended.Push(shot);
             }
+        }
+    }
+
+    /// <summary>An ended playback to start again, or a new one while none has ended yet.</summary>
+    private AudioPlayback Playback() => _ended.Count > 0 ? _ended.Pop() : new AudioPlayback();
+
+    private void EndMain()
+    {
+        if (_main != null)
+        {
+            _ended.Push(_main);
+            _main = null;
         }
     }
 

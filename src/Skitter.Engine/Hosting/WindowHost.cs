@@ -71,6 +71,7 @@ public sealed class WindowHost : IDisposable
             throw;
         }
         runtime.AddSystem(Renderer);
+        runtime.AddSystem(new SettledGarbageTrim(runtime.Log));
     }
 
     public EngineRuntime Runtime { get; }

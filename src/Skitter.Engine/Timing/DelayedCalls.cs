@@ -28,11 +28,28 @@ public sealed class DelayedCalls
         _pending.Add((owner, methodName, _runtime.Time.GameTime + Math.Max(0f, seconds), info));
     }
 
-    public void Cancel(Component owner, string? methodName) =>
-        _pending.RemoveAll(p => p.Owner == owner && (methodName == null || p.Method == methodName));
+    public void Cancel(Component owner, string? methodName)
+    {
+        for (var i = _pending.Count - 1; i >= 0; i--)
+        {
+            if (Matches(_pending[i], owner, methodName))
+            {
+                _pending.RemoveAt(i);
+            }
+        }
+    }
 
-    public bool IsPending(Component owner, string? methodName) =>
-        _pending.Exists(p => p.Owner == owner && (methodName == null || p.Method == methodName));
+    public bool IsPending(Component owner, string? methodName)
+    {
+        foreach (var pending in _pending)
+        {
+            if (Matches(pending, owner, methodName))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>Runs the calls that are due, earliest deadline first.</summary>
     internal void RunDue()
@@ -47,19 +64,32 @@ public sealed class DelayedCalls
         {
             if (_pending[i].Deadline <= now)
             {
-                _due.Add(_pending[i]);
+                InsertByDeadline(_pending[i]);
                 _pending.RemoveAt(i--);
             }
         }
-        // Stable: calls with the same deadline run in the order they were scheduled.
-        foreach (var call in _due.OrderBy(d => d.Deadline).ToArray())
+        foreach (var call in _due)
         {
             if (call.Owner.State != ComponentState.Destroyed)
             {
-                _runtime.Guard(call.Owner, () => call.Info.Invoke(call.Owner, null));
+                _runtime.Guard(call.Owner, call.Info, static (owner, info) => info.Invoke(owner, null));
             }
         }
         _due.Clear();
+    }
+
+    private static bool Matches((Component Owner, string Method, double Deadline, MethodInfo Info) call, Component owner, string? methodName) =>
+        call.Owner == owner && (methodName == null || call.Method == methodName);
+
+    // Stable: after the due calls of the same or an earlier deadline, so those run in the order they were scheduled.
+    private void InsertByDeadline((Component Owner, string Method, double Deadline, MethodInfo Info) call)
+    {
+        var at = _due.Count;
+        while (at > 0 && _due[at - 1].Deadline > call.Deadline)
+        {
+            at--;
+        }
+        _due.Insert(at, call);
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2075",

@@ -73,13 +73,16 @@ public static class BackgroundMusic
         var send = new SynthBuffer(frames, 1, SampleRate, circular: true);
         var chunks = Chords.Length / BarsPerChunk;
         var tails = new (SynthBuffer Lead, SynthBuffer Dry, int At)[chunks];
-        Parallel.For(0, chunks, ComposeWorkers, chunk =>
+        // Each worker renders its chunks into one pair of scratch buffers, cleared between chunks:
+        // buffers made per chunk would be several times the music's own size in garbage.
+        Parallel.For(0, chunks, ComposeWorkers, ChunkScratch, (chunk, _, scratch) =>
         {
             var firstBar = chunk * BarsPerChunk;
             var origin = BarStart(firstBar);
             // Melody and arpeggio also feed the room; pad, bass and drums stay dry.
-            var lead = SynthBuffer.ForSeconds((BarsPerChunk * Bar) + ChunkTailSeconds, 2, SampleRate);
-            var dry = SynthBuffer.ForSeconds(lead.Seconds, 2, SampleRate);
+            var (lead, dry) = scratch;
+            lead.Samples.Clear();
+            dry.Samples.Clear();
             for (var bar = firstBar; bar < firstBar + BarsPerChunk; bar++)
             {
                 var start = BarStart(bar) - origin;
@@ -101,7 +104,8 @@ public static class BackgroundMusic
             leadTail.Mix(lead, from: body);
             dryTail.Mix(dry, from: body);
             tails[chunk] = (leadTail, dryTail, at + body);
-        });
+            return scratch;
+        }, _ => { });
         foreach (var (lead, dry, at) in tails)
         {
             mix.Mix(lead, offset: at);
@@ -110,6 +114,13 @@ public static class BackgroundMusic
         }
         new Reverb(SampleRate, roomSize: 0.86f, damping: 0.45f).Apply(send, mix, wet: 0.4f, primeSeconds: 4);
         return mix.ToClip("music", 0.7f);
+    }
+
+    /// <summary>A worker's lead (fed to the room) and dry buffers for one chunk and the notes ringing past it.</summary>
+    private static (SynthBuffer Lead, SynthBuffer Dry) ChunkScratch()
+    {
+        var seconds = (BarsPerChunk * Bar) + ChunkTailSeconds;
+        return (SynthBuffer.ForSeconds(seconds, 2, SampleRate), SynthBuffer.ForSeconds(seconds, 2, SampleRate));
     }
 
     private static Section SectionOf(int bar) => (Section)(bar / 8);

@@ -17,6 +17,9 @@ public sealed class PlayerAchievements : Component
     public GooglePlayServices? googlePlayServices;
     public PlayerMovement playerMovement = null!;
 
+    /// <summary>The first step's sampling wait, shared: a wait is only read, and a new one every second would be garbage.</summary>
+    private static readonly WaitForSeconds OneSecond = new(1f);
+
     /// <summary>On creation: finds the movement and the wrapper, and asks for the achievements.</summary>
     protected override void Awake()
     {
@@ -51,7 +54,7 @@ public sealed class PlayerAchievements : Component
             {
                 timeMoved++;
             }
-            yield return new WaitForSeconds(1f);
+            yield return OneSecond;
         }
     }
 

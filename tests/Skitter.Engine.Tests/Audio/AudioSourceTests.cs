@@ -177,4 +177,30 @@ public sealed class AudioSourceTests : IDisposable
 
         Assert.Equal(expected, _f.Source.volume);
     }
+
+    [Fact]
+    public void Playing_sounds_again_allocates_nothing_and_starts_each_afresh()
+    {
+        var shot = AudioFixture.Constant(0.05f);
+        _f.Source.clip = AudioFixture.Constant(2f);
+        void PlayRound()
+        {
+            _f.Source.Play();
+            _f.Source.PlayOneShot(shot);
+            _f.Source.PlayOneShot(shot, 0.5f);
+            _f.Host.Step();
+            _f.Source.Stop();
+            _f.Source.PlayOneShot(shot);
+            // Ended, the one-shot's playback waits to be played again.
+            _f.Host.Step();
+        }
+        PlayRound();
+
+        Assert.Equal(0, Hosting.Allocations.Fewest(PlayRound));
+        _f.Source.Play();
+        _f.Source.PlayOneShot(shot, 0.5f);
+        Assert.Equal(0, _f.Source.time);
+        Assert.Equal(0.5f, Assert.Single(_f.Source.OneShots).VolumeScale);
+        Assert.All([_f.Source.MainPlayback!, _f.Source.OneShots[0]], playback => Assert.True(playback.NeedsSync));
+    }
 }

@@ -7,7 +7,11 @@ public sealed class RoutineOwner : Component
 {
     public List<string> Calls { get; } = [];
 
+    public int Ticks { get; private set; }
+
     public void Ring() => Calls.Add($"Ring@{Time.FrameCount}");
+
+    public void Tick() => Ticks++;
 
     private void Hidden() => Calls.Add("Hidden");
 }

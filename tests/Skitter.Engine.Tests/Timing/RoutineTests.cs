@@ -2,6 +2,7 @@ using System.Collections;
 using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Scenes;
+using Skitter.Engine.Tests.Hosting;
 using Skitter.Engine.Timing;
 
 namespace Skitter.Engine.Tests.Timing;
@@ -169,5 +170,24 @@ public class RoutineTests
         _owner.Destroy(_owner.SceneObject);
         _host.Run(5);
         Assert.Equal(2, _owner.Calls.Count);
+    }
+
+    [Fact]
+    public void Due_delayed_calls_run_earliest_first_in_the_order_scheduled_and_allocate_nothing()
+    {
+        _owner.Invoke(nameof(RoutineOwner.Ring), 0.05f);
+        _owner.Invoke("Hidden", 0.02f);
+        _owner.Invoke(nameof(RoutineOwner.Ring), 0.02f);
+        _host.Step();
+        Assert.Equal(["Hidden", "Ring@1", "Ring@1"], _owner.Calls);
+
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            _owner.Invoke(nameof(RoutineOwner.Tick), 0f);
+            _owner.Invoke(nameof(RoutineOwner.Tick), 0.05f);
+            Assert.True(_owner.IsInvoking(nameof(RoutineOwner.Tick)));
+            _host.Step();
+        }));
+        Assert.Equal(5 * 20 * 2, _owner.Ticks);
     }
 }
