@@ -210,6 +210,8 @@ public sealed class PlayerMovement : Component
     private bool _atRest;
     private float _settledFor;
     private float _blockedFor;
+    private int _flipProbe;
+    private float _turnSide;
     private RoutineHandle? routine;
 
     /// <summary>Raised by every jump that does something.</summary>
@@ -374,13 +376,20 @@ public sealed class PlayerMovement : Component
     }
 
     /// <summary>
-    /// Probes alternately towards the body's back and its rear; a surface found there starts a
-    /// transition onto it, so a cockroach on its back or hanging by its rear turns over.
+    /// Probes in turn towards the body's back, its rear and, once it lies still, straight down; a
+    /// surface found there starts a transition onto it, so a cockroach on its back, hanging by its
+    /// rear, lying on its side or perched on an edge further off its middle than the ground probes
+    /// reach gets back onto its feet. Without the last, one that had turned in the air to a wall out
+    /// of its reach fell onto its side by that wall, or one came down on the front edge of the
+    /// bookshelf's plinth, and lay there for as long as the stick was held.
     /// </summary>
     public void CheckFlipToFloor()
     {
         var up = SceneObject.Up;
-        currentCheckFlipVector = currentCheckFlipVector == up ? -SceneObject.Forward : up;
+        var lying = velocity.Length() < BlockedSpeed;
+        // Counted, not told by the last direction: a body turning while it lay never got past its back.
+        _flipProbe = (_flipProbe + 1) % (lying ? 3 : 2);
+        currentCheckFlipVector = _flipProbe switch { 0 => up, 1 => -SceneObject.Forward, _ => -Vector3.UnitY };
         if (_physics.SphereCast(Position, FlipProbeRadius, currentCheckFlipVector, out var hit, rangeFlip, layerToStop, QueryTriggers.Ignore))
         {
             JumpToWall(hit.point, hit.normal);
@@ -508,7 +517,10 @@ public sealed class PlayerMovement : Component
     /// </summary>
     private void FeelTheWayWhenHeld(float dt)
     {
-        var held = isGrounded && MathF.Abs(playerController.MoveVertical) > PushedStick && velocity.Length() < BlockedSpeed;
+        // Only the speed along the surface gets it anywhere: nosing into the corner of a window's
+        // transom and mullion, each step up onto one of them sped the step it took, and it never turned.
+        var held = isGrounded && MathF.Abs(playerController.MoveVertical) > PushedStick &&
+                   Vectors.ProjectOnPlane(velocity, SceneObject.Up).Length() < BlockedSpeed;
         _blockedFor = held ? _blockedFor + dt : 0f;
         if (_blockedFor > BlockedSeconds && playerController.MoveHorizontal == 0f && playerController.TurnRotateX == 0f)
         {
@@ -520,12 +532,17 @@ public sealed class PlayerMovement : Component
     /// Turns a body that walks into a face it has no room to climb (the plinth at the back of a toe
     /// kick, a wall under a fridge) towards the way along that face nearer its heading, so it feels
     /// its way along instead of standing there for as long as the stick is held. Head-on it turns
-    /// right; <paramref name="sign"/> is -1 when it reverses into the face.
+    /// right; <paramref name="sign"/> is -1 when it reverses into the face. Until it gets going
+    /// again it keeps the way it took: in an inner corner (a window's frame round its pane) each
+    /// face sent it back towards the other, and it stood there swinging its head.
     /// </summary>
     private void TurnAlong(Vector3 faceNormal, float sign)
     {
-        var side = Vector3.Dot(faceNormal, SceneObject.Right) >= 0f ? 1f : -1f;
-        SceneObject.Rotate(SceneObject.Up, side * sign * turnSpeed * Time.DeltaTime);
+        if (_blockedFor <= 0f || _turnSide == 0f)
+        {
+            _turnSide = Vector3.Dot(faceNormal, SceneObject.Right) >= 0f ? 1f : -1f;
+        }
+        SceneObject.Rotate(SceneObject.Up, _turnSide * sign * turnSpeed * Time.DeltaTime);
     }
 
     /// <summary>
@@ -592,7 +609,10 @@ public sealed class PlayerMovement : Component
     /// beside what surrounds it there, moving the end along the body's length or width away from
     /// something it would reach into, as long as the surface stays under it. Under a shallow
     /// overhang (a worktop over a toe kick) the long box reached into the wall behind, and the
-    /// contacts pushed it out through the floor.
+    /// contacts pushed it out through the floor. The room across the body is measured both at the
+    /// end and where the body settles on the surface: a post standing off a wall (the toilet's
+    /// pipe) is beside the settled body only, and a box reaching a hair over it hung there, its
+    /// probes missing it.
     /// </summary>
     private bool RoomToStand(ref Vector3 end, Quaternion rotation, Vector3 normal)
     {
@@ -601,19 +621,24 @@ public sealed class PlayerMovement : Component
             return false;
         }
         var halfWidth = boxCollider!.size.X * 0.5f * SceneObject.LocalScale.X;
+        var reach = distGround + TransitionClearance + deltaGround;
+        var settle = _physics.Raycast(end, -normal, out var surface, reach, layerToStop, QueryTriggers.Ignore)
+            ? -normal * MathF.Max(0f, surface.distance - distGround)
+            : Vector3.Zero;
         var moved = end;
-        foreach (var (axis, half) in (ReadOnlySpan<(Vector3, float)>)[
-                     (Vector3.Transform(Vector3.UnitZ, rotation), distanceToForwardEdge), (Vector3.Transform(Vector3.UnitX, rotation), halfWidth)])
+        foreach (var (axis, half, settled) in (ReadOnlySpan<(Vector3, float, Vector3)>)[
+                     (Vector3.Transform(Vector3.UnitZ, rotation), distanceToForwardEdge, Vector3.Zero),
+                     (Vector3.Transform(Vector3.UnitX, rotation), halfWidth, settle)])
         {
-            var ahead = FreeDistance(moved, axis, 2f * half);
-            var behind = FreeDistance(moved, -axis, 2f * half);
+            var ahead = RoomBeside(moved, settled, axis, 2f * half);
+            var behind = RoomBeside(moved, settled, -axis, 2f * half);
             if (ahead + behind < 2f * half)
             {
                 return false;
             }
             moved += axis * (MathF.Max(0f, half - behind) - MathF.Max(0f, half - ahead));
         }
-        if (moved != end && !_physics.Raycast(moved, -normal, distGround + TransitionClearance + deltaGround, layerToStop, QueryTriggers.Ignore))
+        if (moved != end && !_physics.Raycast(moved, -normal, reach, layerToStop, QueryTriggers.Ignore))
         {
             return false;
         }
@@ -645,6 +670,12 @@ public sealed class PlayerMovement : Component
 
     private float FreeDistance(Vector3 from, Vector3 way, float reach) =>
         _physics.Raycast(from, way, out var hit, reach, layerToStop, QueryTriggers.Ignore) ? hit.distance : reach;
+
+    /// <summary>The free distance along <paramref name="way"/> from the end of a transition and, when the body settles elsewhere, from there too, with a skin.</summary>
+    private float RoomBeside(Vector3 end, Vector3 settle, Vector3 way, float reach) =>
+        settle == Vector3.Zero
+            ? FreeDistance(end, way, reach)
+            : MathF.Min(FreeDistance(end, way, reach), FreeDistance(end + settle, way, reach) - ClearanceSkin);
 
     /// <summary>
     /// A transition's end moved back towards the body until the body sees it: a target found by a

@@ -148,7 +148,7 @@ public sealed class HouseMissionsTests : IDisposable
     [Fact]
     public void A_recorded_playthrough_completes_the_first_three_missions_and_its_trace_shows_the_index_advancing()
     {
-        // Recorded in the house: the hall's cookies, the food in the bathroom corner, into the bath.
+        // Recorded in the house: the hall's cookies, round the open bathroom door's leaf to the food in the corner behind it, over the bath's side into the bath.
         var script = InputScriptPlayer.Read(Path.Combine(AppContext.BaseDirectory, "missions", "first-three-missions.input"));
         var (runtime, host) = StartHouse(script: script);
         using (runtime)

@@ -85,4 +85,16 @@ public sealed class HousePocketTests
 
         house.RunUntil(() => house.Player.Position.Z < 14.7f || house.Player.Position.Y > 1f, 8f, "coming out from under the fridge");
     }
+
+    [Fact]
+    public void Walking_under_the_toilet_s_tank_to_the_wall_beside_its_pipe_it_turns_down_the_wall_to_the_floor()
+    {
+        // The transition onto the wall ended with the box a centimetre over the edge of the pipe that
+        // stands off the wall: it hung on that edge, its probes missing the pipe, fell onto the bowl's
+        // back, climbed to the tank's underside and did it again for as long as the stick was held.
+        using var house = HouseFrom(new Vector3(15.193f, 1.331f, -0.641f), new Vector3(-0.005f, -0.853f, -0.522f), new Vector3(0.017f, -0.522f, 0.852f));
+        house.Device.SetAxis(InputNames.Vertical, 1f);
+
+        house.RunUntil(() => house.Player.Position.Y < 0.3f, 4f, "coming down the wall behind the toilet");
+    }
 }
