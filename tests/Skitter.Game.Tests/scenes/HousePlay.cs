@@ -2,9 +2,7 @@ using System.Numerics;
 using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Input;
-using Skitter.Engine.Platform;
 using Skitter.Engine.Scenes;
-using Skitter.Game.Tests.world;
 
 namespace Skitter.Game.Tests.scenes;
 
@@ -24,43 +22,23 @@ internal sealed class HousePlay : IDisposable
     /// <summary>A window gets its answer this long after it is seen open, as a player reads it first.</summary>
     private const float ReadSeconds = 1f;
 
-    private static readonly float[] Sticks = [1f, 1f, 1f, 0.5f, 0f, -0.5f, -1f];
-    private static readonly float[] Turns = [0f, 0f, 0f, 0.3f, -0.3f, 1f, -1f];
-    private static readonly float[] Glances = [0f, 0f, 0.5f, -0.5f];
     private static readonly (Key Key, double Chance)[] Taps = [(Key.E, 0.3), (Key.Q, 0.08), (Key.R, 0.03), (Key.F, 0.03), (Key.C, 0.03), (Key.Escape, 0.03)];
 
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "skitter-play-" + Guid.NewGuid().ToString("N"));
     private readonly ScriptedInputDevice _device = new(GameButtons.Table);
     private readonly Random _random;
-    private readonly Vector3 _houseMin;
-    private readonly Vector3 _houseMax;
+    private readonly HeadlessHouse _house;
 
     public HousePlay(int seed)
     {
         _random = new Random(seed);
-        GameState.Reset();
-        Runtime = new EngineRuntime(new DevLog { WriteToConsole = false }) { RethrowExceptions = true };
-        Host = new HeadlessHost(Runtime);
-        SkitterGame.Install(Runtime, new GameSetup
-        {
-            Platform = new PlatformOptions { PackageIdentifier = BuildSettings.PackageIdentifier, DataDirectory = _data, Seed = seed },
-            InputDevice = _device,
-            Mute = true,
-        });
-        Runtime.Register<IClock>(new FixedClock(new DateTime(2026, 6, 15, 12, 0, 0)));
-        SkitterGame.Start(Runtime, MainScene.Name);
-        Host.Step();
-        Player = Runtime.Scenes.FindWithTag("Player")!;
-        var boxes = LevelData.LoadContent(MainScene.LevelName).ExpandedBoxes().ConvertAll(box => new SolidBox(box));
-        _houseMin = boxes.Select(box => box.Min).Aggregate(Vector3.Min);
-        _houseMax = boxes.Select(box => box.Max).Aggregate(Vector3.Max);
+        _house = new HeadlessHouse(seed, _device);
     }
 
-    public EngineRuntime Runtime { get; }
+    public EngineRuntime Runtime => _house.Runtime;
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _house.Host;
 
-    public SceneObject Player { get; }
+    public SceneObject Player => _house.Player;
 
     /// <summary>Plays <paramref name="seconds"/> of frames (held ones included) and reports what went wrong.</summary>
     public PlayReport Run(float seconds)
@@ -80,9 +58,9 @@ internal sealed class HousePlay : IDisposable
             }
             if (time >= segmentEnd)
             {
-                _device.SetAxis(InputNames.Vertical, _random.NextDouble() < 0.9 ? Pick(Sticks) : 0f);
-                _device.SetAxis(InputNames.Horizontal, Pick(Turns));
-                _device.SetAxis(InputNames.MouseX, Pick(Glances));
+                _device.SetAxis(InputNames.Vertical, _random.NextDouble() < 0.9 ? Pick(HeadlessHouse.Sticks) : 0f);
+                _device.SetAxis(InputNames.Horizontal, Pick(HeadlessHouse.Turns));
+                _device.SetAxis(InputNames.MouseX, Pick(HeadlessHouse.Glances));
                 _device.SetButton(InputNames.Jump, _random.NextDouble() < 0.2);
                 segmentEnd = time + 0.3f + 3.7f * (float)_random.NextDouble();
                 tapped = Tap();
@@ -115,7 +93,7 @@ internal sealed class HousePlay : IDisposable
                 Player.GetComponent<PlayerHungry>()!.hungry.Reset();
             }
             Host.Step();
-            if (frame % 6 == 0 && Vector3.Clamp(Player.Position, _houseMin, _houseMax) != Player.Position)
+            if (frame % 6 == 0 && !_house.Contains(Player.Position))
             {
                 report.Escapes.Add($"outside the house at {time:0.0} s: {Player.Position}");
             }
@@ -138,14 +116,7 @@ internal sealed class HousePlay : IDisposable
         return null;
     }
 
-    private float Pick(float[] values) => values[_random.Next(values.Length)];
+    private float Pick(float[] values) => HeadlessHouse.Pick(_random, values);
 
-    public void Dispose()
-    {
-        Runtime.Dispose();
-        if (Directory.Exists(_data))
-        {
-            Directory.Delete(_data, true);
-        }
-    }
+    public void Dispose() => _house.Dispose();
 }

@@ -2,9 +2,7 @@ using System.Numerics;
 using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Input;
-using Skitter.Engine.Platform;
 using Skitter.Engine.Scenes;
-using Skitter.Game.Tests.world;
 
 namespace Skitter.Game.Tests.scenes;
 
@@ -33,62 +31,32 @@ internal sealed class HouseWander : IDisposable
     /// <summary>The share of runs with every key let go.</summary>
     private const double ReleaseChance = 0.15;
 
-    private static readonly float[] Sticks = [1f, 1f, 1f, 0.5f, 0f, -0.5f, -1f];
-    private static readonly float[] Turns = [0f, 0f, 0f, 0.3f, -0.3f, 1f, -1f];
-    private static readonly float[] Glances = [0f, 0f, 0.5f, -0.5f];
-
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "skitter-wander-" + Guid.NewGuid().ToString("N"));
     private readonly ScriptedInputDevice _device = new();
+    private readonly HeadlessHouse _house;
     private readonly Random _random;
     private readonly PlayerMovement _movement;
 
     public HouseWander(int seed)
     {
         _random = new Random(seed);
-        GameState.Reset();
-        Log = new DevLog { WriteToConsole = false };
-        Runtime = new EngineRuntime(Log) { RethrowExceptions = true };
-        Host = new HeadlessHost(Runtime);
-        SkitterGame.Install(Runtime, new GameSetup
-        {
-            Platform = new PlatformOptions { PackageIdentifier = BuildSettings.PackageIdentifier, DataDirectory = _data, Seed = seed },
-            InputDevice = _device,
-            Mute = true,
-        });
-        // An ordinary day, without the seasonal decorations: the same house whatever day the test runs.
-        Runtime.Register<IClock>(new FixedClock(new DateTime(2026, 6, 15, 12, 0, 0)));
-        SkitterGame.Start(Runtime, MainScene.Name);
-        Host.Step();
+        _house = new HeadlessHouse(seed, _device);
         // The enemies chase the cockroach and turn it to face their bites; the wander is about its own movement.
         foreach (var enemy in Runtime.Scenes.FindAll<AnotherCockroachNavigation>())
         {
             enemy.SceneObject.SetActive(false);
         }
-        Player = Runtime.Scenes.FindWithTag("Player")!;
         _movement = Player.GetComponent<PlayerMovement>()!;
         // Health enough to outlast starving between meals: a death would pause the house for its advert offer.
         Player.GetComponent<PlayerHealth>()!.health.MaxValue = 1_000_000;
-        var boxes = LevelData.LoadContent(MainScene.LevelName).ExpandedBoxes();
-        Solids = boxes.ConvertAll(box => new SolidBox(box));
-        HouseMin = Solids.Select(box => box.Min).Aggregate(Vector3.Min);
-        HouseMax = Solids.Select(box => box.Max).Aggregate(Vector3.Max);
     }
 
-    public DevLog Log { get; }
+    public DevLog Log => _house.Log;
 
-    public EngineRuntime Runtime { get; }
+    public EngineRuntime Runtime => _house.Runtime;
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _house.Host;
 
-    public SceneObject Player { get; }
-
-    /// <summary>The level's boxes, to tell a body sunk into one.</summary>
-    private List<SolidBox> Solids { get; }
-
-    /// <summary>Corners of the box round every part of the house.</summary>
-    private Vector3 HouseMin { get; }
-
-    private Vector3 HouseMax { get; }
+    public SceneObject Player => _house.Player;
 
     /// <summary>Plays <paramref name="seconds"/> of random input and reports what went wrong.</summary>
     public WanderReport Run(float seconds)
@@ -120,10 +88,10 @@ internal sealed class HouseWander : IDisposable
                     rest = null;
                 }
                 released = releasing;
-                stick = released ? 0f : _random.NextDouble() < 0.9 ? Pick(Sticks) : 0f;
+                stick = released ? 0f : _random.NextDouble() < 0.9 ? Pick(HeadlessHouse.Sticks) : 0f;
                 _device.SetAxis(InputNames.Vertical, stick);
-                _device.SetAxis(InputNames.Horizontal, released ? 0f : Pick(Turns));
-                _device.SetAxis(InputNames.MouseX, released ? 0f : Pick(Glances));
+                _device.SetAxis(InputNames.Horizontal, released ? 0f : Pick(HeadlessHouse.Turns));
+                _device.SetAxis(InputNames.MouseX, released ? 0f : Pick(HeadlessHouse.Glances));
                 _device.SetButton(InputNames.Jump, !released && _random.NextDouble() < 0.25);
                 segmentEnd = time + 0.3f + 3.7f * (float)_random.NextDouble();
             }
@@ -140,7 +108,7 @@ internal sealed class HouseWander : IDisposable
             // A transition's slide may cut a corner, and a push into a corner may sink the body for a
             // step before it is put back: only a body found in the same thing twice has sunk into it.
             var inside = _movement.jumpingToWall ? null : InsideOf(position);
-            if (!Contains(position))
+            if (!_house.Contains(position))
             {
                 report.Escapes.Add(new WanderPlace(time, 0f, position, Player.Rotation, "outside the house"));
             }
@@ -188,16 +156,12 @@ internal sealed class HouseWander : IDisposable
         return report;
     }
 
-    /// <summary>Whether the point lies within the box round the house.</summary>
-    private bool Contains(Vector3 position) =>
-        Vector3.Clamp(position, HouseMin, HouseMax) == position;
-
     /// <summary>The solid box the point is sunk deep into, or null.</summary>
     private string? InsideOf(Vector3 position) =>
-        Solids.Find(box => box.Depth(position) > 0.03f)?.Name;
+        _house.Solids.Find(box => box.Depth(position) > 0.03f)?.Name;
 
     private string NearestSolid(Vector3 position) =>
-        Solids.MaxBy(box => box.Depth(position))!.Name;
+        _house.Solids.MaxBy(box => box.Depth(position))!.Name;
 
     /// <summary>The cockroach eats now and then, as a player does, so it keeps its full speed.</summary>
     private void Feed()
@@ -206,14 +170,7 @@ internal sealed class HouseWander : IDisposable
         Player.GetComponent<PlayerHealth>()!.health.Reset();
     }
 
-    private float Pick(float[] values) => values[_random.Next(values.Length)];
+    private float Pick(float[] values) => HeadlessHouse.Pick(_random, values);
 
-    public void Dispose()
-    {
-        Runtime.Dispose();
-        if (Directory.Exists(_data))
-        {
-            Directory.Delete(_data, true);
-        }
-    }
+    public void Dispose() => _house.Dispose();
 }
