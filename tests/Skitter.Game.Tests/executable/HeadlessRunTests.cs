@@ -92,7 +92,7 @@ public class HeadlessRunTests
 
     [Theory]
     [InlineData("--input", 2)]
-    [InlineData("save check", 1)]
+    [InlineData("save check", 2)]
     public void A_fifo_given_as_a_file_to_read_is_refused_at_once(string use, int exitCode)
     {
         var folder = Directory.CreateTempSubdirectory("skitter-fifo-");
