@@ -12,6 +12,13 @@ namespace Skitter.Engine.Physics;
 /// object in step: code moves of the object go into the body before a step, and a dynamic body's
 /// pose goes back to the object after it.
 /// </summary>
+/// <remarks>
+/// The static body of a lone trigger (a creature's sense zone, say) is a <see cref="IsZone">zone</see>:
+/// it takes its code moves into <see cref="Pose"/> only, and the Jitter body follows when a query
+/// or a read needs it (<see cref="CatchUp"/>). Moving a wide sphere in Jitter's tree costs a walk
+/// over everything it overlaps, and nothing in a step needs it there: a static trigger meets only
+/// rigid bodies, which the trigger tracker tests against the pose directly.
+/// </remarks>
 internal sealed class PhysicsBody
 {
     private readonly PhysicsWorld _world;
@@ -20,6 +27,7 @@ internal sealed class PhysicsBody
     private bool _isNew = true;
     private bool _placeOnBuild = true;
     private Vector3 _injected;
+    private bool _lagging;
 
     public PhysicsBody(PhysicsWorld world, RigidBody body, SceneObject anchor, Rigidbody? owner)
     {
@@ -58,6 +66,14 @@ internal sealed class PhysicsBody
     /// <summary>The velocity the body entered the current (or last) step with, code moves included: what a collision notice reports.</summary>
     public Vector3 VelocityBeforeStep { get; private set; }
 
+    /// <summary>Whether this is the static body of one trigger collider (its shape's flag at the last build).</summary>
+    public bool IsZone { get; private set; }
+
+    /// <summary>Where the body is as the physics world sees it, which the Jitter body of a zone may not have caught up with.</summary>
+    public (JVector Position, JQuaternion Orientation) Pose => _lagging ? (_pose.Position, _pose.Rotation) : (Body.Position, Body.Orientation);
+
+    private (Vector3 Position, Quaternion Rotation) _pose;
+
     /// <summary>The shapes or mass must be built again before the next step or query.</summary>
     public bool IsDirty { get; private set; }
 
@@ -95,7 +111,7 @@ internal sealed class PhysicsBody
         {
             collider.Placement = ShapePlacement.Of(collider.SceneObject, Anchor);
             collider.PlacementVersion = collider.SceneObject.PoseVersion;
-            collider.Shape = collider.CreateShape(collider.Placement);
+            collider.Shape = collider.CreateShape(collider.Placement, Owner == null);
             _shapes.Add(collider.Shape);
         }
         if (Owner != null)
@@ -103,6 +119,7 @@ internal sealed class PhysicsBody
             BuildMass(Owner);
         }
         Body.AddShapes(_shapes, MassInertiaUpdateMode.Preserve);
+        IsZone = Owner == null && _shapes is [ColliderShape { IsTrigger: true }];
         if (Owner == null || _placeOnBuild)
         {
             _placeOnBuild = false;
@@ -164,8 +181,13 @@ internal sealed class PhysicsBody
 
     private void PlaceAtAnchor()
     {
+        _lagging = false;
         var rotation = Anchor.Rotation;
-        Body.Orientation = rotation;
+        // Each write moves the body's shapes in the tree: a creature that only walks needs one.
+        if (rotation != (Quaternion)Body.Orientation)
+        {
+            Body.Orientation = rotation;
+        }
         Body.Position = Anchor.Position + Vector3.Transform(ComOffset, rotation);
         SyncedVersion = Anchor.PoseVersion;
         SyncedRotation = rotation;
@@ -178,13 +200,42 @@ internal sealed class PhysicsBody
         return ShapePlacement.Of(collider.SceneObject, Anchor) != collider.Placement;
     }
 
-    /// <summary>A static body jumps to where code put its object.</summary>
-    public void FollowAnchor()
+    /// <summary>
+    /// A static body jumps to where code put its object; a zone only notes where that is, and says
+    /// whether its Jitter body began to lag behind.
+    /// </summary>
+    public bool FollowAnchor()
     {
-        if (Anchor.PoseVersion != SyncedVersion)
+        if (Anchor.PoseVersion == SyncedVersion)
+        {
+            return false;
+        }
+        if (!IsZone)
         {
             PlaceAtAnchor();
+            return false;
         }
+        var rotation = Anchor.Rotation;
+        _pose = (Anchor.Position + Vector3.Transform(ComOffset, rotation), rotation);
+        SyncedVersion = Anchor.PoseVersion;
+        var began = !_lagging;
+        _lagging = true;
+        return began;
+    }
+
+    /// <summary>Puts a zone's Jitter body where the zone is, for a query or a read that looks at it there.</summary>
+    public void CatchUp()
+    {
+        if (!_lagging)
+        {
+            return;
+        }
+        _lagging = false;
+        if (_pose.Rotation != (Quaternion)Body.Orientation)
+        {
+            Body.Orientation = _pose.Rotation;
+        }
+        Body.Position = _pose.Position;
     }
 
     /// <summary>
