@@ -14,10 +14,11 @@ namespace Skitter.Engine.Physics;
 /// </summary>
 /// <remarks>
 /// The static body of a lone trigger (a creature's sense zone, say) is a <see cref="IsZone">zone</see>:
-/// it takes its code moves into <see cref="Pose"/> only, and the Jitter body follows when a query
-/// or a read needs it (<see cref="CatchUp"/>). Moving a wide sphere in Jitter's tree costs a walk
-/// over everything it overlaps, and nothing in a step needs it there: a static trigger meets only
-/// rigid bodies, which the trigger tracker tests against the pose directly.
+/// once code moves it, it takes the moves into <see cref="Pose"/> only and leaves Jitter's tree, and
+/// it goes back to the tree where it is when a query or a read needs it there (<see cref="CatchUp"/>).
+/// Moving a wide sphere in the tree costs a walk over everything it overlaps, and its box makes every
+/// small body moved near it walk over it too; nothing in a step needs it there: a static trigger
+/// meets only rigid bodies, which the trigger tracker tests against the pose directly.
 /// </remarks>
 internal sealed class PhysicsBody
 {
@@ -106,6 +107,8 @@ internal sealed class PhysicsBody
         IsDirty = false;
         var anchorPosition = (Vector3)Body.Position - Vector3.Transform(ComOffset, (Quaternion)Body.Orientation);
         Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // A zone's shape out of the tree is dropped with the rest: the new ones go in where the anchor is.
+        _lagging = false;
         _shapes.Clear();
         foreach (var collider in Colliders)
         {
@@ -181,7 +184,6 @@ internal sealed class PhysicsBody
 
     private void PlaceAtAnchor()
     {
-        _lagging = false;
         var rotation = Anchor.Rotation;
         // Each write moves the body's shapes in the tree: a creature that only walks needs one.
         if (rotation != (Quaternion)Body.Orientation)
@@ -218,12 +220,16 @@ internal sealed class PhysicsBody
         var rotation = Anchor.Rotation;
         _pose = (Anchor.Position + Vector3.Transform(ComOffset, rotation), rotation);
         SyncedVersion = Anchor.PoseVersion;
-        var began = !_lagging;
+        if (_lagging)
+        {
+            return false;
+        }
         _lagging = true;
-        return began;
+        Body.RemoveShape(_shapes[0], MassInertiaUpdateMode.Preserve);
+        return true;
     }
 
-    /// <summary>Puts a zone's Jitter body where the zone is, for a query or a read that looks at it there.</summary>
+    /// <summary>Puts a zone's Jitter body where the zone is, with its shape in the tree again, for a query or a read that looks at it there.</summary>
     public void CatchUp()
     {
         if (!_lagging)
@@ -231,11 +237,10 @@ internal sealed class PhysicsBody
             return;
         }
         _lagging = false;
-        if (_pose.Rotation != (Quaternion)Body.Orientation)
-        {
-            Body.Orientation = _pose.Rotation;
-        }
+        // Without its shape the body moves at no cost; the shape then enters the tree where the zone is.
+        Body.Orientation = _pose.Rotation;
         Body.Position = _pose.Position;
+        Body.AddShape(_shapes[0], MassInertiaUpdateMode.Preserve);
     }
 
     /// <summary>
