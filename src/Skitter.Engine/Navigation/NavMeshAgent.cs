@@ -552,8 +552,8 @@ public sealed class NavMeshAgent : Component
         var strength = MathF.Max(speed, 0.01f);
         var heading = Vectors.NormalizeSafe(new Vector3(motion.X, 0f, motion.Z));
         // Who can matter: those within one and a half touching reaches, and those that could come
-        // that near within the horizon, closing at most at this agent's speed plus the fastest of
-        // theirs (the fast list's are always looked at).
+        // within 1.2 reaches inside the horizon, closing at most at this agent's own pace plus the
+        // grid's fast speed (those moving faster are on its fast list, which is always looked at).
         var widestReach = radius + _system!.Grid.MaxRadius;
         var range = widestReach * 1.5f;
         if (heading != Vector3.Zero)
