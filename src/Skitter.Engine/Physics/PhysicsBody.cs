@@ -73,6 +73,9 @@ internal sealed class PhysicsBody
     /// <summary>Where the body is as the physics world sees it, which the Jitter body of a zone may not have caught up with.</summary>
     public (JVector Position, JQuaternion Orientation) Pose => _lagging ? (_pose.Position, _pose.Rotation) : (Body.Position, Body.Orientation);
 
+    /// <summary>Whether this zone's Jitter body is out of the tree behind the zone's <see cref="Pose"/>.</summary>
+    public bool IsLagging => _lagging;
+
     private (Vector3 Position, Quaternion Rotation) _pose;
 
     /// <summary>The shapes or mass must be built again before the next step or query.</summary>

@@ -404,7 +404,7 @@ public sealed class PhysicsWorld : IFrameSystem, IPoseWatcher, IDisposable
     void IFrameSystem.AfterPhysicsStep()
     {
         Flush();
-        _triggers.Detect(_world.DynamicTree, _layers, _rigidBodies);
+        _triggers.Detect(_world.DynamicTree, _layers, _rigidBodies, _laggingZones);
         _triggers.Dispatch(_runtime);
         _contacts.Dispatch(_runtime);
     }

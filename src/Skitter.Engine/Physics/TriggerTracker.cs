@@ -72,10 +72,10 @@ internal sealed class TriggerTracker
     /// <summary>
     /// Tests every trigger in the world against what it can meet, and queues the notices. A static
     /// trigger meets only colliders of rigid bodies, so it tests those (few) and not the tree; a
-    /// trigger on a rigid body asks the tree, and tests the zones (whose tree places may lag, see
-    /// <see cref="PhysicsBody.IsZone"/>) at their poses.
+    /// trigger on a rigid body asks the tree, and tests the <paramref name="laggingZones"/> (out of
+    /// the tree, see <see cref="PhysicsBody.IsZone"/>) at their poses.
     /// </summary>
-    public void Detect(DynamicTree tree, CollisionLayers layers, List<PhysicsBody> rigidBodies)
+    public void Detect(DynamicTree tree, CollisionLayers layers, List<PhysicsBody> rigidBodies, List<PhysicsBody> laggingZones)
     {
         _current.Clear();
         _currentKeys.Clear();
@@ -102,16 +102,16 @@ internal sealed class TriggerTracker
             tree.Query(_candidates, box);
             foreach (var candidate in _candidates)
             {
-                if (candidate is ColliderShape otherShape && !otherShape.Collider.Body!.IsZone)
+                if (candidate is ColliderShape otherShape)
                 {
                     Test(layers, trigger, shape, otherShape.Collider, otherShape);
                 }
             }
-            foreach (var zone in _triggers)
+            foreach (var zone in laggingZones)
             {
-                if (zone.Shape is { } zoneShape && zone.Body!.IsZone && !JBoundingBox.Disjoint(box, BoxOf(zoneShape)))
+                if (zone.IsLagging && zone.Colliders[0] is { Shape: { } zoneShape } zoneCollider && !JBoundingBox.Disjoint(box, BoxOf(zoneShape)))
                 {
-                    Test(layers, trigger, shape, zone, zoneShape);
+                    Test(layers, trigger, shape, zoneCollider, zoneShape);
                 }
             }
         }
@@ -148,7 +148,13 @@ internal sealed class TriggerTracker
 
     private static JBoundingBox BoxOf(ColliderShape shape)
     {
-        var (position, orientation) = shape.Collider.Body!.Pose;
+        var body = shape.Collider.Body!;
+        // Jitter keeps a static body's box where the body is; a rigid body's is from before the step.
+        if (body.Owner == null && !body.IsLagging)
+        {
+            return shape.WorldBoundingBox;
+        }
+        var (position, orientation) = body.Pose;
         shape.CalculateBoundingBox(orientation, position, out var box);
         return box;
     }
