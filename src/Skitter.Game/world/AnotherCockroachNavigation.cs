@@ -43,6 +43,9 @@ public sealed class AnotherCockroachNavigation : Component, ICollisionListener
     /// <summary>A player whose up is this close to the world's stands on a floor.</summary>
     private const float FloorUp = 0.9f;
 
+    /// <summary>How far the chased player may move from the end of the path before it is planned again (a running player covers it in a frame).</summary>
+    private const float RepathDistance = 0.1f;
+
     /// <summary>How much farther than <see cref="safeRadius"/> from the safe place a wander destination must lie, so no one pauses where it could notice a player there.</summary>
     private const float SafeWanderClearance = 4f;
 
@@ -382,8 +385,9 @@ public sealed class AnotherCockroachNavigation : Component, ICollisionListener
         {
             particlesystemAngry.Play();
         }
-        // A new path only once the player has moved: the agent replans by itself when pushed off its way.
-        if (pathTarget != target)
+        // A new path only once the player has moved off the end of the last one: the agent replans
+        // by itself when pushed off its way.
+        if (pathTarget is not { } last || Vector3.DistanceSquared(last, target) > RepathDistance * RepathDistance)
         {
             GoTo(target);
         }
