@@ -31,11 +31,15 @@ public sealed class NavMeshAgent : Component
     /// <summary>Least seconds between two replans of an agent held at the floor's edge.</summary>
     private const float ReplanInterval = 0.25f;
 
+    /// <summary>How far the pushes out of other agents may carry an agent before it looks beyond its near neighbours.</summary>
+    private const float SeparationSlack = 1f;
+
     /// <summary>Share of the sum of two radii below which two agents touch (a little less than all, so agents that separation holds side by side do not touch over and over).</summary>
     private const float TouchShare = 0.9f;
 
     private readonly NavMeshPath _path = new();
     private readonly List<NavMeshAgent> _touching = [];
+    private readonly List<NavMeshAgent> _neighbours = [];
     private NavigationSystem? _system;
     private NavMesh? _mesh;
     private int _meshVersion = -1;
@@ -75,7 +79,17 @@ public sealed class NavMeshAgent : Component
     public bool updateRotation { get; set; } = true;
 
     /// <summary>Radius other agents keep clear of.</summary>
-    public float radius { get; set; } = 0.25f;
+    public float radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            _system?.Grid.NoteRadius(value);
+        }
+    }
+
+    private float _radius = 0.25f;
 
     /// <summary>
     /// Who gives way, from 0 (most important) to 99: an agent steps aside for and is pushed by agents
@@ -157,6 +171,18 @@ public sealed class NavMeshAgent : Component
 
     /// <summary>Where on the floor the agent stands (its object's position less <see cref="baseOffset"/>).</summary>
     internal Vector3 SurfacePosition => _surfacePosition;
+
+    /// <summary>The system's number for the agent: agents joined in the order of their numbers.</summary>
+    internal int Sequence { get; set; }
+
+    /// <summary>The agent's bucket in the system's <see cref="AgentGrid"/>, or -1 while it is not filed there.</summary>
+    internal int GridBucket { get; set; } = -1;
+
+    /// <summary>The last search of the grid that took the agent (so that one search takes it once).</summary>
+    internal int GridStamp { get; set; }
+
+    /// <summary>Whether the agent is on the grid's fast list.</summary>
+    internal bool IsFast { get; set; }
 
     /// <summary>
     /// Sends the agent to <paramref name="target"/>: the path is computed at once, so
@@ -295,6 +321,7 @@ public sealed class NavMeshAgent : Component
                 AdvancePassedCorners(moved);
             }
             _velocity = new Vector3(moved.X - start.X, 0f, moved.Z - start.Z) / dt;
+            _system!.Grid.NoteVelocity(this);
             MoveObjectTo(moved);
             Turn(dt);
         }
@@ -330,10 +357,11 @@ public sealed class NavMeshAgent : Component
                 _touching.RemoveAt(i);
             }
         }
-        var agents = _system!.Agents;
-        for (var i = 0; i < agents.Count; i++)
+        GatherNeighbours(_surfacePosition, radius + _system!.Grid.MaxRadius, false);
+        SortNeighbours();
+        for (var i = 0; i < _neighbours.Count; i++)
         {
-            var other = agents[i];
+            var other = _neighbours[i];
             if (other == this || !Touches(other) || _touching.Contains(other))
             {
                 continue;
@@ -443,6 +471,7 @@ public sealed class NavMeshAgent : Component
     private void Place(Vector3 position)
     {
         _polygon = _mesh?.FindNearestPolygon(position - BaseOffsetVector, SnapDistance, out _surfacePosition) ?? -1;
+        FileAgain();
         _currentSpeed = 0f;
         _velocity = Vector3.Zero;
         if (_polygon >= 0)
@@ -476,6 +505,7 @@ public sealed class NavMeshAgent : Component
     private void MoveObjectTo(Vector3 surface)
     {
         _surfacePosition = surface;
+        FileAgain();
         SceneObject.Position = surface + BaseOffsetVector;
         _written = SceneObject.Position;
         _hasWritten = true;
@@ -521,10 +551,19 @@ public sealed class NavMeshAgent : Component
         var result = Vector3.Zero;
         var strength = MathF.Max(speed, 0.01f);
         var heading = Vectors.NormalizeSafe(new Vector3(motion.X, 0f, motion.Z));
-        var agents = _system!.Agents;
-        for (var i = 0; i < agents.Count; i++)
+        // Who can matter: those within one and a half touching reaches, and those that could come
+        // within 1.2 reaches inside the horizon, closing at most at this agent's own pace plus the
+        // grid's fast speed (those moving faster are on its fast list, which is always looked at).
+        var widestReach = radius + _system!.Grid.MaxRadius;
+        var range = widestReach * 1.5f;
+        if (heading != Vector3.Zero)
         {
-            var other = agents[i];
+            range = MathF.Max(range, widestReach * 1.2f + AvoidanceHorizon * (new Vector2(motion.X, motion.Z).Length() + AgentGrid.FastSpeed));
+        }
+        GatherNeighbours(position, range, heading != Vector3.Zero);
+        for (var i = 0; i < _neighbours.Count; i++)
+        {
+            var other = _neighbours[i];
             if (!Near(other, position, out var offset, out var distance, out var reach) || other.avoidancePriority > avoidancePriority)
             {
                 continue;
@@ -557,14 +596,29 @@ public sealed class NavMeshAgent : Component
         return result.Length() > strength ? Vector3.Normalize(result) * strength : result;
     }
 
-    // Pushes the intended position out of the agents it would overlap and does not outrank.
+    // Pushes the intended position out of the agents it would overlap and does not outrank, taken
+    // in the system's order. The neighbours looked at are those within a touch and SeparationSlack
+    // of where the pushes began; should the pushes carry it farther, the whole crowd is looked at.
     private Vector3 SeparateFromOthers(Vector3 target, Vector3 motion)
     {
-        var agents = _system!.Agents;
-        var pastSelf = false;
+        GatherNeighbours(target, radius + _system!.Grid.MaxRadius + SeparationSlack, false);
+        SortNeighbours();
+        if (SeparateFrom(_neighbours, target, motion, target) is { } separated)
+        {
+            return separated;
+        }
+        _neighbours.Clear();
+        _neighbours.AddRange(_system.Agents);
+        return SeparateFrom(_neighbours, target, motion, null)!.Value;
+    }
+
+    // The pushes out of these agents, in their order; null once they carry the target farther than
+    // SeparationSlack from where it began (when a beginning is given).
+    private Vector3? SeparateFrom(List<NavMeshAgent> agents, Vector3 target, Vector3 motion, Vector3? began)
+    {
         for (var i = 0; i < agents.Count; i++)
         {
-            pastSelf |= agents[i] == this;
+            var pastSelf = agents[i].Sequence > Sequence;
             if (!Near(agents[i], target, out var offset, out var distance, out var reach) || distance >= reach || agents[i].avoidancePriority > avoidancePriority)
             {
                 continue;
@@ -584,8 +638,24 @@ public sealed class NavMeshAgent : Component
                 away = pastSelf ? away : -away;
             }
             target += away * (reach - distance);
+            if (began is { } start && HorizontalDistanceSquared(target, start) > SeparationSlack * SeparationSlack)
+            {
+                return null;
+            }
         }
         return target;
+    }
+
+    private void GatherNeighbours(Vector3 around, float range, bool withFast) => _system!.Grid.Gather(around, range, withFast, _neighbours);
+
+    private void SortNeighbours() => _neighbours.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+
+    private void FileAgain()
+    {
+        if (_registered)
+        {
+            _system!.Grid.Moved(this);
+        }
     }
 
     // Another agent on the same floor level: its offset from a point, the distance, and the

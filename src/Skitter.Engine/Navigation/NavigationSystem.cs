@@ -13,6 +13,7 @@ public sealed class NavigationSystem : INavigationQuery
 {
     private readonly List<NavMeshAgent> _agents = [];
     private readonly EngineRuntime _runtime;
+    private int _sequence;
 
     public NavigationSystem(EngineRuntime runtime)
     {
@@ -41,6 +42,9 @@ public sealed class NavigationSystem : INavigationQuery
 
     /// <summary>The enabled agents, in the order they were enabled.</summary>
     public IReadOnlyList<NavMeshAgent> Agents => _agents;
+
+    /// <summary>The enabled agents by where they stand.</summary>
+    internal AgentGrid Grid { get; } = new();
 
     /// <summary>
     /// The mesh and the agents' paths as debug lines, for whoever sets up the runtime to hand to the
@@ -83,8 +87,17 @@ public sealed class NavigationSystem : INavigationQuery
         if (!_agents.Contains(agent))
         {
             _agents.Add(agent);
+            // Numbered as they join, so that neighbours taken in number order come in the list's order.
+            agent.Sequence = ++_sequence;
+            Grid.Add(agent);
         }
     }
 
-    internal void Remove(NavMeshAgent agent) => _agents.Remove(agent);
+    internal void Remove(NavMeshAgent agent)
+    {
+        if (_agents.Remove(agent))
+        {
+            Grid.Remove(agent);
+        }
+    }
 }

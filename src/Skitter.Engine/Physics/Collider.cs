@@ -77,7 +77,7 @@ public abstract class Collider : Component
     {
         get
         {
-            World?.Flush();
+            World?.FlushPoses();
             if (Shape == null)
             {
                 return new Bounds(SceneObject.Position, Vector3.Zero);
@@ -92,7 +92,7 @@ public abstract class Collider : Component
     {
         get
         {
-            World?.Flush();
+            World?.FlushPoses();
             if (Shape == null)
             {
                 return SceneObject.TransformPoint(_center);
@@ -107,7 +107,7 @@ public abstract class Collider : Component
     {
         get
         {
-            World?.Flush();
+            World?.FlushPoses();
             return Shape == null ? SceneObject.Rotation : (Quaternion)Shape.RigidBody.Orientation * Placement.Rotation;
         }
     }
@@ -133,8 +133,8 @@ public abstract class Collider : Component
     /// <summary>The primitive for the volume, its dimensions multiplied by the accumulated scale.</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
 
-    internal ColliderShape CreateShape(ShapePlacement placement) =>
-        new(this, CreatePrimitive(placement.Scale), placement.Place(_center), JMatrix.CreateFromQuaternion(placement.Rotation));
+    internal ColliderShape CreateShape(ShapePlacement placement, bool onStaticBody) =>
+        new(this, CreatePrimitive(placement.Scale), placement.Place(_center), JMatrix.CreateFromQuaternion(placement.Rotation), onStaticBody);
 
     /// <summary>Enters the physics world (created and enabled on an active object).</summary>
     protected internal sealed override void OnEnable()

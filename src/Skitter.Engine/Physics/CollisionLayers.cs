@@ -4,7 +4,8 @@ namespace Skitter.Engine.Physics;
 
 /// <summary>
 /// The layer collision matrix (which of the 32 layers touch which) and the broad-phase filter
-/// that applies it, keeping triggers and objects waiting for destruction out of contacts.
+/// that applies it, keeping objects waiting for destruction out of contacts (triggers never reach
+/// it: the tree keeps no pair of theirs, see <see cref="ColliderShape.MayTouch"/>).
 /// </summary>
 internal sealed class CollisionLayers : IBroadPhaseFilter
 {
@@ -48,7 +49,6 @@ internal sealed class CollisionLayers : IBroadPhaseFilter
         }
         var colliderA = a.Collider;
         var colliderB = b.Collider;
-        return !colliderA.isTrigger && !colliderB.isTrigger && Collide(colliderA, colliderB) &&
-               !colliderA.SceneObject.IsDestroyPending && !colliderB.SceneObject.IsDestroyPending;
+        return Collide(colliderA, colliderB) && !colliderA.SceneObject.IsDestroyPending && !colliderB.SceneObject.IsDestroyPending;
     }
 }

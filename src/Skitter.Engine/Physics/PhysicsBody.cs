@@ -12,6 +12,14 @@ namespace Skitter.Engine.Physics;
 /// object in step: code moves of the object go into the body before a step, and a dynamic body's
 /// pose goes back to the object after it.
 /// </summary>
+/// <remarks>
+/// The static body of a lone trigger (a creature's sense zone, say) is a <see cref="IsZone">zone</see>:
+/// once code moves it, it takes the moves into <see cref="Pose"/> only and leaves Jitter's tree, and
+/// it goes back to the tree where it is when a query or a read needs it there (<see cref="CatchUp"/>).
+/// Moving a wide sphere in the tree costs a walk over everything it overlaps, and its box makes every
+/// small body moved near it walk over it too; nothing in a step needs it there: a static trigger
+/// meets only rigid bodies, which the trigger tracker tests against the pose directly.
+/// </remarks>
 internal sealed class PhysicsBody
 {
     private readonly PhysicsWorld _world;
@@ -20,6 +28,7 @@ internal sealed class PhysicsBody
     private bool _isNew = true;
     private bool _placeOnBuild = true;
     private Vector3 _injected;
+    private bool _lagging;
 
     public PhysicsBody(PhysicsWorld world, RigidBody body, SceneObject anchor, Rigidbody? owner)
     {
@@ -58,6 +67,17 @@ internal sealed class PhysicsBody
     /// <summary>The velocity the body entered the current (or last) step with, code moves included: what a collision notice reports.</summary>
     public Vector3 VelocityBeforeStep { get; private set; }
 
+    /// <summary>Whether this is the static body of one trigger collider (its shape's flag at the last build).</summary>
+    public bool IsZone { get; private set; }
+
+    /// <summary>Where the body is as the physics world sees it, which the Jitter body of a zone may not have caught up with.</summary>
+    public (JVector Position, JQuaternion Orientation) Pose => _lagging ? (_pose.Position, _pose.Rotation) : (Body.Position, Body.Orientation);
+
+    /// <summary>Whether this zone's Jitter body is out of the tree behind the zone's <see cref="Pose"/>.</summary>
+    public bool IsLagging => _lagging;
+
+    private (Vector3 Position, Quaternion Rotation) _pose;
+
     /// <summary>The shapes or mass must be built again before the next step or query.</summary>
     public bool IsDirty { get; private set; }
 
@@ -90,12 +110,14 @@ internal sealed class PhysicsBody
         IsDirty = false;
         var anchorPosition = (Vector3)Body.Position - Vector3.Transform(ComOffset, (Quaternion)Body.Orientation);
         Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // A zone's shape out of the tree is dropped with the rest: the new ones go in where the anchor is.
+        _lagging = false;
         _shapes.Clear();
         foreach (var collider in Colliders)
         {
             collider.Placement = ShapePlacement.Of(collider.SceneObject, Anchor);
             collider.PlacementVersion = collider.SceneObject.PoseVersion;
-            collider.Shape = collider.CreateShape(collider.Placement);
+            collider.Shape = collider.CreateShape(collider.Placement, Owner == null);
             _shapes.Add(collider.Shape);
         }
         if (Owner != null)
@@ -103,6 +125,7 @@ internal sealed class PhysicsBody
             BuildMass(Owner);
         }
         Body.AddShapes(_shapes, MassInertiaUpdateMode.Preserve);
+        IsZone = Owner == null && _shapes is [ColliderShape { IsTrigger: true }];
         if (Owner == null || _placeOnBuild)
         {
             _placeOnBuild = false;
@@ -165,7 +188,11 @@ internal sealed class PhysicsBody
     private void PlaceAtAnchor()
     {
         var rotation = Anchor.Rotation;
-        Body.Orientation = rotation;
+        // Each write moves the body's shapes in the tree: a creature that only walks needs one.
+        if (rotation != (Quaternion)Body.Orientation)
+        {
+            Body.Orientation = rotation;
+        }
         Body.Position = Anchor.Position + Vector3.Transform(ComOffset, rotation);
         SyncedVersion = Anchor.PoseVersion;
         SyncedRotation = rotation;
@@ -178,13 +205,45 @@ internal sealed class PhysicsBody
         return ShapePlacement.Of(collider.SceneObject, Anchor) != collider.Placement;
     }
 
-    /// <summary>A static body jumps to where code put its object.</summary>
-    public void FollowAnchor()
+    /// <summary>
+    /// A static body jumps to where code put its object; a zone only notes where that is, and says
+    /// whether its Jitter body began to lag behind.
+    /// </summary>
+    public bool FollowAnchor()
     {
-        if (Anchor.PoseVersion != SyncedVersion)
+        if (Anchor.PoseVersion == SyncedVersion)
+        {
+            return false;
+        }
+        if (!IsZone)
         {
             PlaceAtAnchor();
+            return false;
         }
+        var rotation = Anchor.Rotation;
+        _pose = (Anchor.Position + Vector3.Transform(ComOffset, rotation), rotation);
+        SyncedVersion = Anchor.PoseVersion;
+        if (_lagging)
+        {
+            return false;
+        }
+        _lagging = true;
+        Body.RemoveShape(_shapes[0], MassInertiaUpdateMode.Preserve);
+        return true;
+    }
+
+    /// <summary>Puts a zone's Jitter body where the zone is, with its shape in the tree again, for a query or a read that looks at it there.</summary>
+    public void CatchUp()
+    {
+        if (!_lagging)
+        {
+            return;
+        }
+        _lagging = false;
+        // Without its shape the body moves at no cost; the shape then enters the tree where the zone is.
+        Body.Orientation = _pose.Rotation;
+        Body.Position = _pose.Position;
+        Body.AddShape(_shapes[0], MassInertiaUpdateMode.Preserve);
     }
 
     /// <summary>

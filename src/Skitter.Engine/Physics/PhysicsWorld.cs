@@ -43,6 +43,7 @@ public sealed class PhysicsWorld : IFrameSystem, IPoseWatcher, IDisposable
     private readonly List<SceneObject> _movedObjects = [];
     private readonly List<Collider> _movedColliders = [];
     private readonly List<PhysicsBody> _movedStatics = [];
+    private readonly List<PhysicsBody> _laggingZones = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
@@ -64,6 +65,7 @@ public sealed class PhysicsWorld : IFrameSystem, IPoseWatcher, IDisposable
         // order, so two processes rounded differently whenever two contacts began in one step. The
         // deterministic mode solves each island's contacts sorted by their shapes' ids.
         _world.SolveMode = SolveMode.Deterministic;
+        _world.DynamicTree.Filter = ColliderShape.MayTouch;
         _world.BroadPhaseFilter = _layers;
         _rayPre = Accepts;
         _rayPost = static result => result.Normal != JVector.Zero;
@@ -298,6 +300,10 @@ public sealed class PhysicsWorld : IFrameSystem, IPoseWatcher, IDisposable
             QueryTriggers.Collide => true,
             _ => QueriesHitTriggers,
         };
+        if (_queryHitsTriggers)
+        {
+            CatchUpZones();
+        }
     }
 
     private bool Accepts(IDynamicTreeProxy proxy) => proxy is ColliderShape shape && Accepts(shape);
@@ -353,7 +359,10 @@ public sealed class PhysicsWorld : IFrameSystem, IPoseWatcher, IDisposable
         _movedStatics.Sort(static (a, b) => a.Body.RigidBodyId.CompareTo(b.Body.RigidBodyId));
         foreach (var body in _movedStatics)
         {
-            body.FollowAnchor();
+            if (body.FollowAnchor())
+            {
+                _laggingZones.Add(body);
+            }
         }
         _movedStatics.Clear();
     }
@@ -395,7 +404,7 @@ public sealed class PhysicsWorld : IFrameSystem, IPoseWatcher, IDisposable
     void IFrameSystem.AfterPhysicsStep()
     {
         Flush();
-        _triggers.Detect(_world.DynamicTree, _layers);
+        _triggers.Detect(_world.DynamicTree, _layers, _rigidBodies, _laggingZones);
         _triggers.Dispatch(_runtime);
         _contacts.Dispatch(_runtime);
     }
@@ -463,6 +472,22 @@ public sealed class PhysicsWorld : IFrameSystem, IPoseWatcher, IDisposable
         RemoveBody(body);
         rigidbody.Body = null;
         _structureDirty = true;
+    }
+
+    /// <summary><see cref="Flush"/>, and zones' Jitter bodies put where the zones are: for reads of where colliders are.</summary>
+    internal void FlushPoses()
+    {
+        Flush();
+        CatchUpZones();
+    }
+
+    private void CatchUpZones()
+    {
+        foreach (var body in _laggingZones)
+        {
+            body.CatchUp();
+        }
+        _laggingZones.Clear();
     }
 
     /// <summary>Places new colliders and builds changed bodies; queries, steps and collider reads call it first.</summary>
@@ -547,6 +572,7 @@ public sealed class PhysicsWorld : IFrameSystem, IPoseWatcher, IDisposable
     private void RemoveBody(PhysicsBody body)
     {
         _bodies.Remove(body);
+        _laggingZones.Remove(body);
         if (body.Owner != null)
         {
             _rigidBodies.Remove(body);

@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Jitter2.LinearMath;
 using Skitter.Engine.Core;
 
 namespace Skitter.Engine.Physics;
@@ -13,6 +14,7 @@ internal sealed class TriggerTracker
     /// <summary>The world's trigger colliders in the order of their ids, the order they are tested in.</summary>
     private readonly List<Collider> _triggers = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
+    private readonly List<(ColliderShape Shape, JBoundingBox Box)> _movers = [];
     private readonly List<(TriggerPair Pair, int Kind)> _notices = [];
     private List<TriggerPair> _previous = [];
     private List<TriggerPair> _current = [];
@@ -67,16 +69,50 @@ internal sealed class TriggerTracker
         return ~low;
     }
 
-    /// <summary>Tests every trigger in the world against what its box touches, and queues the notices.</summary>
-    public void Detect(DynamicTree tree, CollisionLayers layers)
+    /// <summary>
+    /// Tests every trigger in the world against what it can meet, and queues the notices. A static
+    /// trigger meets only colliders of rigid bodies, so it tests those (few) and not the tree; a
+    /// trigger on a rigid body asks the tree, and tests the <paramref name="laggingZones"/> (out of
+    /// the tree, see <see cref="PhysicsBody.IsZone"/>) at their poses.
+    /// </summary>
+    public void Detect(DynamicTree tree, CollisionLayers layers, List<PhysicsBody> rigidBodies, List<PhysicsBody> laggingZones)
     {
         _current.Clear();
         _currentKeys.Clear();
+        GatherMovers(rigidBodies);
         foreach (var trigger in _triggers)
         {
-            if (trigger.Shape is { } shape && !trigger.SceneObject.IsDestroyPending)
+            if (trigger.Shape is not { } shape || trigger.SceneObject.IsDestroyPending)
             {
-                FindOverlaps(tree, layers, trigger, shape);
+                continue;
+            }
+            var box = BoxOf(shape);
+            if (trigger.Body!.Owner == null)
+            {
+                foreach (var (mover, moverBox) in _movers)
+                {
+                    if (!JBoundingBox.Disjoint(box, moverBox))
+                    {
+                        Test(layers, trigger, shape, mover.Collider, mover);
+                    }
+                }
+                continue;
+            }
+            _candidates.Clear();
+            tree.Query(_candidates, box);
+            foreach (var candidate in _candidates)
+            {
+                if (candidate is ColliderShape otherShape)
+                {
+                    Test(layers, trigger, shape, otherShape.Collider, otherShape);
+                }
+            }
+            foreach (var zone in laggingZones)
+            {
+                if (zone.IsLagging && zone.Colliders[0] is { Shape: { } zoneShape } zoneCollider && !JBoundingBox.Disjoint(box, BoxOf(zoneShape)))
+                {
+                    Test(layers, trigger, shape, zoneCollider, zoneShape);
+                }
             }
         }
         foreach (var pair in _previous)
@@ -94,41 +130,59 @@ internal sealed class TriggerTracker
         (_previousKeys, _currentKeys) = (_currentKeys, _previousKeys);
     }
 
-    private void FindOverlaps(DynamicTree tree, CollisionLayers layers, Collider trigger, ColliderShape shape)
+    /// <summary>The shapes of the rigid bodies with their boxes where the step left them.</summary>
+    private void GatherMovers(List<PhysicsBody> rigidBodies)
     {
-        _candidates.Clear();
-        var box = shape.WorldBoundingBox;
-        tree.Query(_candidates, box);
-        var body = shape.RigidBody;
-        foreach (var candidate in _candidates)
+        _movers.Clear();
+        foreach (var body in rigidBodies)
         {
-            if (candidate is not ColliderShape otherShape)
+            foreach (var collider in body.Colliders)
             {
-                continue;
+                if (collider.Shape is { } shape)
+                {
+                    _movers.Add((shape, BoxOf(shape)));
+                }
             }
-            var other = otherShape.Collider;
-            // Two triggers meet once: from the side of the lower id.
-            if (other == trigger || (other.isTrigger && other.Id < trigger.Id) || other.SceneObject.IsDestroyPending ||
-                !layers.Collide(trigger, other))
-            {
-                continue;
-            }
-            var triggerOwner = trigger.Body!.Owner;
-            var otherOwner = other.Body!.Owner;
-            if ((triggerOwner == null && otherOwner == null) || triggerOwner == otherOwner)
-            {
-                continue;
-            }
-            var otherBody = otherShape.RigidBody;
-            if (!NarrowPhase.Overlap(shape, otherShape, body.Orientation, otherBody.Orientation, body.Position, otherBody.Position))
-            {
-                continue;
-            }
-            var key = Key(trigger.Id, other.Id);
-            if (_currentKeys.Add(key))
-            {
-                _current.Add(new TriggerPair(key, trigger, PhysicsNotices.BodyObjectOf(trigger), other, PhysicsNotices.BodyObjectOf(other)));
-            }
+        }
+    }
+
+    private static JBoundingBox BoxOf(ColliderShape shape)
+    {
+        var body = shape.Collider.Body!;
+        // Jitter keeps a static body's box where the body is; a rigid body's is from before the step.
+        if (body.Owner == null && !body.IsLagging)
+        {
+            return shape.WorldBoundingBox;
+        }
+        var (position, orientation) = body.Pose;
+        shape.CalculateBoundingBox(orientation, position, out var box);
+        return box;
+    }
+
+    private void Test(CollisionLayers layers, Collider trigger, ColliderShape shape, Collider other, ColliderShape otherShape)
+    {
+        // Two triggers meet once: from the side of the lower id.
+        if (other == trigger || (other.isTrigger && other.Id < trigger.Id) || other.SceneObject.IsDestroyPending ||
+            !layers.Collide(trigger, other))
+        {
+            return;
+        }
+        var triggerOwner = trigger.Body!.Owner;
+        var otherOwner = other.Body!.Owner;
+        if ((triggerOwner == null && otherOwner == null) || triggerOwner == otherOwner)
+        {
+            return;
+        }
+        var (position, orientation) = trigger.Body.Pose;
+        var (otherPosition, otherOrientation) = other.Body.Pose;
+        if (!NarrowPhase.Overlap(shape, otherShape, orientation, otherOrientation, position, otherPosition))
+        {
+            return;
+        }
+        var key = Key(trigger.Id, other.Id);
+        if (_currentKeys.Add(key))
+        {
+            _current.Add(new TriggerPair(key, trigger, PhysicsNotices.BodyObjectOf(trigger), other, PhysicsNotices.BodyObjectOf(other)));
         }
     }
 

@@ -43,6 +43,9 @@ public sealed class AnotherCockroachNavigation : Component, ICollisionListener
     /// <summary>A player whose up is this close to the world's stands on a floor.</summary>
     private const float FloorUp = 0.9f;
 
+    /// <summary>How far the chased player may move from the end of the path before it is planned again (a running player covers it in a frame).</summary>
+    private const float RepathDistance = 0.1f;
+
     /// <summary>How much farther than <see cref="safeRadius"/> from the safe place a wander destination must lie, so no one pauses where it could notice a player there.</summary>
     private const float SafeWanderClearance = 4f;
 
@@ -113,6 +116,9 @@ public sealed class AnotherCockroachNavigation : Component, ICollisionListener
     private float stuckTime;
     private float stuckMark;
 
+    /// <summary>The point the agent's path was last asked to reach.</summary>
+    private Vector3? pathTarget;
+
     private PhysicsWorld physics = null!;
     private IRandomSource random = null!;
 
@@ -153,7 +159,14 @@ public sealed class AnotherCockroachNavigation : Component, ICollisionListener
     }
 
     /// <summary>Bumping into a body stops the enemy where it is (wandering, it then picks a new point after its pause).</summary>
-    public void OnCollisionEnter(Collision collision) => navAgent.SetDestination(Position);
+    public void OnCollisionEnter(Collision collision) => GoTo(Position);
+
+    // Every destination goes through here, so that a chase knows what its path leads to.
+    private void GoTo(Vector3 point)
+    {
+        navAgent.SetDestination(point);
+        pathTarget = point;
+    }
 
     private void SwitchStatusTo(EnemyStatus next)
     {
@@ -286,11 +299,12 @@ public sealed class AnotherCockroachNavigation : Component, ICollisionListener
         }
         if (waitBetweenNavTime > waitNavTime && Helpers.RandomPoint(Position, WanderRange, out var point) && !IsNearSafePlace(point))
         {
-            navAgent.SetDestination(point);
+            GoTo(point);
             if (PassesSafePlace(navAgent.path))
             {
                 // Another point next frame: the way there would pass a player standing at its start.
                 navAgent.ResetPath();
+                pathTarget = null;
             }
             else
             {
@@ -371,7 +385,12 @@ public sealed class AnotherCockroachNavigation : Component, ICollisionListener
         {
             particlesystemAngry.Play();
         }
-        navAgent.SetDestination(target);
+        // A new path only once the player has moved off the end of the last one: the agent replans
+        // by itself when pushed off its way.
+        if (pathTarget is not { } last || Vector3.DistanceSquared(last, target) > RepathDistance * RepathDistance)
+        {
+            GoTo(target);
+        }
         var remaining = navAgent.remainingDistance;
         if (float.IsPositiveInfinity(remaining) || remaining > GiveUpDistance)
         {

@@ -143,6 +143,25 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void An_agent_widened_after_it_joined_pushes_others_as_far_off_as_its_new_radius_reaches()
+    {
+        var small = Agent(new Vector3(4, 0, 1), a => a.isStopped = true);
+        // Of priority 0, the wide one is not pushed: the small one must find it to step away.
+        var wide = Agent(new Vector3(-1, 0, 1), a =>
+        {
+            a.isStopped = true;
+            a.avoidancePriority = 0;
+        });
+        _host.Run(2);
+        Assert.Equal(5f, Apart(small, wide), 3);
+
+        wide.radius = 5f;
+        _host.Run(3);
+
+        Assert.True(Apart(small, wide) >= (small.radius + wide.radius) * 0.99f, $"{Apart(small, wide)} apart");
+    }
+
+    [Fact]
     public void Agents_that_begin_to_overlap_collide_once_and_one_of_priority_0_is_not_pushed()
     {
         NavMeshAgent WithBody(string name, Vector3 position, Action<NavMeshAgent> configure)

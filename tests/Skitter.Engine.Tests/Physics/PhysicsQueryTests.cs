@@ -173,6 +173,28 @@ public sealed class PhysicsQueryTests
         Assert.Equal(7.5f, hit.distance, 4);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_trigger_that_code_moves_every_step_is_found_where_it_went_by_queries_and_reads(bool turned)
+    {
+        using var fixture = new PhysicsFixture();
+        var zone = fixture.Box("Zone", new Vector3(0, 0, 5), Vector3.One, trigger: true);
+        var collider = zone.GetComponent<BoxCollider>()!;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
+        for (var z = 6; z <= 8; z++)
+        {
+            zone.SetPositionAndRotation(new Vector3(0, 0, z), turned ? turn : Quaternion.Identity);
+            fixture.Step();
+        }
+
+        Assert.False(fixture.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, queryTriggers: QueryTriggers.Ignore));
+        Assert.True(fixture.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, queryTriggers: QueryTriggers.Collide));
+        Assert.Equal(turned ? 8f - MathF.Sqrt(0.5f) : 7.5f, hit.distance, 4);
+        Assert.Equal(new Vector3(0, 0, 8), collider.WorldCenter);
+        Assert.Equal(8f, collider.bounds.center.Z, 5);
+    }
+
     public enum DoorMove
     {
         Moved,

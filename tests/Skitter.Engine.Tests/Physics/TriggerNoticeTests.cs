@@ -152,6 +152,55 @@ public sealed class TriggerNoticeTests
         Assert.Equal(["enter Mover", "stay Mover", "exit Mover"], zone.Lines);
     }
 
+    public enum ZoneMeeting
+    {
+        BodyMeetsZone,
+        SensorMadeBeforeZone,
+        SensorMadeAfterZone,
+    }
+
+    /// <summary>A sense zone as the creatures carry one: a sphere on a child, its parent moved by code every step.</summary>
+    [Theory]
+    [InlineData(ZoneMeeting.BodyMeetsZone)]
+    [InlineData(ZoneMeeting.SensorMadeBeforeZone)]
+    [InlineData(ZoneMeeting.SensorMadeAfterZone)]
+    public void A_zone_that_code_moves_every_step_notices_an_enter_in_the_step_it_begins_to_overlap(ZoneMeeting meeting)
+    {
+        using var fixture = new PhysicsFixture();
+        Rigidbody? early = meeting == ZoneMeeting.SensorMadeBeforeZone ? fixture.Body("Mover", Vector3.Zero, new Vector3(0.5f), kinematic: true) : null;
+        var walker = fixture.Scene.CreateObject("Walker");
+        walker.Position = new Vector3(3, 0, 0);
+        var zoneObject = walker.CreateChild("Zone");
+        zoneObject.AddComponent<SphereCollider>(c =>
+        {
+            c.isTrigger = true;
+            c.radius = 1f;
+        });
+        var zone = zoneObject.AddComponent<NoticeLog>();
+        var body = early ?? fixture.Body("Mover", Vector3.Zero, new Vector3(0.5f), kinematic: true);
+        if (meeting != ZoneMeeting.BodyMeetsZone)
+        {
+            body.GetComponent<BoxCollider>()!.isTrigger = true;
+        }
+        var mover = body.SceneObject.AddComponent<NoticeLog>();
+
+        var enteredAt = new List<int>();
+        for (var step = 1; step <= 30; step++)
+        {
+            walker.Position = new Vector3(3f - 0.1f * step, 0, 0);
+            fixture.Step();
+            if (zone.Lines is ["enter Mover"] && enteredAt.Count == 0)
+            {
+                enteredAt.Add(step);
+                Assert.Equal(["enter Zone"], mover.Lines);
+            }
+        }
+
+        // The sphere reaches the box's face (x = 0.25) once its centre is nearer than 1.25: at x = 1.2.
+        Assert.Equal([18], enteredAt);
+        Assert.Equal(1, zone.Count("enter Mover"));
+    }
+
     [Fact]
     public void Colliders_that_become_triggers_or_stop_being_ones_keep_their_place_in_the_order_of_notices()
     {
