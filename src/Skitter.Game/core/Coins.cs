@@ -5,7 +5,8 @@ namespace Skitter.Game;
 /// <summary>The coin purse; it never goes below zero through <see cref="Pay"/>.</summary>
 public sealed class Coins
 {
-    internal static readonly string[] SavedFieldNames = [nameof(_count)];
+    /// <summary>What a new player's purse holds.</summary>
+    public const ulong StartingCount = 100;
 
     private ulong _count;
 
@@ -13,6 +14,9 @@ public sealed class Coins
     {
         _count = count;
     }
+
+    /// <summary>A new player's purse.</summary>
+    public static Coins Starting() => new(StartingCount);
 
     private Coins(AsStored _)
     {

@@ -5,8 +5,6 @@ namespace Skitter.Game;
 /// <summary>A bounded health meter; every creature that can be hurt owns one.</summary>
 public sealed class Health
 {
-    internal static readonly string[] SavedFieldNames = [nameof(_value), nameof(_maxValue), nameof(diffValue)];
-
     private int _value;
     private int _maxValue;
 

@@ -5,8 +5,6 @@ namespace Skitter.Game;
 /// <summary>The player's satiety meter: full is good, 0 is starving.</summary>
 public sealed class Hungry
 {
-    internal static readonly string[] SavedFieldNames = [nameof(_value), nameof(_maxValue), nameof(_exhaustedValue)];
-
     private int _value;
     private int _maxValue;
     private int _exhaustedValue;

@@ -5,8 +5,6 @@ namespace Skitter.Game;
 /// <summary>Experience points; every 100 points make a level.</summary>
 public sealed class XP
 {
-    internal static readonly string[] SavedFieldNames = [nameof(_value)];
-
     /// <summary>The points each level takes.</summary>
     public const ulong PointsPerLevel = 100;
 
@@ -38,7 +36,10 @@ public sealed class XP
     public ulong Level => _value / PointsPerLevel + 1;
 
     /// <summary>Progress within the level in [0, 1), computed in single precision as the level bar shows it.</summary>
-    public float Progress => (float)(double)_value % 100f / 100f;
+    public float Progress => (float)(double)_value % PointsPerLevel / PointsPerLevel;
+
+    /// <summary>The points gained within the current level.</summary>
+    public ulong PointsInLevel => _value % PointsPerLevel;
 
     /// <summary>The stored field.</summary>
     internal ulong Saved => _value;
