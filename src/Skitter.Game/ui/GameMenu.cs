@@ -81,9 +81,6 @@ public sealed class GameMenu : Component
         }
     }
 
-    /// <summary>The main scene has finished loading.</summary>
-    public bool IsMainSceneLoaded => isMainSceneLoaded;
-
     /// <summary>On creation: listens for the player and takes the menu cockroach's component.</summary>
     protected override void Awake()
     {
