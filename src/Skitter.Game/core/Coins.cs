@@ -28,21 +28,13 @@ public sealed class Coins
     public ulong Count
     {
         get => _count;
-        set
-        {
-            _count = value;
-            OnChange.Invoke();
-        }
+        set => Tally.Write(ref _count, value, OnChange);
     }
 
     /// <summary>The stored field.</summary>
     internal ulong Saved => _count;
 
-    public void Add(uint amount)
-    {
-        _count += amount;
-        OnChange.Invoke();
-    }
+    public void Add(uint amount) => Tally.Write(ref _count, _count + amount, OnChange);
 
     public bool CheckCanPay(ulong amount) => _count >= amount;
 
@@ -53,8 +45,7 @@ public sealed class Coins
         {
             return false;
         }
-        _count -= amount;
-        OnChange.Invoke();
+        Tally.Write(ref _count, _count - amount, OnChange);
         return true;
     }
 

@@ -11,7 +11,7 @@ public sealed class Hungry
 
     public Hungry(int value, int maxValue, int exhaustedValue)
     {
-        _maxValue = 100;
+        _maxValue = Meter.DefaultMax;
         _exhaustedValue = 10;
         MaxValue = maxValue;
         Value = value;
@@ -20,7 +20,7 @@ public sealed class Hungry
 
     public Hungry()
     {
-        _maxValue = 100;
+        _maxValue = Meter.DefaultMax;
         _exhaustedValue = 10;
         Reset();
     }
@@ -46,13 +46,7 @@ public sealed class Hungry
     public int MaxValue
     {
         get => _maxValue;
-        set
-        {
-            if (value >= 0)
-            {
-                _maxValue = value;
-            }
-        }
+        set => _maxValue = Meter.AcceptMax(_maxValue, value);
     }
 
     /// <summary>The exhausted threshold; a write above the maximum is ignored, there is no lower bound.</summary>

@@ -25,11 +25,7 @@ public sealed class XP
     public ulong Value
     {
         get => _value;
-        set
-        {
-            _value = value;
-            OnChange.Invoke();
-        }
+        set => Tally.Write(ref _value, value, OnChange);
     }
 
     /// <summary>0 to 99 points is level 1, 100 to 199 level 2, and so on without a cap.</summary>
@@ -44,11 +40,7 @@ public sealed class XP
     /// <summary>The stored field.</summary>
     internal ulong Saved => _value;
 
-    public void Add(uint amount)
-    {
-        _value += amount;
-        OnChange.Invoke();
-    }
+    public void Add(uint amount) => Tally.Write(ref _value, _value + amount, OnChange);
 
     /// <summary>Experience with exactly the stored value and no handlers.</summary>
     internal static XP FromSaved(ulong value) => new(default(AsStored)) { _value = value };
