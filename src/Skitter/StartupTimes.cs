@@ -31,7 +31,7 @@ internal sealed class StartupTimes(EngineRuntime runtime) : IFrameSystem
             _menuSeen = true;
             Report(MenuLine);
         }
-        if (menu is { menuScreen: MenuScreen.hide } && runtime.Scenes.FindWithTag("Player") != null)
+        if (menu is { menuScreen: MenuScreen.hide } && runtime.Scenes.FindWithTag(GameTags.Player) != null)
         {
             _houseSeen = true;
             Report(HouseLine);

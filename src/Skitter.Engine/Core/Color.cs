@@ -18,10 +18,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public static Color Blue => new(0f, 0f, 1f);
 
-    public static Color Yellow => new(1f, 0.92f, 0.016f);
-
-    public static Color Grey => new(0.5f, 0.5f, 0.5f);
-
     /// <summary>A colour from 8-bit components.</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
@@ -58,9 +54,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     /// <summary>RGB as a vector (for shaders).</summary>
     public Vector3 ToVector3() => new(R, G, B);
-
-    /// <summary>RGBA as a vector.</summary>
-    public Vector4 ToVector4() => new(R, G, B, A);
 
     /// <summary>A component as a byte, clamped.</summary>
     public static byte ToByte(float component) => (byte)Math.Clamp((int)MathF.Round(component * 255f), 0, 255);

@@ -23,9 +23,6 @@ public sealed class FrameClock
     /// <summary>Real seconds of this frame (capped).</summary>
     public float UnscaledDeltaTime { get; private set; }
 
-    /// <summary>The physics step length.</summary>
-    public float FixedDeltaTime => FixedStep;
-
     /// <summary>Game seconds since the runtime started.</summary>
     public float Time => (float)GameTime;
 

@@ -90,9 +90,6 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
     /// <summary>The path of the last screenshot written, or null.</summary>
     public string? LastScreenshot => _screenshot.LastSaved;
 
-    /// <summary>True from <see cref="RequestScreenshot"/> until the frame is saved.</summary>
-    public bool ScreenshotPending => _screenshot.Pending;
-
     /// <summary>Adds an overlay drawn after the scene each frame, in ascending order (equal orders in the order added).</summary>
     public void AddOverlay(IOverlay overlay)
     {
@@ -107,8 +104,6 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         }
         _overlays.Insert(index, overlay);
     }
-
-    public void RemoveOverlay(IOverlay overlay) => _overlays.Remove(overlay);
 
     /// <summary>
     /// Saves the next drawn frame (overlays included, the 3D view at full resolution) as a PNG at

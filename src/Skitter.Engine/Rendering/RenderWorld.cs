@@ -85,8 +85,6 @@ public sealed class RenderWorld
         }
     }
 
-    public void RemoveDebugGeometry(IDebugGeometry geometry) => _debugGeometry.Remove(geometry);
-
     /// <summary>Adds lines to write in the debug view; adding it twice has no further effect.</summary>
     public void AddDebugText(IDebugText text)
     {
@@ -95,8 +93,6 @@ public sealed class RenderWorld
             _debugText.Add(text);
         }
     }
-
-    public void RemoveDebugText(IDebugText text) => _debugText.Remove(text);
 
     internal void Add(Camera camera) => _cameras.Add(camera);
 

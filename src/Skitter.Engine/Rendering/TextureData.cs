@@ -32,7 +32,7 @@ public sealed class TextureData
 
     public int Height { get; }
 
-    /// <summary>RGBA bytes, row by row from the top. Call <see cref="MarkChanged"/> after writing them directly.</summary>
+    /// <summary>RGBA bytes, row by row from the top; read them only, since writes made here do not grow <see cref="Version"/>.</summary>
     public byte[] Pixels { get; }
 
     /// <summary>Grows at every change of the pixels.</summary>
@@ -82,9 +82,6 @@ public sealed class TextureData
         var cell = Math.Max(1, size / Math.Max(1, cells));
         return new TextureData(size, size, name).Fill((x, y) => ((x / cell) + (y / cell)) % 2 == 0 ? a : b);
     }
-
-    /// <summary>Call after writing <see cref="Pixels"/> directly.</summary>
-    public void MarkChanged() => Version++;
 
     private void Write(int offset, Color color)
     {

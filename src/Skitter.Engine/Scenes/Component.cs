@@ -140,9 +140,6 @@ public abstract class Component
     /// <summary>Stops a routine; it ends at its next wait. A null or finished handle does nothing.</summary>
     public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
 
-    /// <summary>Stops every routine this component owns.</summary>
-    public void StopAllRoutines() => SceneObject.System.Routines.StopAll(this);
-
     /// <summary>Calls the parameterless method <paramref name="methodName"/> of this component after <paramref name="seconds"/> of game time.</summary>
     public void Invoke(string methodName, float seconds) => SceneObject.System.DelayedCalls.Schedule(this, methodName, seconds);
 

@@ -36,8 +36,6 @@ public sealed class SceneManager
     /// </summary>
     public void Register(string name, Func<Scene, IEnumerable<float>> builder) => _builders[name] = builder;
 
-    public bool IsRegistered(string name) => _builders.ContainsKey(name);
-
     /// <summary>Starts loading a scene additively; the work runs a step per frame.</summary>
     public SceneLoadOperation LoadSceneAsync(string name)
     {

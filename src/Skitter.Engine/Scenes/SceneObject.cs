@@ -99,13 +99,6 @@ public sealed class SceneObject
         }
     }
 
-    /// <summary>Local Euler angles in degrees, read back into [0, 360).</summary>
-    public Vector3 LocalEulerAngles
-    {
-        get => Angles.ToEuler(_localRotation);
-        set => LocalRotation = Angles.FromEuler(value);
-    }
-
     /// <summary>World position.</summary>
     public Vector3 Position
     {
@@ -176,9 +169,6 @@ public sealed class SceneObject
     /// <summary>Rotates about a world axis through the object's position.</summary>
     public void Rotate(Vector3 worldAxis, float degrees) =>
         Rotation = Rotations.AngleAxis(degrees, worldAxis) * Rotation;
-
-    /// <summary>Moves by a world offset.</summary>
-    public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
     /// <summary>Grows at every write of this object's pose (and at some moves of its ancestors); lets systems notice moves made by code.</summary>
     public int PoseVersion { get; private set; }

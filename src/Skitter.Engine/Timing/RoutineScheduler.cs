@@ -18,9 +18,6 @@ public sealed class RoutineScheduler
 
     internal RoutineScheduler(EngineRuntime runtime) => _runtime = runtime;
 
-    /// <summary>Routines currently suspended.</summary>
-    public int WaitingCount => _waiting.Count;
-
     /// <summary>Starts a routine: runs its first step now and suspends it at its first wait.</summary>
     public RoutineHandle Start(Component owner, IEnumerator body)
     {

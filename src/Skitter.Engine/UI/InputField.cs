@@ -49,9 +49,6 @@ public sealed class InputField : Graphic
     /// <summary>Space between the rectangle's left edge and the text, in reference units.</summary>
     public float Padding { get; set; } = 10f;
 
-    /// <summary>The caret's position, in characters from the start.</summary>
-    public int CaretPosition => _caret;
-
     public bool IsFocused { get; private set; }
 
     /// <summary>Raised when an edit ends, with the field's text.</summary>

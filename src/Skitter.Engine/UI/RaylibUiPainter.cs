@@ -35,16 +35,6 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
         _log = log;
     }
 
-    /// <summary>The font file in use for the regular face, or null for raylib's built-in font.</summary>
-    public string? FontFile
-    {
-        get
-        {
-            Locate();
-            return _regularFile;
-        }
-    }
-
     /// <inheritdoc />
     public void BeginFrame() => _textures?.BeginFrame(++_frame);
 

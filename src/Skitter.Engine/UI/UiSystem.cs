@@ -67,9 +67,6 @@ public sealed class UiSystem : IFrameSystem, IOverlay, IDisposable
         set => _interfaceScale = float.IsFinite(value) ? Math.Clamp(value, MinInterfaceScale, MaxInterfaceScale) : 1f;
     }
 
-    /// <summary>The enabled canvases, in drawing order (as of the last layout).</summary>
-    public IReadOnlyList<Canvas> Canvases => _canvases;
-
     /// <summary>The colour of the frame around the focused button.</summary>
     public Color FocusColor { get; set; } = new(1f, 0.85f, 0.2f);
 

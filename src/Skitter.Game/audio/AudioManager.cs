@@ -99,7 +99,7 @@ public sealed class AudioManager : Component
         source.clip = musicAudioClip;
         if (musicAudioClip != null)
         {
-            var random = Runtime.TryGet<IRandomSource>() ?? SeededRandom.Shared;
+            var random = Runtime.Random();
             source.time = MathF.Truncate(random.Range(0f, musicAudioClip.Length));
         }
         StartRoutine(AudioHelpers.FadeIn(source, 3, musicVolume));

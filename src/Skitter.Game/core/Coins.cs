@@ -5,7 +5,8 @@ namespace Skitter.Game;
 /// <summary>The coin purse; it never goes below zero through <see cref="Pay"/>.</summary>
 public sealed class Coins
 {
-    internal static readonly string[] SavedFieldNames = [nameof(_count)];
+    /// <summary>What a new player's purse holds.</summary>
+    public const ulong StartingCount = 100;
 
     private ulong _count;
 
@@ -13,6 +14,9 @@ public sealed class Coins
     {
         _count = count;
     }
+
+    /// <summary>A new player's purse.</summary>
+    public static Coins Starting() => new(StartingCount);
 
     private Coins(AsStored _)
     {
@@ -24,21 +28,13 @@ public sealed class Coins
     public ulong Count
     {
         get => _count;
-        set
-        {
-            _count = value;
-            OnChange.Invoke();
-        }
+        set => Tally.Write(ref _count, value, OnChange);
     }
 
     /// <summary>The stored field.</summary>
     internal ulong Saved => _count;
 
-    public void Add(uint amount)
-    {
-        _count += amount;
-        OnChange.Invoke();
-    }
+    public void Add(uint amount) => Tally.Write(ref _count, _count + amount, OnChange);
 
     public bool CheckCanPay(ulong amount) => _count >= amount;
 
@@ -49,8 +45,7 @@ public sealed class Coins
         {
             return false;
         }
-        _count -= amount;
-        OnChange.Invoke();
+        Tally.Write(ref _count, _count - amount, OnChange);
         return true;
     }
 

@@ -3,8 +3,6 @@ namespace Skitter.Game;
 /// <summary>All of the player's progress: exactly what the player save file holds.</summary>
 public sealed class GameData
 {
-    internal static readonly string[] SavedFieldNames = [nameof(player), nameof(settings), nameof(currentMissionId)];
-
     public PlayerData player;
     public SettingsData settings;
 

@@ -5,8 +5,6 @@ namespace Skitter.Game;
 /// <summary>A bounded health meter; every creature that can be hurt owns one.</summary>
 public sealed class Health
 {
-    internal static readonly string[] SavedFieldNames = [nameof(_value), nameof(_maxValue), nameof(diffValue)];
-
     private int _value;
     private int _maxValue;
 
@@ -15,14 +13,14 @@ public sealed class Health
 
     public Health(int value, int maxValue)
     {
-        _maxValue = 100;
+        _maxValue = Meter.DefaultMax;
         MaxValue = maxValue;
         Value = value;
     }
 
     public Health()
     {
-        _maxValue = 100;
+        _maxValue = Meter.DefaultMax;
         Reset();
     }
 
@@ -59,13 +57,7 @@ public sealed class Health
     public int MaxValue
     {
         get => _maxValue;
-        set
-        {
-            if (value >= 0)
-            {
-                _maxValue = value;
-            }
-        }
+        set => _maxValue = Meter.AcceptMax(_maxValue, value);
     }
 
     public bool isFull => _value == _maxValue;

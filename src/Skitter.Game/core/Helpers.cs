@@ -37,7 +37,7 @@ public static class Helpers
         var navigation = runtime?.TryGet<INavigationQuery>();
         if (navigation != null)
         {
-            var random = runtime!.TryGet<IRandomSource>() ?? SeededRandom.Shared;
+            var random = runtime!.Random();
             for (var attempt = 0; attempt < RandomPointAttempts; attempt++)
             {
                 var candidate = center + random.InsideUnitSphere() * range;

@@ -5,15 +5,13 @@ namespace Skitter.Game;
 /// <summary>The player's satiety meter: full is good, 0 is starving.</summary>
 public sealed class Hungry
 {
-    internal static readonly string[] SavedFieldNames = [nameof(_value), nameof(_maxValue), nameof(_exhaustedValue)];
-
     private int _value;
     private int _maxValue;
     private int _exhaustedValue;
 
     public Hungry(int value, int maxValue, int exhaustedValue)
     {
-        _maxValue = 100;
+        _maxValue = Meter.DefaultMax;
         _exhaustedValue = 10;
         MaxValue = maxValue;
         Value = value;
@@ -22,7 +20,7 @@ public sealed class Hungry
 
     public Hungry()
     {
-        _maxValue = 100;
+        _maxValue = Meter.DefaultMax;
         _exhaustedValue = 10;
         Reset();
     }
@@ -48,13 +46,7 @@ public sealed class Hungry
     public int MaxValue
     {
         get => _maxValue;
-        set
-        {
-            if (value >= 0)
-            {
-                _maxValue = value;
-            }
-        }
+        set => _maxValue = Meter.AcceptMax(_maxValue, value);
     }
 
     /// <summary>The exhausted threshold; a write above the maximum is ignored, there is no lower bound.</summary>

@@ -1,8 +1,14 @@
 namespace Skitter.Game;
 
-/// <summary>Arithmetic shared by <see cref="Health"/> and <see cref="Hungry"/>.</summary>
+/// <summary>The rules shared by <see cref="Health"/> and <see cref="Hungry"/>.</summary>
 internal static class Meter
 {
+    /// <summary>The maximum a meter starts with.</summary>
+    public const int DefaultMax = 100;
+
+    /// <summary>The maximum after a write of <paramref name="candidate"/>: a negative one is ignored.</summary>
+    public static int AcceptMax(int current, int candidate) => candidate >= 0 ? candidate : current;
+
     /// <summary>0 for a negative candidate, else the maximum when it is exceeded, else the candidate.</summary>
     public static int Clamp(int candidate, int maxValue) =>
         candidate < 0 ? 0 : candidate > maxValue ? maxValue : candidate;

@@ -6,9 +6,6 @@ namespace Skitter.Game;
 /// <summary>The saved state of the player's cockroach.</summary>
 public sealed class PlayerData
 {
-    internal static readonly string[] SavedFieldNames =
-        [nameof(hungry), nameof(health), nameof(coins), nameof(xp), nameof(skin), nameof(_position), nameof(_rotation)];
-
     public Hungry hungry;
     public Health health;
     public Coins coins;
@@ -32,7 +29,7 @@ public sealed class PlayerData
     {
         this.hungry = hungry ?? new Hungry();
         this.health = health ?? new Health();
-        this.coins = coins ?? new Coins(100);
+        this.coins = coins ?? Coins.Starting();
         this.xp = xp ?? new XP(0);
         this.skin = skin ?? new Skin(0);
         this.position = position ?? Vector3.Zero;
@@ -75,7 +72,7 @@ public sealed class PlayerData
     /// </summary>
     internal static PlayerData FromSaved(
         Hungry? hungry, Health? health, Coins? coins, XP? xp, Skin? skin, float[]? position, float[]? rotation) =>
-        new(default(AsStored), hungry ?? new Hungry(), health ?? new Health(), coins ?? new Coins(100), xp ?? new XP(0), skin ?? new Skin(0))
+        new(default(AsStored), hungry ?? new Hungry(), health ?? new Health(), coins ?? Coins.Starting(), xp ?? new XP(0), skin ?? new Skin(0))
         {
             _position = position,
             _rotation = rotation,

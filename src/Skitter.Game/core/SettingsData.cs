@@ -3,8 +3,6 @@ namespace Skitter.Game;
 /// <summary>The player's choices.</summary>
 public sealed class SettingsData
 {
-    internal static readonly string[] SavedFieldNames = [nameof(currentTypeOfControll)];
-
     public TypeOfContoll currentTypeOfControll;
 
     public SettingsData(TypeOfContoll currentTypeOfControll = TypeOfContoll.FreeCam)

@@ -8,9 +8,6 @@ public sealed class Skin
     /// <summary>Length of the owned-id array: at most this many skins can be owned.</summary>
     public const int MAX_SKIN_COUNT = 20;
 
-    internal static readonly string[] SavedFieldNames =
-        [nameof(_currentSkinId), nameof(_skinUseNowId), nameof(skinIdOwned), nameof(countSkinOwned)];
-
     private uint _currentSkinId;
     private uint _skinUseNowId;
 

@@ -5,8 +5,6 @@ namespace Skitter.Game;
 /// <summary>Experience points; every 100 points make a level.</summary>
 public sealed class XP
 {
-    internal static readonly string[] SavedFieldNames = [nameof(_value)];
-
     /// <summary>The points each level takes.</summary>
     public const ulong PointsPerLevel = 100;
 
@@ -27,27 +25,22 @@ public sealed class XP
     public ulong Value
     {
         get => _value;
-        set
-        {
-            _value = value;
-            OnChange.Invoke();
-        }
+        set => Tally.Write(ref _value, value, OnChange);
     }
 
     /// <summary>0 to 99 points is level 1, 100 to 199 level 2, and so on without a cap.</summary>
     public ulong Level => _value / PointsPerLevel + 1;
 
     /// <summary>Progress within the level in [0, 1), computed in single precision as the level bar shows it.</summary>
-    public float Progress => (float)(double)_value % 100f / 100f;
+    public float Progress => (float)(double)_value % PointsPerLevel / PointsPerLevel;
+
+    /// <summary>The points gained within the current level.</summary>
+    public ulong PointsInLevel => _value % PointsPerLevel;
 
     /// <summary>The stored field.</summary>
     internal ulong Saved => _value;
 
-    public void Add(uint amount)
-    {
-        _value += amount;
-        OnChange.Invoke();
-    }
+    public void Add(uint amount) => Tally.Write(ref _value, _value + amount, OnChange);
 
     /// <summary>Experience with exactly the stored value and no handlers.</summary>
     internal static XP FromSaved(ulong value) => new(default(AsStored)) { _value = value };

@@ -23,7 +23,7 @@ public sealed class MissionEat : Component, IMissionGuide
     /// <summary>Takes the player's satiety and starts listening to it after the delay; without a player there is nothing to count.</summary>
     public void StartMission()
     {
-        playerHungry = Runtime.Scenes.FindWithTag("Player")?.GetComponent<PlayerHungry>();
+        playerHungry = Runtime.Scenes.FindWithTag(GameTags.Player)?.GetComponent<PlayerHungry>();
         if (playerHungry == null)
         {
             Log.Warning($"{SceneObject.Name} found no player with a PlayerHungry; its mission cannot count.");

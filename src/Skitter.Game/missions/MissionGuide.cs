@@ -32,7 +32,7 @@ public sealed class MissionGuide : Component
     /// <summary>Works the target out for the player's place now.</summary>
     public void Refresh()
     {
-        _player ??= Runtime.Scenes.FindWithTag("Player");
+        _player ??= Runtime.Scenes.FindWithTag(GameTags.Player);
         target = _player is { IsDestroyed: false } player ? missionManager?.CurrentMission?.guide?.GuideTarget(player.Position) : null;
         room = target is { } point ? _rooms?.RoomAt(point) : null;
     }

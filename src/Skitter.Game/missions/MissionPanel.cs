@@ -19,9 +19,7 @@ public static class MissionPanel
 
     private static readonly Color PanelColor = new(0.08f, 0.1f, 0.14f, 0.78f);
     private static readonly Color SuccessColor = new(0.08f, 0.1f, 0.14f, 1f);
-    private static readonly Color ProgressColor = new(0.98f, 0.78f, 0.2f);
     private static readonly Color ButtonColor = new(0.25f, 0.5f, 0.95f, 0.9f);
-    private static readonly Color CoinColor = new(0.98f, 0.78f, 0.2f);
     private static readonly Color LevelColor = new(0.25f, 0.5f, 0.95f);
 
     /// <summary>Builds the panels under <paramref name="root"/> (the game screen's canvas) with the panel component driving them.</summary>
@@ -29,7 +27,7 @@ public static class MissionPanel
     {
         var toggle = UiFactory.CreateButton(root, "MissionButton", "", ButtonColor,
             rect => rect.Place(Vector2.Zero, new Vector2(24f, 124f), new Vector2(150f, 44f)), fontSize: 22f);
-        Localize(toggle.SceneObject.FindChild("Label")!, "mission_panel_title");
+        GameUi.Localize(toggle, "mission_panel_title");
 
         var panel = UiFactory.CreateImage(root, "MissionPanel", PanelColor, rect => rect.Place(Vector2.Zero, new Vector2(24f, 178f), new Vector2(480f, 182f)), 16f);
         var panelFade = panel.SceneObject.AddComponent<Panel>(p => p.Transition = PanelTransition.SlideRight);
@@ -40,7 +38,7 @@ public static class MissionPanel
         (room.Style, room.Color) = (FontStyle.Bold, new Color(0.45f, 0.92f, 1f));
         var progress = UiFactory.CreateText(panel.SceneObject, "MissionProgress", "", 30f, rect => rect.Place(new Vector2(1f, 1f), new Vector2(-14f, -10f), new Vector2(120f, 40f)), TextAnchor.LowerRight);
         progress.Style = FontStyle.Bold;
-        progress.Color = ProgressColor;
+        progress.Color = GameUi.Gold;
         var message = UiFactory.CreateText(panel.SceneObject, "CompleteMessage", "", 18f, rect => rect.Place(new Vector2(0f, 1f), new Vector2(14f, -10f), new Vector2(330f, 40f)), TextAnchor.LowerLeft);
         message.Color = new Color(0.75f, 0.9f, 0.75f);
 
@@ -50,20 +48,20 @@ public static class MissionPanel
             (canvas.SortOrder, canvas.Navigable, canvas.MinimumSize) = (SuccessSortingOrder, true, GameScreen.MinimumSize));
         var success = UiFactory.CreateImage(successCanvas.SceneObject, "SuccessPanel", SuccessColor,
             rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 86f), new Vector2(420f, 200f)), 22f);
-        success.SceneObject.AddComponent<Outline>(outline => (outline.EffectColor, outline.EffectDistance) = (ProgressColor with { A = 0.8f }, 3f));
+        GameUi.Frame(success.SceneObject, GameUi.Gold with { A = 0.8f });
         var successFade = success.SceneObject.AddComponent<Panel>(p => p.Transition = PanelTransition.Grow);
         var title = UiFactory.CreateText(success.SceneObject, "Title", "", 30f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(400f, 44f)));
         title.Style = FontStyle.Bold;
-        title.Color = ProgressColor;
-        Localize(title.SceneObject, "mission_success_title");
-        var (coins, coinBadge) = Reward(success.SceneObject, "Coins", -100f, CoinColor);
+        title.Color = GameUi.Gold;
+        GameUi.Localize(title, "mission_success_title");
+        var (coins, coinBadge) = Reward(success.SceneObject, "Coins", -100f, GameUi.Gold);
         UiFactory.CreateImage(coinBadge, "CoinMark", new Color(0.8f, 0.55f, 0.1f), rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(18f, 18f)), 9f).RaycastTarget = false;
         var (xp, xpBadge) = Reward(success.SceneObject, "XP", 100f, LevelColor);
         UiFactory.CreateText(xpBadge, "XPMark", "XP", 16f, rect => rect.Stretch()).Style = FontStyle.Bold;
         // Enter presses it as the window's focused button, Escape as its close.
         var ok = UiFactory.CreateButton(success.SceneObject, "OkButton", "", ButtonColor,
             rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(180f, 52f)), InputNames.Back);
-        Localize(ok.SceneObject.FindChild("Label")!, "mission_success_ok");
+        GameUi.Localize(ok, "mission_success_ok");
 
         root.GetComponentInChildren<GuidePointer>()?.avoid.Add(panel.RectTransform);
         var ui = root.AddComponent<MissionPanelUI>(ui =>
@@ -83,9 +81,6 @@ public static class MissionPanel
         ok.OnClick.AddListener(ui.onClickOK);
         return ui;
     }
-
-    // The label follows the language the settings choose.
-    private static void Localize(SceneObject label, string key) => label.AddComponent<LocalizedText>(text => text.key = key);
 
     // A round badge in the reward's colour and the "+N" beside it, side by side on the success window's middle row.
     private static (Text Amount, SceneObject Badge) Reward(SceneObject success, string name, float x, Color color)

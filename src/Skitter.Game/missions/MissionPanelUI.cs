@@ -56,7 +56,7 @@ public sealed class MissionPanelUI : Component
     protected override void Awake()
     {
         var chain = Runtime.Scenes.FindWithTag("MissionsManager");
-        TakePlayer(Runtime.Scenes.FindWithTag("Player"));
+        TakePlayer(Runtime.Scenes.FindWithTag(GameTags.Player));
         GameState.OnPlayerLoaded.Add(TakePlayer);
         if (chain == null)
         {
@@ -113,7 +113,7 @@ public sealed class MissionPanelUI : Component
         ShowRoom();
         if (messages.Length > 0)
         {
-            var random = Runtime.TryGet<IRandomSource>() ?? SeededRandom.Shared;
+            var random = Runtime.Random();
             completeMessageText.Value = Texts.Get(Runtime, messages[random.Range(0, messages.Length)]);
         }
     }

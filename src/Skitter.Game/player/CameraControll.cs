@@ -141,7 +141,7 @@ public sealed class CameraControll : Component
     protected override void Awake()
     {
         _physics = PhysicsWorld.Of(Runtime);
-        target = Runtime.Scenes.FindWithTag("Player");
+        target = Runtime.Scenes.FindWithTag(GameTags.Player);
         playerController = target?.GetComponent<PlayerController>();
         if (target == null)
         {

@@ -21,7 +21,7 @@ public static class CameraRig
     {
         pivot.Position = pivot.TransformPoint(PivotOffset);
         var camera = pivot.CreateChild("Main Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = GameTags.MainCamera;
         camera.LocalRotation = Angles.FromEuler(Pitch, 0f, 0f);
         camera.AddComponent<Camera>(view => view.NearClipPlane = 0.02f);
         camera.AddComponent<CameraControll>(control =>

@@ -33,7 +33,7 @@ public static class CockroachTemplate
 
     private static void Build(SceneObject root, IReadOnlyList<SkinDefinition> skins, GameScreen? screen, Bounds? levelBounds)
     {
-        root.Tag = "Player";
+        root.Tag = GameTags.Player;
         root.Layer = GameLayers.Player;
 
         var probe = root.CreateChild("RayToGround");

@@ -10,7 +10,7 @@ public sealed class PlayerCoins : Component
     /// <summary>Shows the coin count; may be absent.</summary>
     public Text? coinsText;
 
-    private Coins _coins = new(100);
+    private Coins _coins = Coins.Starting();
 
     /// <summary>The purse. Replacing it does not move the label's subscription.</summary>
     public Coins coins

@@ -21,6 +21,9 @@ public sealed class PlayerRespawn : Component
     /// <summary>Seconds after a respawn or a revive in which bites do no harm.</summary>
     public const float ProtectionSeconds = 3f;
 
+    /// <summary>The coins a respawn costs, after death and in a forbidden place alike.</summary>
+    public const uint Fine = 100;
+
     /// <summary>Respawns so far in this run (the trace reports it).</summary>
     public int respawnCount;
 
@@ -40,7 +43,7 @@ public sealed class PlayerRespawn : Component
         playerHealth = Require<PlayerHealth>();
         playerCoins = Require<PlayerCoins>();
         movement = GetComponent<PlayerMovement>();
-        respawn = Runtime.Scenes.FindWithTag("Respawn");
+        respawn = Runtime.Scenes.FindWithTag(GameTags.Respawn);
     }
 
     /// <summary>

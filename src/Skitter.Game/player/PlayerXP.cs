@@ -46,7 +46,7 @@ public sealed class PlayerXP : Component
     {
         if (XPText != null)
         {
-            XPText.Value = string.Format(CultureInfo.InvariantCulture, Texts.Get(Runtime, ProgressKey), _xp.Value % XP.PointsPerLevel, XP.PointsPerLevel);
+            XPText.Value = string.Format(CultureInfo.InvariantCulture, Texts.Get(Runtime, ProgressKey), _xp.PointsInLevel, XP.PointsPerLevel);
         }
         if (LvlText != null)
         {

@@ -79,7 +79,7 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
         }
         if (_player == null || _player.IsDestroyed || !_player.ActiveInHierarchy)
         {
-            _player = _runtime.Scenes.FindWithTag("Player");
+            _player = _runtime.Scenes.FindWithTag(GameTags.Player);
         }
         var movement = _player?.GetComponent<PlayerMovement>();
         var menu = _runtime.Scenes.FindWithTag(GameMenu.MenuTag)?.GetComponent<GameMenu>();
@@ -89,7 +89,7 @@ public sealed class PlayerTrace : IFrameSystem, IDisposable
         }
         if (_camera == null || _camera.IsDestroyed || !_camera.ActiveInHierarchy)
         {
-            _camera = _runtime.Scenes.FindWithTag("MainCamera");
+            _camera = _runtime.Scenes.FindWithTag(GameTags.MainCamera);
         }
         var frames = time.FrameCount - _lastFrame;
         var seconds = time.UnscaledTime - _lastTime;

@@ -39,7 +39,7 @@ public static class LevelScene
         var screen = GameScreen.Create(scene);
         var (position, rotation) = SpawnPose(scene, level);
         var respawn = scene.CreateObject("Respawn");
-        respawn.Tag = "Respawn";
+        respawn.Tag = GameTags.Respawn;
         respawn.SetPositionAndRotation(position, rotation);
         respawn.AddComponent<RespawnPoint>(point => point.spawnObjects = [CockroachTemplate.Create(skins, screen, builder.Extent), CameraRig.Template]);
     }

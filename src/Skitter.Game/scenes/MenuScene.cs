@@ -32,7 +32,6 @@ public static class MenuScene
 
     private static readonly Color PanelColor = new(0.08f, 0.07f, 0.06f, 0.72f);
     private static readonly Color ButtonColor = new(0.32f, 0.22f, 0.14f, 0.95f);
-    private static readonly Color CoinColor = new(0.98f, 0.78f, 0.2f);
     private static readonly Color DimmerColor = new(0f, 0f, 0f, 0.55f);
 
     /// <summary>Registers the scene's builder under <see cref="Name"/>.</summary>
@@ -117,11 +116,11 @@ public static class MenuScene
         var panel = Panel(ui, "StartMenu", new Vector2(40f, 0f), new Vector2(420f, 700f));
         Label(panel, "Title", "menu_title", 54f, 30f, 70f).Style = FontStyle.Bold;
         var coins = UiFactory.CreateText(panel, "CoinsText", "0", 30f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-60f, 120f), new Vector2(180f, 40f)));
-        coins.Color = CoinColor;
-        UiFactory.CreateImage(panel, "CoinIcon", CoinColor, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-150f, 126f), new Vector2(28f, 28f)), 14f);
+        coins.Color = GameUi.Gold;
+        UiFactory.CreateImage(panel, "CoinIcon", GameUi.Gold, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-150f, 126f), new Vector2(28f, 28f)), 14f);
         coins.Style = FontStyle.Bold;
-        UiFactory.CreateText(panel, "LevelCaption", "", 20f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(48f, 120f), new Vector2(140f, 40f)), TextAnchor.MiddleRight)
-            .SceneObject.AddComponent<LocalizedText>(text => text.key = GameScreen.LevelCaptionKey);
+        GameUi.Localize(UiFactory.CreateText(panel, "LevelCaption", "", 20f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(48f, 120f), new Vector2(140f, 40f)), TextAnchor.MiddleRight),
+            GameScreen.LevelCaptionKey);
         var level = UiFactory.CreateText(panel, "LevelText", "1", 30f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(160f, 120f), new Vector2(60f, 40f)), TextAnchor.MiddleLeft);
         level.Style = FontStyle.Bold;
         var xp = UiFactory.CreateText(panel, "XPText", "0", 18f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(90f, 156f), new Vector2(200f, 24f)));
@@ -144,9 +143,9 @@ public static class MenuScene
     private static SceneObject BuildLoadingScreen(SceneObject ui, out Slider slider, out Text percent)
     {
         var screen = UiFactory.CreateImage(ui, "LoadingScreen", new Color(0.05f, 0.04f, 0.03f, 1f), rect => rect.Stretch()).SceneObject;
-        UiFactory.CreateText(screen, "Title", "", 44f, rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(LoadingWidth, 60f)))
-            .SceneObject.AddComponent<LocalizedText>(text => text.key = "menu_loading");
-        slider = UiFactory.CreateSlider(screen, "LoadingBar", GameScreen.BarBackground, CoinColor,
+        GameUi.Localize(UiFactory.CreateText(screen, "Title", "", 44f, rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(LoadingWidth, 60f))),
+            "menu_loading");
+        slider = UiFactory.CreateSlider(screen, "LoadingBar", GameScreen.BarBackground, GameUi.Gold,
             rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(LoadingWidth, 34f)));
         percent = UiFactory.CreateText(screen, "Percent", "0%", 30f, rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(200f, 40f)));
         return screen;
@@ -247,9 +246,7 @@ public static class MenuScene
 
     private static Text Label(SceneObject parent, string name, string key, float fontSize, float top, float height)
     {
-        var text = UiFactory.CreateText(parent, name, "", fontSize, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, top), new Vector2(700f, height)));
-        text.SceneObject.AddComponent<LocalizedText>(label => label.key = key);
-        return text;
+        return GameUi.Localize(UiFactory.CreateText(parent, name, "", fontSize, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, top), new Vector2(700f, height))), key);
     }
 
     private static Button MenuButton(SceneObject panel, string name, string key, float top)
@@ -269,8 +266,7 @@ public static class MenuScene
         return button;
     }
 
-    private static void Localize(Button button, string key = "menu_back") =>
-        button.SceneObject.Children.First(child => child.Name == "Label").AddComponent<LocalizedText>(text => text.key = key);
+    private static void Localize(Button button, string key = "menu_back") => GameUi.Localize(button, key);
 
     // A row: its name on the left, a minus button, the value, a plus button.
     private static Text StepRow(SceneObject panel, string name, string key, float top, Action<float> change, float step)
@@ -296,6 +292,5 @@ public static class MenuScene
     }
 
     private static void RowLabel(SceneObject panel, string name, string key, float top) =>
-        UiFactory.CreateText(panel, name + "Label", "", 24f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-170f, top), new Vector2(340f, RowHeight)), TextAnchor.MiddleLeft)
-            .SceneObject.AddComponent<LocalizedText>(text => text.key = key);
+        GameUi.Localize(UiFactory.CreateText(panel, name + "Label", "", 24f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-170f, top), new Vector2(340f, RowHeight)), TextAnchor.MiddleLeft), key);
 }

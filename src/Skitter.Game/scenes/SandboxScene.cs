@@ -58,7 +58,7 @@ public static class SandboxScene
         sun.AddComponent<DirectionalLight>();
 
         var camera = scene.CreateObject("Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = GameTags.MainCamera;
         camera.AddComponent<Camera>();
         camera.AddComponent<OrbitCamera>();
         yield return 0.7f;

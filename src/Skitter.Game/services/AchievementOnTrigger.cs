@@ -35,7 +35,7 @@ public sealed class AchievementOnTrigger : Component, ITriggerListener
 
     public void OnTriggerEnter(Collider other)
     {
-        if (_identifier == null || googlePlayServices == null || isColliding || !other.SceneObject.CompareTag("Player"))
+        if (_identifier == null || googlePlayServices == null || isColliding || !other.SceneObject.CompareTag(GameTags.Player))
         {
             return;
         }

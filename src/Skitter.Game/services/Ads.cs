@@ -17,9 +17,6 @@ public sealed class Ads : Component
     /// <summary>Real seconds a show may go without a word from the advert units before it counts as not watched.</summary>
     public const float ShowTimeoutSeconds = 10f;
 
-    /// <summary>The fine of a respawn after death.</summary>
-    public const uint DeathFine = 100;
-
     public ModalWindow? modalWindow;
     public PlayerHealth? playerHealth;
     public PlayerHungry? playerHungry;
@@ -83,7 +80,7 @@ public sealed class Ads : Component
         isAsking = false;
         Time.TimeScale = 1f;
         modalWindow?.Hide();
-        playerRespawn?.Respawn(true, DeathFine);
+        playerRespawn?.Respawn(true, PlayerRespawn.Fine);
         playerHealth?.health.Reset();
     }
 
@@ -124,7 +121,7 @@ public sealed class Ads : Component
     {
         isAsking = true;
         // The fine is only taken from a purse that holds it: the button says which will happen.
-        var canPay = playerRespawn == null || playerRespawn.playerCoins.coins.CheckCanPay(DeathFine);
+        var canPay = playerRespawn == null || playerRespawn.playerCoins.coins.CheckCanPay(PlayerRespawn.Fine);
         modalWindow?.SetDieLabel(canPay ? "ads_die" : "ads_die_free");
         modalWindow?.ShowAds();
         Time.TimeScale = 0f;

@@ -24,7 +24,6 @@ public sealed class AdvertCard : Component
 
     private static readonly Color Backdrop = new(0.08f, 0.06f, 0.05f, 1f);
     private static readonly Color PosterColor = new(0.2f, 0.15f, 0.1f, 1f);
-    private static readonly Color Gold = new(0.98f, 0.78f, 0.2f);
     private static readonly Color SkipColor = new(0.3f, 0.3f, 0.32f, 0.95f);
 
     internal SceneObject? card;
@@ -79,7 +78,7 @@ public sealed class AdvertCard : Component
         var card = UiFactory.CreateImage(root, "AdvertCard", Backdrop, rect => rect.Stretch()).SceneObject;
         var poster = UiFactory.CreateImage(card, "Poster", PosterColor, rect => rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(1000f, 480f)),
             UiFactory.DefaultCornerRadius).SceneObject;
-        poster.AddComponent<Outline>(outline => (outline.EffectColor, outline.EffectDistance) = (Gold, 3f));
+        GameUi.Frame(poster, GameUi.Gold);
         var click = poster.AddComponent<PointerEvents>();
         // Centred on its place, whatever size the shown picture takes.
         var picture = UiFactory.CreateImage(poster, "Picture", Color.White, rect =>
@@ -90,11 +89,11 @@ public sealed class AdvertCard : Component
         picture.RaycastTarget = false;
         var headline = UiFactory.CreateText(poster, "Headline", "", 54f, rect => rect.Stretch(320f, 60f, 50f, 300f), TextAnchor.MiddleLeft);
         headline.Style = FontStyle.Bold;
-        headline.Color = Gold;
+        headline.Color = GameUi.Gold;
         var message = UiFactory.CreateText(poster, "Message", "", 32f, rect => rect.Stretch(320f, 230f, 50f, 60f), TextAnchor.UpperLeft);
         UiFactory.CreateText(card, "Label", Text("ad_card_label"), 26f, rect => rect.Place(Vector2.Zero, new Vector2(40f, 30f), new Vector2(300f, 40f)), TextAnchor.MiddleLeft);
         var ring = UiFactory.CreateImage(card, "Countdown", new Color(0f, 0f, 0f, 0.6f), rect => rect.Place(new Vector2(1f, 0f), new Vector2(-40f, 30f), new Vector2(80f, 80f)), 40f);
-        ring.SceneObject.AddComponent<Outline>(outline => (outline.EffectColor, outline.EffectDistance) = (Gold, 3f));
+        GameUi.Frame(ring.SceneObject, GameUi.Gold);
         var countdown = UiFactory.CreateText(ring.SceneObject, "Seconds", "", 40f, rect => rect.Stretch());
         countdown.Style = FontStyle.Bold;
         var skip = UiFactory.CreateButton(card, "SkipButton", Text("ad_card_skip"), SkipColor,

@@ -23,9 +23,6 @@ public abstract class AdvertUnit : Component, IAdsLoadListener, IAdsShowListener
 
     private IAdvertisingService? service;
 
-    /// <summary>The service's placement identifier of this unit.</summary>
-    public string adUnitId => _adUnitId;
-
     /// <summary>The current status; every write raises <see cref="OnChangeStatus"/>, also when the value stays.</summary>
     public STATUS_AD statusAd
     {

@@ -22,12 +22,10 @@ public static class LocalGamesServiceView
     /// <summary>Sort order of the toast's canvas: over everything.</summary>
     public const int ToastSortingOrder = 200;
 
-    public static readonly Color UnlockedColor = new(0.98f, 0.78f, 0.2f);
+    public static readonly Color UnlockedColor = GameUi.Gold;
     public static readonly Color LockedColor = new(0.35f, 0.33f, 0.31f);
 
-    private static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f);
     private static readonly Vector2 BoxSize = new(760f, 660f);
-    private static readonly Color BoxColor = new(0.16f, 0.12f, 0.09f, 0.96f);
     private static readonly Color ButtonColor = new(0.32f, 0.22f, 0.14f, 0.95f);
     private static readonly Color DimText = new(0.8f, 0.76f, 0.7f);
 
@@ -45,10 +43,10 @@ public static class LocalGamesServiceView
         var toastCanvas = UiFactory.CreateCanvas(scene, "AchievementToastCanvas", ToastSortingOrder);
         // Over the game screen's top row, it grows no further than that screen does.
         toastCanvas.MinimumSize = GameScreen.MinimumSize;
-        var toast = UiFactory.CreateImage(toastCanvas.SceneObject, "AchievementToast", BoxColor,
+        var toast = UiFactory.CreateImage(toastCanvas.SceneObject, "AchievementToast", GameUi.DialogBoxColor,
             rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(600f, 84f)), UiFactory.DefaultCornerRadius);
         toast.RaycastTarget = false;
-        toast.SceneObject.AddComponent<Outline>(outline => (outline.EffectColor, outline.EffectDistance) = (UnlockedColor, 3f));
+        GameUi.Frame(toast.SceneObject, UnlockedColor);
         var toastText = UiFactory.CreateText(toast.SceneObject, "Message", "", 24f, rect => rect.Stretch(16f, 6f, 16f, 6f));
         toastText.Style = FontStyle.Bold;
         toastText.Color = UnlockedColor;
@@ -56,7 +54,7 @@ public static class LocalGamesServiceView
         var canvas = UiFactory.CreateCanvas(scene, "GamesServiceCanvas", ScreensSortingOrder);
         canvas.MinimumSize = new Vector2(BoxSize.X + 40f, BoxSize.Y + 40f);
         canvas.Navigable = true;
-        UiFactory.CreateImage(canvas.SceneObject, "Backdrop", Backdrop, rect => rect.Stretch());
+        UiFactory.CreateImage(canvas.SceneObject, "Backdrop", GameUi.DialogBackdrop, rect => rect.Stretch());
         var achievements = Box(canvas.SceneObject, "AchievementsScreen", "achievements_title", out var achievementsClose);
         var states = new Text[Achievements.Count];
         var badges = new Image[Achievements.Count];
@@ -103,22 +101,18 @@ public static class LocalGamesServiceView
     // A centred box with its title and, at its foot, the close button that the back key presses.
     private static SceneObject Box(SceneObject canvas, string name, string titleKey, out Button close)
     {
-        var box = UiFactory.CreateImage(canvas, name, BoxColor, rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, BoxSize),
-            UiFactory.DefaultCornerRadius).SceneObject;
-        box.AddComponent<Outline>(outline => (outline.EffectColor, outline.EffectDistance) = (new Color(0.98f, 0.78f, 0.2f, 0.8f), 3f));
+        var box = GameUi.DialogBox(canvas, name, BoxSize);
         var title = Label(box, "Title", titleKey, 44f, new Vector2(30f, 24f), new Vector2(700f, 60f));
         title.Style = FontStyle.Bold;
         title.Alignment = TextAnchor.MiddleCenter;
         close = UiFactory.CreateButton(box, "CloseButton", "", ButtonColor,
             rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(260f, 56f)), InputNames.Back);
-        close.SceneObject.Children.First(child => child.Name == "Label").AddComponent<LocalizedText>(text => text.key = "menu_back");
+        GameUi.Localize(close, "menu_back");
         return box;
     }
 
     private static Text Label(SceneObject parent, string name, string key, float fontSize, Vector2 position, Vector2 size)
     {
-        var text = UiFactory.CreateText(parent, name, "", fontSize, rect => rect.Place(Vector2.Zero, position, size), TextAnchor.MiddleLeft);
-        text.SceneObject.AddComponent<LocalizedText>(label => label.key = key);
-        return text;
+        return GameUi.Localize(UiFactory.CreateText(parent, name, "", fontSize, rect => rect.Place(Vector2.Zero, position, size), TextAnchor.MiddleLeft), key);
     }
 }

@@ -24,7 +24,7 @@ public sealed class ButtonDebug : Component
     public void RemoveSaveData()
     {
         GameState.saved = new GameData();
-        if (Runtime.Scenes.FindWithTag("Player")?.GetComponent<Cockroach>() is { } cockroach)
+        if (Runtime.Scenes.FindWithTag(GameTags.Player)?.GetComponent<Cockroach>() is { } cockroach)
         {
             cockroach.playerData = new PlayerData();
         }

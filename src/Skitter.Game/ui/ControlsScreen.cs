@@ -49,7 +49,7 @@ public sealed class ControlsScreen : Component
         var message = UiFactory.CreateText(panel, "Message", "", 20f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, RowTop + rows.Count * RowPitch + 4f), new Vector2(700f, 50f)));
         message.Color = new Color(0.98f, 0.78f, 0.2f);
         var reset = UiFactory.CreateButton(panel, "ResetButton", "", buttonColor, rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(-140f, -24f), new Vector2(260f, 56f)), fontSize: 22f);
-        reset.SceneObject.Children.First(child => child.Name == "Label").AddComponent<LocalizedText>(text => text.key = "controls_reset");
+        GameUi.Localize(reset, "controls_reset");
         var screen = panel.AddComponent<ControlsScreen>(screen =>
         {
             screen.rows = rows;
@@ -207,13 +207,12 @@ public sealed class ControlsScreen : Component
     {
         var text = UiFactory.CreateText(panel, name + "Header", "", 18f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(x, RowTop - 32f), new Vector2(170f, 28f)));
         text.Color = new Color(0.8f, 0.76f, 0.7f);
-        text.SceneObject.AddComponent<LocalizedText>(label => label.key = key);
+        GameUi.Localize(text, key);
     }
 
     private static ControlsRow Row(SceneObject panel, ControlAction action, float top, Color buttonColor)
     {
-        UiFactory.CreateText(panel, action.name + "Label", "", 21f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-190f, top), new Vector2(330f, 32f)), TextAnchor.MiddleLeft)
-            .SceneObject.AddComponent<LocalizedText>(text => text.key = action.labelKey);
+        GameUi.Localize(UiFactory.CreateText(panel, action.name + "Label", "", 21f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-190f, top), new Vector2(330f, 32f)), TextAnchor.MiddleLeft), action.labelKey);
         var keyButton = Cell(panel, action.name + "Key", new Vector2(110f, top), buttonColor);
         Button? padButton = null;
         Text padText;
@@ -225,13 +224,12 @@ public sealed class ControlsScreen : Component
         else
         {
             padButton = Cell(panel, action.name + "Pad", new Vector2(292f, top), buttonColor);
-            padText = Label(padButton);
+            padText = GameUi.Label(padButton);
         }
-        return new ControlsRow { action = action, keyButton = keyButton, keyText = Label(keyButton), padButton = padButton, padText = padText };
+        return new ControlsRow { action = action, keyButton = keyButton, keyText = GameUi.Label(keyButton), padButton = padButton, padText = padText };
     }
 
     private static Button Cell(SceneObject panel, string name, Vector2 position, Color color) =>
         UiFactory.CreateButton(panel, name, "", color, rect => rect.Place(new Vector2(0.5f, 0f), position, new Vector2(name.EndsWith("Key", StringComparison.Ordinal) ? 170f : 150f, 32f)), fontSize: 19f);
 
-    private static Text Label(Button button) => button.SceneObject.Children.First(child => child.Name == "Label").GetComponent<Text>()!;
 }

@@ -15,7 +15,7 @@ public sealed class GameDebugText(EngineRuntime runtime) : IDebugText
     public void WriteDebugLines(List<string> lines)
     {
         var scenes = runtime.Scenes;
-        if (scenes.FindWithTag("Player") is { } player)
+        if (scenes.FindWithTag(GameTags.Player) is { } player)
         {
             var p = player.Position;
             var grounded = player.GetComponent<PlayerMovement>()?.isGrounded == true ? "grounded" : "in the air";

@@ -81,9 +81,6 @@ public sealed class GameMenu : Component
         }
     }
 
-    /// <summary>The main scene has finished loading.</summary>
-    public bool IsMainSceneLoaded => isMainSceneLoaded;
-
     /// <summary>On creation: listens for the player and takes the menu cockroach's component.</summary>
     protected override void Awake()
     {
@@ -158,7 +155,7 @@ public sealed class GameMenu : Component
     public void MainSceneLoaded()
     {
         isMainSceneLoaded = true;
-        mainCamera = Runtime.Scenes.FindWithTag("MainCamera");
+        mainCamera = Runtime.Scenes.FindWithTag(GameTags.MainCamera);
         // The game's own canvases: the modal window's, in the run-long scene, serves the menu too.
         canvases = Runtime.Scenes.FindAll<Canvas>().FindAll(canvas => canvas.SceneObject.Scene.Name == MainScene.Name);
         if (playButton?.SceneObject.GetComponentInChildren<LocalizedText>(includeInactive: true) is { } label)
@@ -281,7 +278,7 @@ public sealed class GameMenu : Component
         // The game camera comes with the player after the load: look for it when it is first needed.
         if (isMainSceneLoaded)
         {
-            mainCamera ??= Runtime.Scenes.FindWithTag("MainCamera");
+            mainCamera ??= Runtime.Scenes.FindWithTag(GameTags.MainCamera);
         }
         var houseShows = isMainSceneLoaded && _menuScreen != MenuScreen.skinShop;
         mainCamera?.SetActive(houseShows);

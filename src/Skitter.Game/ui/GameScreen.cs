@@ -22,7 +22,6 @@ public sealed class GameScreen
     internal static readonly Color BarBackground = new(0f, 0f, 0f, 0.45f);
     internal static readonly Color HealthColor = new(0.9f, 0.2f, 0.2f);
     private static readonly Color HungryColor = new(0.96f, 0.7f, 0.2f);
-    private static readonly Color CoinColor = new(0.98f, 0.78f, 0.2f);
     private static readonly Color LevelColor = new(0.25f, 0.5f, 0.95f);
 
     /// <summary>
@@ -49,7 +48,7 @@ public sealed class GameScreen
         HungrySlider = UiFactory.CreateSlider(root, "HungryBar", BarBackground, HungryColor, TopLeft(74f, 76f, 280f, 28f), 100f);
         HungryFill = HungrySlider.FillRect!.SceneObject.GetComponent<Image>()!;
 
-        UiFactory.CreateImage(root, "CoinIcon", CoinColor, TopRight(24f, 20f, 40f, 40f), 20f);
+        UiFactory.CreateImage(root, "CoinIcon", GameUi.Gold, TopRight(24f, 20f, 40f, 40f), 20f);
         UiFactory.CreateImage(root, "CoinMark", new Color(0.8f, 0.55f, 0.1f), TopRight(36f, 32f, 16f, 16f), 8f);
         CoinsText = UiFactory.CreateText(root, "CoinsText", "0", 30f, TopRight(74f, 20f, 220f, 40f), TextAnchor.MiddleRight);
         CoinsText.Style = FontStyle.Bold;
@@ -65,7 +64,7 @@ public sealed class GameScreen
         XPText.Style = FontStyle.Bold;
         var caption = UiFactory.CreateText(root, "LevelCaption", "", 20f, TopRight(310f, 80f, 130f, 28f), TextAnchor.MiddleRight);
         caption.Style = FontStyle.Bold;
-        caption.SceneObject.AddComponent<LocalizedText>(text => text.key = LevelCaptionKey);
+        GameUi.Localize(caption, LevelCaptionKey);
 
         Joystick = UiFactory.CreateJoystick(root);
         JumpButton = UiFactory.CreateButton(root, "JumpButton", "", new Color(1f, 1f, 1f, 0.3f), rect =>

@@ -74,10 +74,10 @@ public sealed class GuidePointer : Component
     protected override void LateUpdate()
     {
         _guide ??= MissionGuide.Find(Runtime.Scenes);
-        _player ??= Runtime.Scenes.FindWithTag("Player");
+        _player ??= Runtime.Scenes.FindWithTag(GameTags.Player);
         if (_camera == null || _camera.State == ComponentState.Destroyed)
         {
-            _camera = Runtime.Scenes.FindWithTag("MainCamera")?.GetComponent<Camera>();
+            _camera = Runtime.Scenes.FindWithTag(GameTags.MainCamera)?.GetComponent<Camera>();
         }
         if (_settings is { Current.showGuide: false } || _guide?.target is not { } target || _camera == null || _player == null || _canvas == null)
         {

@@ -122,7 +122,7 @@ public sealed class KeyLegend : Component
     {
         if (_controller == null)
         {
-            TakePlayer(Runtime.Scenes.FindWithTag("Player"));
+            TakePlayer(Runtime.Scenes.FindWithTag(GameTags.Player));
         }
         if (_input.GetButtonDown(GameButtons.KeyLegend))
         {

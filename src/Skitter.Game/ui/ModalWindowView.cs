@@ -17,9 +17,7 @@ public static class ModalWindowView
     /// <summary>The sort order of the window's canvas while it is closed.</summary>
     public const int ClosedSortingOrder = 50;
 
-    private static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f);
     private static readonly Vector2 BoxSize = new(700f, 400f);
-    private static readonly Color BoxColor = new(0.16f, 0.12f, 0.09f, 0.96f);
     private static readonly Color OkColor = new(0.27f, 0.62f, 0.3f);
     private static readonly Color CloseColor = new(0.55f, 0.2f, 0.18f);
     private static readonly Color DieColor = new(0.45f, 0.42f, 0.4f);
@@ -33,10 +31,8 @@ public static class ModalWindowView
         canvas.MinimumSize = new Vector2(BoxSize.X + 40f, BoxSize.Y + 40f);
         var root = UiFactory.CreateElement(canvas.SceneObject, "ModalWindow", rect => rect.Stretch()).SceneObject;
         root.AddComponent<Panel>(panel => panel.Transition = PanelTransition.Grow);
-        UiFactory.CreateImage(root, "Backdrop", Backdrop, rect => rect.Stretch());
-        var box = UiFactory.CreateImage(root, "Box", BoxColor, rect => rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, BoxSize),
-            UiFactory.DefaultCornerRadius).SceneObject;
-        box.AddComponent<Outline>(outline => (outline.EffectColor, outline.EffectDistance) = (new Color(0.98f, 0.78f, 0.2f, 0.8f), 3f));
+        UiFactory.CreateImage(root, "Backdrop", GameUi.DialogBackdrop, rect => rect.Stretch());
+        var box = GameUi.DialogBox(root, "Box", BoxSize);
 
         var defaultView = UiFactory.CreateElement(box, "DefaultView", rect => rect.Stretch()).SceneObject;
         var picture = UiFactory.CreateImage(defaultView, "Picture", Color.White, rect => rect.Place(new Vector2(0f, 0f), new Vector2(40f, 60f), new Vector2(180f, 180f)));
@@ -44,18 +40,18 @@ public static class ModalWindowView
         var message = UiFactory.CreateText(defaultView, "Message", "", 28f, rect => rect.Stretch(250f, 50f, 40f, 130f), TextAnchor.MiddleLeft);
         var ok = UiFactory.CreateButton(defaultView, "OkButton", "", OkColor,
             rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(240f, 70f)), fontSize: 30f);
-        Localize(ok.SceneObject.FindChild("Label")!, "modal_ok");
+        GameUi.Localize(ok, "modal_ok");
         var close = UiFactory.CreateButton(defaultView, "CloseButton", "×", CloseColor,
             rect => rect.Place(new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(60f, 60f)), InputNames.Back, 36f);
 
         var adsView = UiFactory.CreateElement(box, "AdsView", rect => rect.Stretch()).SceneObject;
-        Localize(UiFactory.CreateText(adsView, "Message", "", 30f, rect => rect.Stretch(40f, 50f, 40f, 150f)).SceneObject, "ads_died");
+        GameUi.Localize(UiFactory.CreateText(adsView, "Message", "", 30f, rect => rect.Stretch(40f, 50f, 40f, 150f)), "ads_died");
         var watch = UiFactory.CreateButton(adsView, "WatchButton", "", OkColor,
             rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(-160f, -36f), new Vector2(300f, 80f)), fontSize: 24f);
-        Localize(watch.SceneObject.FindChild("Label")!, "ads_watch");
+        GameUi.Localize(watch, "ads_watch");
         var die = UiFactory.CreateButton(adsView, "DieButton", "", DieColor,
             rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(160f, -36f), new Vector2(300f, 80f)), InputNames.Back, 22f);
-        var dieLabel = die.SceneObject.FindChild("Label")!.AddComponent<LocalizedText>(text => text.key = "ads_die");
+        var dieLabel = GameUi.Localize(die, "ads_die");
         adsView.SetActive(false);
 
         var window = root.AddComponent<ModalWindow>(window =>
@@ -75,7 +71,4 @@ public static class ModalWindowView
         close.OnClick.AddListener(window.ClickCancel);
         return window;
     }
-
-    // The label follows the language the settings choose.
-    private static void Localize(SceneObject label, string key) => label.AddComponent<LocalizedText>(text => text.key = key);
 }

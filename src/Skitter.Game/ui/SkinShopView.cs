@@ -19,7 +19,6 @@ public static class SkinShopView
     private static readonly Color ButtonColor = new(0.32f, 0.22f, 0.14f, 0.95f);
     private static readonly Color BuyColor = new(0.27f, 0.62f, 0.3f);
     private static readonly Color ApplyColor = new(0.25f, 0.45f, 0.8f);
-    private static readonly Color CoinColor = new(0.98f, 0.78f, 0.2f);
     private static readonly Color LabelColor = new(0.85f, 0.8f, 0.72f);
     private static readonly Color ReasonColor = new(1f, 0.62f, 0.5f);
 
@@ -35,21 +34,21 @@ public static class SkinShopView
 
         var panel = UiFactory.CreateImage(screen, "ShopPanel", PanelColor, rect => MenuScene.Fitted(rect).Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(420f, 640f)),
             UiFactory.DefaultCornerRadius).SceneObject;
-        Localize(UiFactory.CreateText(panel, "Title", "", 46f, Row(22f, 62f)), "shop_title").Style = FontStyle.Bold;
+        GameUi.Localize(UiFactory.CreateText(panel, "Title", "", 46f, Row(22f, 62f)), "shop_title").Style = FontStyle.Bold;
         var counter = UiFactory.CreateText(panel, "CounterText", "", 24f, Row(84f, 32f));
         counter.Color = LabelColor;
         var name = UiFactory.CreateText(panel, "NameText", "", 36f, Row(116f, 50f));
         name.Style = FontStyle.Bold;
         Caption(panel, "PriceLabel", "shop_price", 178f);
-        UiFactory.CreateImage(panel, "CoinIcon", CoinColor, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-50f, 216f), new Vector2(32f, 32f)), 16f);
+        UiFactory.CreateImage(panel, "CoinIcon", GameUi.Gold, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-50f, 216f), new Vector2(32f, 32f)), 16f);
         var cost = UiFactory.CreateText(panel, "CostText", "", 34f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(50f, 210f), new Vector2(140f, 44f)),
             TextAnchor.MiddleLeft);
         cost.Style = FontStyle.Bold;
-        cost.Color = CoinColor;
+        cost.Color = GameUi.Gold;
         Caption(panel, "LevelLabel", "shop_level", 262f);
         var level = UiFactory.CreateText(panel, "LevelText", "", 32f, Row(294f, 44f));
 
-        var usedNow = Localize(UiFactory.CreateText(panel, "UsedNowText", "", 30f, Row(352f, 66f)), "shop_in_use");
+        var usedNow = GameUi.Localize(UiFactory.CreateText(panel, "UsedNowText", "", 30f, Row(352f, 66f)), "shop_in_use");
         usedNow.Color = BuyColor;
         var container = UiFactory.CreateElement(panel, "ApplyContainer", Row(352f, 66f)).SceneObject;
         var buy = LocalizedButton(container, "BuyButton", "shop_buy", BuyColor, rect => rect.Stretch(), 30f);
@@ -57,12 +56,12 @@ public static class SkinShopView
         var reason = UiFactory.CreateText(panel, "ReasonText", "", 21f, Row(424f, 56f));
         reason.Color = ReasonColor;
 
-        Localize(UiFactory.CreateText(panel, "WalletLabel", "", 22f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-70f, 590f), new Vector2(200f, 34f)),
+        GameUi.Localize(UiFactory.CreateText(panel, "WalletLabel", "", 22f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(-70f, 590f), new Vector2(200f, 34f)),
             TextAnchor.MiddleRight), "shop_wallet").Color = LabelColor;
-        UiFactory.CreateImage(panel, "WalletCoin", CoinColor, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(48f, 596f), new Vector2(22f, 22f)), 11f);
+        UiFactory.CreateImage(panel, "WalletCoin", GameUi.Gold, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(48f, 596f), new Vector2(22f, 22f)), 11f);
         var wallet = UiFactory.CreateText(panel, "WalletText", "", 24f, rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(120f, 590f), new Vector2(110f, 34f)),
             TextAnchor.MiddleLeft);
-        wallet.Color = CoinColor;
+        wallet.Color = GameUi.Gold;
 
         LocalizedButton(screen, "BackButton", "shop_back", ButtonColor,
             rect => rect.Place(new Vector2(0f, 0.5f), new Vector2(90f, 200f), new Vector2(320f, 60f)), 26f);
@@ -92,18 +91,12 @@ public static class SkinShopView
         rect => rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, top), new Vector2(360f, height));
 
     private static void Caption(SceneObject panel, string name, string key, float top) =>
-        Localize(UiFactory.CreateText(panel, name, "", 22f, Row(top, 34f)), key).Color = LabelColor;
-
-    private static Text Localize(Text text, string key)
-    {
-        text.SceneObject.AddComponent<LocalizedText>(label => label.key = key);
-        return text;
-    }
+        GameUi.Localize(UiFactory.CreateText(panel, name, "", 22f, Row(top, 34f)), key).Color = LabelColor;
 
     private static Button LocalizedButton(SceneObject parent, string name, string key, Color color, Action<RectTransform> layout, float fontSize)
     {
         var button = UiFactory.CreateButton(parent, name, "", color, layout, fontSize: fontSize);
-        Localize(button.SceneObject.FindChild("Label")!.GetComponent<Text>()!, key);
+        GameUi.Localize(button, key);
         return button;
     }
 

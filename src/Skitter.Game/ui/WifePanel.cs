@@ -28,7 +28,7 @@ public static class WifePanel
             rect => rect.Place(new Vector2(1f, 0f), Vector2.Zero, new Vector2(150f, 44f)), fontSize: 22f);
         var label = toggle.SceneObject.FindChild("Label")!;
         label.GetComponent<RectTransform>()!.Stretch(40f, 4f, 8f, 4f);
-        label.AddComponent<LocalizedText>(text => text.key = "wife_panel_title");
+        GameUi.Localize(label, "wife_panel_title");
         Heart(toggle.SceneObject, new Vector2(-48f, 1f));
 
         var menu = UiFactory.CreateImage(controls.SceneObject, "WifeMenu", MenuColor,
@@ -62,7 +62,7 @@ public static class WifePanel
         button.SceneObject.GetComponent<Image>()!.CornerRadius = 42f;
         var label = UiFactory.CreateText(menu, name + "Label", "", 18f, rect => rect.Place(new Vector2(0.5f, 1f), new Vector2(x, -8f), new Vector2(108f, 28f)));
         label.Style = FontStyle.Bold;
-        label.SceneObject.AddComponent<LocalizedText>(text => text.key = labelKey);
+        GameUi.Localize(label, labelKey);
         return button;
     }
 

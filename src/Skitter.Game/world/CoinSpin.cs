@@ -46,7 +46,7 @@ public sealed class CoinSpin : Component
         // The camera comes in with the player, which may be after this coin's start.
         if (_camera is not { IsDestroyed: false })
         {
-            _camera = Runtime.Scenes.FindWithTag("MainCamera");
+            _camera = Runtime.Scenes.FindWithTag(GameTags.MainCamera);
         }
         _angle = Angles.Wrap360(_angle + (degreesPerSecond * Time.DeltaTime));
         _time += Time.DeltaTime;

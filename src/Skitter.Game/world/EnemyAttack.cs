@@ -18,7 +18,7 @@ public sealed class EnemyAttack : Component, ITriggerListener
 
     public void OnTriggerEnter(Collider other)
     {
-        if (isColliding || !other.SceneObject.CompareTag("Player"))
+        if (isColliding || !other.SceneObject.CompareTag(GameTags.Player))
         {
             return;
         }
@@ -33,7 +33,7 @@ public sealed class EnemyAttack : Component, ITriggerListener
 
     public void OnTriggerExit(Collider other)
     {
-        if (routine == null || !other.SceneObject.CompareTag("Player"))
+        if (routine == null || !other.SceneObject.CompareTag(GameTags.Player))
         {
             return;
         }

@@ -28,7 +28,7 @@ public sealed class HideNearCamera : Component
         }
         if (mainCamera == null || mainCamera.SceneObject.IsDestroyPending)
         {
-            mainCamera = Runtime.Scenes.FindWithTag("MainCamera")?.GetComponent<Camera>();
+            mainCamera = Runtime.Scenes.FindWithTag(GameTags.MainCamera)?.GetComponent<Camera>();
         }
         var near = mainCamera != null && Vector3.Distance(mainCamera.Position, Position) < hideDistance;
         if (model.ActiveSelf == near)

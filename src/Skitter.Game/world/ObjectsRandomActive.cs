@@ -18,7 +18,7 @@ public sealed class ObjectsRandomActive : Component
     /// </summary>
     protected override void Start()
     {
-        var random = Runtime.TryGet<IRandomSource>() ?? SeededRandom.Shared;
+        var random = Runtime.Random();
         foreach (var child in SceneObject.Children.ToArray())
         {
             if (random.Range(0, 100) > percentageLeave)

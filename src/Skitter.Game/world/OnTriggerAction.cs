@@ -25,7 +25,7 @@ public sealed class OnTriggerAction : Component, ITriggerListener
     public NotifySceneObject OnExit = new();
 
     /// <summary>The tag a collider's object must carry to be reported.</summary>
-    public string CompareTagName = "Player";
+    public string CompareTagName = GameTags.Player;
 
     private bool isEnterLock;
 

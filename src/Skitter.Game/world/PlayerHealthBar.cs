@@ -102,7 +102,7 @@ public sealed class PlayerHealthBar : Component
     // of creation), so the lookups are made here too.
     private void onPlayerLoaded(SceneObject player)
     {
-        mainCamera = Runtime.Scenes.FindWithTag("MainCamera")?.GetComponent<Camera>();
+        mainCamera = Runtime.Scenes.FindWithTag(GameTags.MainCamera)?.GetComponent<Camera>();
         FindParts();
         Activate();
     }

@@ -5,8 +5,6 @@ namespace Skitter.Game;
 /// <summary>A forbidden place: the cockroach that enters is sent back to its respawn point and fined 100 coins.</summary>
 public sealed class RestirctedArea : Component
 {
-    private const uint Fine = 100;
-
     /// <summary>On creation: listens to the relay on the same object.</summary>
     protected override void Awake()
     {
@@ -14,5 +12,5 @@ public sealed class RestirctedArea : Component
         relay.OnEnterWithParams.Add(OnEnter);
     }
 
-    private void OnEnter(SceneObject player) => player.GetComponent<PlayerRespawn>()?.Respawn(false, Fine);
+    private void OnEnter(SceneObject player) => player.GetComponent<PlayerRespawn>()?.Respawn(false, PlayerRespawn.Fine);
 }

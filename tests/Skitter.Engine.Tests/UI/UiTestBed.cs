@@ -7,16 +7,18 @@ using Skitter.Engine.UI;
 
 namespace Skitter.Engine.Tests.UI;
 
-/// <summary>A headless runtime with scripted input and the UI system; points are UI pixels (y down).</summary>
-public sealed class UiTestBed : IDisposable
+/// <summary>
+/// A headless runtime with scripted input and the UI system; points are UI pixels (y down). The game's
+/// tests build theirs on it with the game's buttons.
+/// </summary>
+public class UiTestBed : IDisposable
 {
-    public UiTestBed(IUiPainter? painter = null, int width = 1280, int height = 720)
+    public UiTestBed(IUiPainter? painter = null, int width = 1280, int height = 720, InputButtons? buttons = null)
     {
-        Runtime = new EngineRuntime { RethrowExceptions = true };
-        Runtime.Log.WriteToConsole = false;
-        Device = new ScriptedInputDevice();
+        Runtime = new EngineRuntime(new DevLog { WriteToConsole = false }) { RethrowExceptions = true };
+        Device = new ScriptedInputDevice(buttons);
         Device.SetScreen(width, height, 96f);
-        Input = new InputSystem(Runtime, Device);
+        Input = new InputSystem(Runtime, Device, buttons);
         Runtime.AddSystem(Input);
         Ui = new UiSystem(Runtime, Input, painter);
         Runtime.AddSystem(Ui);
@@ -70,5 +72,34 @@ public sealed class UiTestBed : IDisposable
         Release();
     }
 
-    public void Dispose() => Runtime.Dispose();
+    /// <summary>Runs a frame, so the control is laid out as it stands, and taps its middle.</summary>
+    public void Tap(UiElement element)
+    {
+        Host.Step();
+        Tap(element.RectTransform.ScreenRect.Center);
+    }
+
+    /// <summary>Presses and releases an input button (a key's binding), a frame each.</summary>
+    public void Press(string button)
+    {
+        Device.Set(button, 1);
+        Host.Step();
+        Device.Set(button, 0);
+        Host.Step();
+    }
+
+    public void Dispose()
+    {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    protected virtual void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            Runtime.Dispose();
+            EngineRuntime.Current = null;
+        }
+    }
 }

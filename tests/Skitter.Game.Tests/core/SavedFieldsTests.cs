@@ -1,45 +1,8 @@
-using System.Reflection;
-using System.Runtime.CompilerServices;
-
 namespace Skitter.Game.Tests;
 
-/// <summary>What the save files rely on: field names and order, and records rebuilt exactly as stored.</summary>
+/// <summary>Records rebuilt exactly as stored; the files' member names, order and types are pinned by the save file tests.</summary>
 public class SavedFieldsTests
 {
-    public static TheoryData<Type, string[], string[]> Layouts => new()
-    {
-        { typeof(GameData), GameData.SavedFieldNames, ["player", "settings", "currentMissionId"] },
-        { typeof(PlayerData), PlayerData.SavedFieldNames, ["hungry", "health", "coins", "xp", "skin", "_position", "_rotation"] },
-        { typeof(SettingsData), SettingsData.SavedFieldNames, ["currentTypeOfControll"] },
-        { typeof(Hungry), Hungry.SavedFieldNames, ["_value", "_maxValue", "_exhaustedValue"] },
-        { typeof(Health), Health.SavedFieldNames, ["_value", "_maxValue", "diffValue"] },
-        { typeof(Coins), Coins.SavedFieldNames, ["_count"] },
-        { typeof(XP), XP.SavedFieldNames, ["_value"] },
-        { typeof(Skin), Skin.SavedFieldNames, ["_currentSkinId", "_skinUseNowId", "skinIdOwned", "countSkinOwned"] },
-    };
-
-    [Theory]
-    [MemberData(nameof(Layouts))]
-    public void Saved_fields_are_the_real_fields_of_the_class_in_file_order(Type type, string[] declared, string[] inFile)
-    {
-        var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-            .Where(f => f.GetCustomAttribute<CompilerGeneratedAttribute>() == null)
-            .Select(f => f.Name);
-
-        Assert.Equal(inFile, declared);
-        Assert.Equal(inFile, fields);
-    }
-
-    [Fact]
-    public void Field_types_are_those_of_the_file()
-    {
-        Assert.Equal(typeof(ulong), typeof(Coins).GetField("_count", BindingFlags.Instance | BindingFlags.NonPublic)!.FieldType);
-        Assert.Equal(typeof(ulong), typeof(XP).GetField("_value", BindingFlags.Instance | BindingFlags.NonPublic)!.FieldType);
-        Assert.Equal(typeof(uint[]), typeof(Skin).GetField("skinIdOwned")!.FieldType);
-        Assert.Equal(typeof(float[]), typeof(PlayerData).GetField("_rotation", BindingFlags.Instance | BindingFlags.NonPublic)!.FieldType);
-        Assert.Equal(typeof(int), Enum.GetUnderlyingType(typeof(TypeOfContoll)));
-    }
-
     [Fact]
     public void Meters_are_rebuilt_as_stored_without_clamping_or_events()
     {

@@ -57,7 +57,7 @@ internal sealed class ChainRig : IDisposable
     public SceneObject LoadPlayer()
     {
         var player = Scene.CreateObject("Player");
-        player.Tag = "Player";
+        player.Tag = GameTags.Player;
         player.AddComponent<PlayerCoins>();
         player.AddComponent<PlayerXP>();
         GameState.OnPlayerLoaded.Invoke(player);

@@ -47,7 +47,7 @@ public sealed class HouseMissionsTests : IDisposable
         Assert.Equal(MissionChainData.LoadContent().missions.Count, chain.missions.Count);
         Assert.DoesNotContain(runtime.Log.Recent, line => line.Level >= LogLevel.Warning && line.Message.Contains("Mission"));
         Assert.Equal("0/3", panel.missionProgressText.Value);
-        var player = runtime.Scenes.FindWithTag("Player")!;
+        var player = runtime.Scenes.FindWithTag(GameTags.Player)!;
         var coins = player.GetComponent<PlayerCoins>()!.coins.Count;
         var cookies = runtime.Scenes.GetScene(MainScene.Name)!.Roots.SelectMany(r => r.GetComponentsInChildren<MissionCookies>())
             .Single(kind => kind.SceneObject.Name == LevelZones.CookieGroupName("hall")).SceneObject.Children.ToList();
@@ -77,7 +77,7 @@ public sealed class HouseMissionsTests : IDisposable
             var resumed = again.Scenes.FindFirst<CockroachMissionManager>()!;
             Assert.Equal(1, resumed.currentIndex);
             Assert.Equal(0, resumed.CurrentMission!.progress);
-            Assert.Equal(coins + chain.missions[0].data.rewardCoins, again.Scenes.FindWithTag("Player")!.GetComponent<PlayerCoins>()!.coins.Count);
+            Assert.Equal(coins + chain.missions[0].data.rewardCoins, again.Scenes.FindWithTag(GameTags.Player)!.GetComponent<PlayerCoins>()!.coins.Count);
         }
     }
 
@@ -116,7 +116,7 @@ public sealed class HouseMissionsTests : IDisposable
             var marker = LevelData.LoadContent(MainScene.LevelName).markers.Single(m => m.name == "cookie on the wall by the lamp");
             var cookie = runtime.Scenes.FindAll<MissionCookies>().Single(k => k.SceneObject.Name == LevelZones.CookieGroupName("walls")).SceneObject.FindChild("Cookie " + marker.name)!;
             // On the floor four units out from the wall, facing it, the camera behind.
-            var player = runtime.Scenes.FindWithTag("Player")!;
+            var player = runtime.Scenes.FindWithTag(GameTags.Player)!;
             var start = new Vector3(marker.position[0] + 4f, 0.08f, marker.position[2]);
             var facingTheWall = Angles.FromEuler(0f, -90f, 0f);
             player.GetComponent<Rigidbody>()!.rotation = facingTheWall;
@@ -240,7 +240,7 @@ public sealed class HouseMissionsTests : IDisposable
     // Puts the player somewhere else and keeps it there (its body no longer moved by physics).
     private static void Place(EngineRuntime runtime, Vector3 position)
     {
-        var body = runtime.Scenes.FindWithTag("Player")!.GetComponent<Rigidbody>()!;
+        var body = runtime.Scenes.FindWithTag(GameTags.Player)!.GetComponent<Rigidbody>()!;
         body.isKinematic = true;
         body.position = position;
     }

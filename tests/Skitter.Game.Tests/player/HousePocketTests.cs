@@ -42,7 +42,7 @@ public sealed class HousePocketTests
     public void A_save_in_a_pocket_the_house_has_closed_starts_at_the_respawn_point_with_a_warning(string place, Vector3 position, Vector3 up, Vector3 forward)
     {
         using var house = HouseFrom(position, up, forward);
-        var respawn = house.Runtime.Scenes.FindWithTag("Respawn")!.Position;
+        var respawn = house.Runtime.Scenes.FindWithTag(GameTags.Respawn)!.Position;
 
         Assert.True((house.Player.Position - respawn).Length() < 0.1f, $"saved {place}, it starts at {house.Player.Position}");
         Assert.Contains(house.Runtime.Log.Recent, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("saved inside the furniture"));

@@ -33,7 +33,7 @@ public sealed class PlayerControllerTests : IDisposable
         _joystick = UiFactory.CreateJoystick(_canvas.SceneObject);
         _joystick.DeadZone = 0f;
         var player = scene.CreateObject("Cockroach");
-        player.Tag = "Player";
+        player.Tag = GameTags.Player;
         _controller = player.AddComponent<PlayerController>();
         _host.Step();
     }

@@ -25,7 +25,7 @@ public sealed class PlayerRespawnTests : IDisposable
 
         Respawn.Respawn(reset, fine);
 
-        var point = _game.Runtime.Scenes.FindWithTag("Respawn")!;
+        var point = _game.Runtime.Scenes.FindWithTag(GameTags.Respawn)!;
         Assert.Equal(point.Position, _game.Player.Position);
         Assert.Equal(point.Rotation, _game.Player.Rotation);
         Assert.Equal(left, _game.Player.GetComponent<PlayerCoins>()!.coins.Count);
@@ -45,7 +45,7 @@ public sealed class PlayerRespawnTests : IDisposable
         Respawn.Respawn(false, 0);
         _game.Run(1f);
 
-        var point = _game.Runtime.Scenes.FindWithTag("Respawn")!;
+        var point = _game.Runtime.Scenes.FindWithTag(GameTags.Respawn)!;
         Assert.False(movement.jumpingToWall);
         Assert.True(movement.isGrounded);
         Assert.True((_game.Player.Position - point.Position).Length() < 0.3f, $"the player is at {_game.Player.Position}");

@@ -12,7 +12,7 @@ public sealed class PlayerSafetyNetTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private Vector3 RespawnPoint => _game.Runtime.Scenes.FindWithTag("Respawn")!.Position;
+    private Vector3 RespawnPoint => _game.Runtime.Scenes.FindWithTag(GameTags.Respawn)!.Position;
 
     private int Warnings => _game.Runtime.Log.Recent.Count(entry => entry.Level == LogLevel.Warning && entry.Message.Contains("put back at the respawn point"));
 

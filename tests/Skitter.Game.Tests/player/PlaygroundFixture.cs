@@ -53,13 +53,13 @@ internal sealed class PlaygroundFixture : IDisposable
     public HeadlessHost Host { get; }
 
     /// <summary>The player's cockroach, which the respawn point brings in at the start of the first frame.</summary>
-    public SceneObject Player => _player ??= Runtime.Scenes.FindWithTag("Player") ?? throw new InvalidOperationException("The player comes in with the first frame.");
+    public SceneObject Player => _player ??= Runtime.Scenes.FindWithTag(GameTags.Player) ?? throw new InvalidOperationException("The player comes in with the first frame.");
 
-    public CameraControll Camera => _camera ??= Runtime.Scenes.FindWithTag("MainCamera")?.GetComponent<CameraControll>() ??
+    public CameraControll Camera => _camera ??= Runtime.Scenes.FindWithTag(GameTags.MainCamera)?.GetComponent<CameraControll>() ??
         throw new InvalidOperationException("The camera comes in with the first frame.");
 
     /// <summary>The player has come in.</summary>
-    public bool HasPlayer => _player != null || Runtime.Scenes.FindWithTag("Player") != null;
+    public bool HasPlayer => _player != null || Runtime.Scenes.FindWithTag(GameTags.Player) != null;
 
     public PlayerMovement Movement => Player.GetComponent<PlayerMovement>()!;
 

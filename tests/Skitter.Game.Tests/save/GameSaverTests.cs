@@ -31,7 +31,7 @@ public sealed class GameSaverTests : IDisposable
         LoadMenu(scene =>
         {
             player = scene.CreateObject("Cockroach");
-            player.Tag = "Player";
+            player.Tag = GameTags.Player;
             made = player.AddComponent<PlayerSaveProbe>();
         });
         GameState.OnPlayerLoaded.Invoke(player!);

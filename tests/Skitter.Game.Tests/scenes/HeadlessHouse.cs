@@ -36,7 +36,7 @@ internal sealed class HeadlessHouse : IDisposable
         Runtime.Register<IClock>(new FixedClock(new DateTime(2026, 6, 15, 12, 0, 0)));
         SkitterGame.Start(Runtime, MainScene.Name);
         Host.Step();
-        Player = Runtime.Scenes.FindWithTag("Player")!;
+        Player = Runtime.Scenes.FindWithTag(GameTags.Player)!;
         Solids = LevelData.LoadContent(MainScene.LevelName).ExpandedBoxes().ConvertAll(box => new SolidBox(box));
         HouseMin = Solids.Select(box => box.Min).Aggregate(Vector3.Min);
         HouseMax = Solids.Select(box => box.Max).Aggregate(Vector3.Max);

@@ -45,7 +45,7 @@ public sealed class MainSceneTests : IDisposable
         Assert.Contains(PlaygroundScene.Name, SkitterGame.SceneNames);
         _host.Step();
 
-        var player = _runtime.Scenes.FindWithTag("Player")!;
+        var player = _runtime.Scenes.FindWithTag(GameTags.Player)!;
         var respawn = LevelData.ToVector(LevelData.LoadContent(MainScene.LevelName).Marker("Respawn")!.position);
         Assert.True((player.Position - respawn).Length() < 0.5f, $"the player is at {player.Position}");
         Assert.NotEmpty(_runtime.Get<NavigationSystem>().Mesh!.Polygons);

@@ -22,7 +22,7 @@ public sealed class PlaygroundSceneTests : IDisposable
         Assert.Equal(new Vector3(0f, _game.Movement.distGround, 5f), player.Position, new ToleranceComparer(0.01f));
         Assert.True(Vector3.Dot(player.Forward, Vector3.UnitZ) > 0.9999f);
         Assert.True(_game.Movement.isGrounded);
-        Assert.Equal(new Vector3(0f, 0.3f, 5f), _game.Runtime.Scenes.FindWithTag("Respawn")!.Position);
+        Assert.Equal(new Vector3(0f, 0.3f, 5f), _game.Runtime.Scenes.FindWithTag(GameTags.Respawn)!.Position);
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public sealed class PlaygroundSceneTests : IDisposable
     {
         _game.Run(1f);
 
-        var camera = _game.Runtime.Scenes.FindWithTag("MainCamera")!;
+        var camera = _game.Runtime.Scenes.FindWithTag(GameTags.MainCamera)!;
         Assert.NotNull(camera.GetComponent<Camera>());
         Assert.Same(_game.Player, _game.Camera.target);
         Assert.Equal(_game.Player.Position + CameraRig.PivotOffset, _game.Camera.cameraPivot!.Position, new ToleranceComparer(1e-3f));

@@ -33,7 +33,7 @@ public sealed class GameMenuTests : IDisposable
         Assert.Equal(MenuScreen.main, Menu.menuScreen);
         Assert.Equal("PlayButton", Focus);
         Assert.Equal("321", _game.Runtime.Scenes.FindWithTag("CockroachMenu")!.GetComponent<PlayerCoins>()!.coinsText!.Value);
-        Assert.Null(_game.Runtime.Scenes.FindWithTag("Player"));
+        Assert.Null(_game.Runtime.Scenes.FindWithTag(GameTags.Player));
         Assert.Equal(1f, TimeScale);
     }
 
@@ -63,7 +63,7 @@ public sealed class GameMenuTests : IDisposable
         Assert.Equal(MainScene.Name, _game.Runtime.Scenes.ActiveScene!.Name);
         Assert.False(Menu.root!.ActiveSelf);
         _game.Host.Step();
-        Assert.NotNull(_game.Runtime.Scenes.FindWithTag("Player"));
+        Assert.NotNull(_game.Runtime.Scenes.FindWithTag(GameTags.Player));
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public sealed class GameMenuTests : IDisposable
         _game.Host.Step();
         _game.Press(Key.Enter);
         LoadHouse();
-        var coins = _game.Runtime.Scenes.FindWithTag("Player")!.GetComponent<PlayerCoins>()!;
+        var coins = _game.Runtime.Scenes.FindWithTag(GameTags.Player)!.GetComponent<PlayerCoins>()!;
         coins.coins.Count = 555;
 
         _game.Press(Key.Escape);
@@ -159,7 +159,7 @@ public sealed class GameMenuTests : IDisposable
         Assert.False(Menu.houseDimmer!.ActiveInHierarchy);
         Menu.OnClickPlay();
         LoadHouse();
-        var camera = _game.Runtime.Scenes.FindWithTag("MainCamera")!;
+        var camera = _game.Runtime.Scenes.FindWithTag(GameTags.MainCamera)!;
 
         var seen = new List<(MenuScreen Screen, bool House, bool MenuCockroach, bool Dimmed)>();
         foreach (var step in (Action[])[() => _game.Press(Key.Escape), Menu.OnClickSkinPutton, Menu.Back, Menu.OnClickSettingsPutton, Menu.Back, Menu.Back])

@@ -22,11 +22,11 @@ internal sealed class CreatureRig : IDisposable
         _world.Runtime.AddSystem(new UiSystem(_world.Runtime, _world.Runtime.Get<InputSystem>()));
         GameScreen.Create(Scene);
         var cameraObject = Scene.CreateObject("Camera");
-        cameraObject.Tag = "MainCamera";
+        cameraObject.Tag = GameTags.MainCamera;
         Camera = cameraObject.AddComponent<Camera>();
         Creature = Scene.Manager.Instantiate(TestCreature.Template, creatureAt, Quaternion.Identity, null, Scene);
         Player = Scene.CreateObject("Player");
-        Player.Tag = "Player";
+        Player.Tag = GameTags.Player;
         Player.Position = new Vector3(0f, 0f, -30f);
         Player.AddComponent<BoxCollider>();
         _world.Host.Step();

@@ -29,7 +29,7 @@ public sealed class NpcGirlTests : IDisposable
         Directory.Delete(_data, true);
     }
 
-    private SceneObject Player => _runtime.Scenes.FindWithTag("Player")!;
+    private SceneObject Player => _runtime.Scenes.FindWithTag(GameTags.Player)!;
 
     private NpcGirl Wife => _runtime.Scenes.FindFirst<NpcGirl>()!;
 

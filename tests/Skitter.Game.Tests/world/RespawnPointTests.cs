@@ -30,7 +30,7 @@ public sealed class RespawnPointTests : IDisposable
             GameState.saved.player.position = position;
             GameState.saved.player.rotation = Angles.FromEuler(0f, yaw, 0f);
         }
-        Assert.Null(_game.Runtime.Scenes.FindWithTag("Player"));
+        Assert.Null(_game.Runtime.Scenes.FindWithTag(GameTags.Player));
 
         _game.Host.Step();
 

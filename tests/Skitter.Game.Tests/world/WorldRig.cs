@@ -60,7 +60,7 @@ internal sealed class WorldRig : IDisposable
     {
         GameState.Reset();
         var respawn = Scene.CreateObject("Respawn");
-        respawn.Tag = "Respawn";
+        respawn.Tag = GameTags.Respawn;
         respawn.Position = respawnAt;
         var player = Scene.Manager.Instantiate(CockroachTemplate.Create(SkinCatalogue.LoadContent(), null), position, Quaternion.Identity, null, Scene);
         // Held where it is put: there is no floor to stand on, the tests move it by hand, and the
