@@ -20,6 +20,7 @@ internal sealed class DrawCollector(RenderWorld world, GpuResources resources, P
     private const float MovingPrepassAbovePixels = 150f;
 
     private readonly List<DrawItem> _visible = [];
+    private readonly List<DrawItem> _seenThrough = [];
     private readonly List<DrawItem> _movingOccluders = [];
     private readonly List<DrawItem> _movingCasters = [];
     private readonly List<(DrawItem Item, Bounds Bounds)> _staticCasters = [];
@@ -27,6 +28,9 @@ internal sealed class DrawCollector(RenderWorld world, GpuResources resources, P
 
     /// <summary>What the camera sees, sorted by material then mesh.</summary>
     public List<DrawItem> Visible => _visible;
+
+    /// <summary>What the camera sees of the materials seen through what stands in front of them, near enough (<see cref="Material.SeenThroughWithin"/>).</summary>
+    public List<DrawItem> SeenThrough => _seenThrough;
 
     /// <summary>Moving renderers that look big in the view (see <see cref="MovingPrepassAbovePixels"/>), drawn into the depth pre-pass.</summary>
     public List<DrawItem> MovingOccluders => _movingOccluders;
@@ -58,6 +62,7 @@ internal sealed class DrawCollector(RenderWorld world, GpuResources resources, P
     public void Collect(Camera camera, ShadowFit? volume, float viewHeight)
     {
         _visible.Clear();
+        _seenThrough.Clear();
         _movingOccluders.Clear();
         _staticDepth.Begin();
         _movingCasters.Clear();
@@ -106,6 +111,11 @@ internal sealed class DrawCollector(RenderWorld world, GpuResources resources, P
                 var height = camera.ProjectedHeight(bounds.center, bounds.extents.Length(), viewHeight);
                 var drawn = coarse != null && height < renderer.LowDetailBelowPixels ? Item(ref coarseItem, coarse) : Item(ref fineItem, mesh);
                 _visible.Add(drawn);
+                if (material.SeenThroughWithin > 0f &&
+                    Vector3.DistanceSquared(camera.Position, bounds.center) < material.SeenThroughWithin * material.SeenThroughWithin)
+                {
+                    _seenThrough.Add(drawn);
+                }
                 if (!renderer.IsStatic && height > MovingPrepassAbovePixels)
                 {
                     _movingOccluders.Add(drawn);

@@ -39,6 +39,12 @@ public sealed class Material
     /// <summary>Light the surface gives off itself, added after lighting (black for none).</summary>
     public Color Emission { get; set; } = Color.Black;
 
+    /// <summary>
+    /// Within this many units of the camera, the surface is also drawn over whatever stands in
+    /// front of it (a marker the player is to find behind a wall or a bath's rim); 0: never.
+    /// </summary>
+    public float SeenThroughWithin { get; set; }
+
     /// <summary>A number unique to this material, for sorting draws.</summary>
     internal int Key { get; }
 
@@ -48,6 +54,7 @@ public sealed class Material
         BaseColor = BaseColor,
         MainTexture = MainTexture,
         TextureScale = TextureScale,
+        SeenThroughWithin = SeenThroughWithin,
         Specular = Specular,
         Shininess = Shininess,
         Emission = Emission,

@@ -27,6 +27,20 @@ internal static class RenderPass
     }
 
     /// <summary>Ends a pass begun by <see cref="Begin3D"/>.</summary>
+    /// <summary>Switches the depth test off (<paramref name="off"/>) or on again, so what is drawn meanwhile lands over what was drawn before.</summary>
+    public static void DepthTestOff(bool off)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (off)
+        {
+            Rlgl.DisableDepthTest();
+        }
+        else
+        {
+            Rlgl.EnableDepthTest();
+        }
+    }
+
     public static void End3D()
     {
         Rlgl.DrawRenderBatchActive();

@@ -273,6 +273,13 @@ public sealed unsafe class RenderSystem : IFrameSystem, IDisposable
         {
             ShadowCaches.Unbind();
         }
+        if (_draws.SeenThrough.Count > 0)
+        {
+            // Over whatever stands in front: lit as in the opaque pass, without the depth test.
+            RenderPass.DepthTestOff(true);
+            _lit.DrawOpaque(_draws.SeenThrough);
+            RenderPass.DepthTestOff(false);
+        }
         _particles.Draw(camera, _world.Particles);
         if (priming)
         {

@@ -24,6 +24,8 @@ public sealed class ExploreBeacon : Component
     private const float GemDegreesPerSecond = 90f;
     private const float BreathPerSecond = 0.6f;
 
+    private const float SeenThroughWithin = 14f;
+
     private static readonly Color Glow = new(0.35f, 0.95f, 1f);
 
     private static readonly Lazy<Mesh> RingMesh = new(BuildRing);
@@ -57,7 +59,8 @@ public sealed class ExploreBeacon : Component
         var gemHeight = height > 0f ? height : GemHeight;
         var beacon = area.CreateChild("beacon");
         beacon.LocalPosition = new Vector3(0f, -areaSize.Y * 0.5f, 0f);
-        var material = new Material("explore beacon") { BaseColor = Glow, Emission = Glow, Specular = 0f };
+        // Seen through what stands in front within a room's reach: the bath's rim hides its inside.
+        var material = new Material("explore beacon") { BaseColor = Glow, Emission = Glow, Specular = 0f, SeenThroughWithin = SeenThroughWithin };
         var ring = beacon.CreateChild("ring");
         ring.LocalPosition = new Vector3(0f, RingHeight, 0f);
         Renderer(ring, RingMesh.Value, material);
