@@ -17,6 +17,7 @@ internal sealed class FrameTimeRecorder(EngineRuntime runtime, RenderSystem rend
     private readonly float[] _scales = new float[capacity];
     private readonly Vector3[] _drawn = new Vector3[capacity];
     private readonly Vector3[] _stepped = new Vector3[capacity];
+    private readonly Vector3[] _headings = new Vector3[capacity];
     private SceneObject? _player;
     private int _seen;
     private ThreadCpuTimes? _cpuAtStart;
@@ -35,6 +36,9 @@ internal sealed class FrameTimeRecorder(EngineRuntime runtime, RenderSystem rend
 
     /// <summary>Where the player's cockroach was after the physics steps of each frame.</summary>
     public ReadOnlySpan<Vector3> Stepped => _stepped.AsSpan(0, Count);
+
+    /// <summary>Which way the player's cockroach faced after the physics steps of each frame.</summary>
+    public ReadOnlySpan<Vector3> Headings => _headings.AsSpan(0, Count);
 
     /// <summary>The CPU time the threads used over the recorded frames, once they are all in; null before or without /proc.</summary>
     public ThreadCpuTimes? Cpu { get; private set; }
@@ -75,7 +79,7 @@ internal sealed class FrameTimeRecorder(EngineRuntime runtime, RenderSystem rend
         _player ??= runtime.Scenes.FindWithTag("Player");
         if (_player != null)
         {
-            (_drawn[Count], _stepped[Count]) = (renderer.DrawnPosition(_player), _player.Position);
+            (_drawn[Count], _stepped[Count], _headings[Count]) = (renderer.DrawnPosition(_player), _player.Position, _player.Forward);
         }
         Count++;
         if (Count < _seconds.Length)

@@ -5,8 +5,8 @@ namespace Skitter.Bench;
 /// <summary>
 /// How unevenly the player's cockroach is seen to move while it walks at a steady pace: the
 /// coefficient of variation (deviation over mean) of its drawn speed from frame to frame, over the
-/// frames in which its simulated pace (over a tenth of a second) is within a quarter of its usual
-/// walk. Steps of 0.02 s drawn without interpolation under frames of 1/60 s read about 0.5; smooth
+/// frames in which it walks straight (its heading turned less than a degree over a tenth of a
+/// second) at a simulated pace within a quarter of its usual walk. Steps of 0.02 s drawn without interpolation under frames of 1/60 s read about 0.5; smooth
 /// motion reads near 0.
 /// </summary>
 internal static class MotionJudder
@@ -14,7 +14,9 @@ internal static class MotionJudder
     private const int PaceFrames = 6;
     private const float TeleportDistance = 0.5f;
 
-    public static double Of(ReadOnlySpan<float> seconds, ReadOnlySpan<Vector3> drawn, ReadOnlySpan<Vector3> stepped)
+    private static readonly float Straight = MathF.Cos(MathF.PI / 180f);
+
+    public static double Of(ReadOnlySpan<float> seconds, ReadOnlySpan<Vector3> drawn, ReadOnlySpan<Vector3> stepped, ReadOnlySpan<Vector3> headings)
     {
         var paces = new List<(int Frame, float Pace)>();
         for (var i = PaceFrames; i < seconds.Length; i++)
@@ -25,7 +27,7 @@ internal static class MotionJudder
                 time += seconds[k];
             }
             var pace = Vector3.Distance(stepped[i], stepped[i - PaceFrames]) / time;
-            if (Vector3.Distance(drawn[i], drawn[i - 1]) < TeleportDistance && pace > 0.3f)
+            if (Vector3.Distance(drawn[i], drawn[i - 1]) < TeleportDistance && pace > 0.3f && Vector3.Dot(headings[i], headings[i - PaceFrames]) > Straight)
             {
                 paces.Add((i, pace));
             }

@@ -31,11 +31,13 @@ internal static class WindowBench
             return 1;
         }
         using var run = new MainSceneRun(runtime, hud: window, sounds: true);
+        // Straight legs between the tour's stops, so that the judder is measured as it is seen walking straight.
+        run.Device.SetAxis("Horizontal", 0f);
         var recorder = new FrameTimeRecorder(runtime, window.Renderer, settle, measured);
         runtime.AddSystem(recorder);
         window.Run();
         Report(recorder.Seconds, recorder.Scales, settle);
-        Console.WriteLine($"motion judder: {MotionJudder.Of(recorder.Seconds, recorder.Drawn, recorder.Stepped):F2}");
+        Console.WriteLine($"motion judder: {MotionJudder.Of(recorder.Seconds, recorder.Drawn, recorder.Stepped, recorder.Headings):F2}");
         if (recorder.Cpu is { } cpu)
         {
             var frames = recorder.Count;
