@@ -11,7 +11,8 @@ namespace Skitter.Engine.Physics;
 /// </summary>
 internal sealed class ContactRecorder
 {
-    private readonly List<ContactNotice> _pending = [];
+    /// <summary>With room for many contacts beginning in one step, so that a crowd's bumps do not grow it in play.</summary>
+    private readonly List<ContactNotice> _pending = new(64);
 
     /// <summary>Listens to a body's new contacts. Both bodies of a pair raise the event; the first one's is used.</summary>
     public void Watch(RigidBody body) => body.BeginCollide += arbiter =>

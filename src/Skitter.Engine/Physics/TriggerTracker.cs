@@ -13,13 +13,18 @@ internal sealed class TriggerTracker
 {
     /// <summary>The world's trigger colliders in the order of their ids, the order they are tested in.</summary>
     private readonly List<Collider> _triggers = [];
-    private readonly List<IDynamicTreeProxy> _candidates = [];
-    private readonly List<(ColliderShape Shape, JBoundingBox Box)> _movers = [];
-    private readonly List<(TriggerPair Pair, int Kind)> _notices = [];
-    private List<TriggerPair> _previous = [];
-    private List<TriggerPair> _current = [];
-    private HashSet<long> _previousKeys = [];
-    private HashSet<long> _currentKeys = [];
+
+    // Made with room for a house's worth of overlaps, so that they do not grow (allocate) in play
+    // each time a few more zones than ever before meet at once.
+    private const int PairRoom = 128;
+
+    private readonly List<IDynamicTreeProxy> _candidates = new(PairRoom);
+    private readonly List<(ColliderShape Shape, JBoundingBox Box)> _movers = new(PairRoom);
+    private readonly List<(TriggerPair Pair, int Kind)> _notices = new(PairRoom * 2);
+    private List<TriggerPair> _previous = new(PairRoom);
+    private List<TriggerPair> _current = new(PairRoom);
+    private HashSet<long> _previousKeys = new(PairRoom);
+    private HashSet<long> _currentKeys = new(PairRoom);
 
     /// <summary>Follows a collider that entered the world or whose trigger flag may have changed.</summary>
     public void Track(Collider collider)

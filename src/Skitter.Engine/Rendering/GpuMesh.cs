@@ -15,7 +15,13 @@ internal sealed unsafe class GpuMesh
 
     /// <summary>Per chunk, the source vertex of each of its vertices.</summary>
     private readonly int[][] _sources;
-    private float[]? _refreshBuffer;
+
+    /// <summary>
+    /// The positions or normals of one chunk on their way to the GPU, shared by every mesh (all
+    /// refreshes run on the main thread) and grown at upload, so that re-posing a mesh while playing
+    /// allocates nothing, not even the first time.
+    /// </summary>
+    private static float[] _refreshBuffer = [];
 
     private GpuMesh(Raylib_cs.Mesh[] chunks, int[][] sources, int version)
     {
@@ -75,6 +81,13 @@ internal sealed unsafe class GpuMesh
             sources.Add([.. used]);
             chunks.Add(UploadChunk(mesh, used, triangles, remap));
         }
+        foreach (var chunkSources in sources)
+        {
+            if (_refreshBuffer.Length < chunkSources.Length * 3)
+            {
+                _refreshBuffer = new float[chunkSources.Length * 3];
+            }
+        }
         return new GpuMesh([.. chunks], [.. sources], mesh.Version);
     }
 
@@ -85,10 +98,6 @@ internal sealed unsafe class GpuMesh
         {
             var sources = _sources[c];
             var floats = sources.Length * 3;
-            if (_refreshBuffer == null || _refreshBuffer.Length < floats)
-            {
-                _refreshBuffer = new float[floats];
-            }
             Write(mesh.Vertices, sources, _refreshBuffer);
             fixed (float* data = _refreshBuffer)
             {

@@ -133,10 +133,11 @@ public sealed class ParticleEffect : Component
     /// <summary>Emits and moves the particles by the frame's game time.</summary>
     protected internal override void Update() => Simulate(Time.DeltaTime);
 
-    /// <summary>Joins the render world when enabled, and plays when <see cref="PlayOnAwake"/> is set.</summary>
+    /// <summary>Joins the render world when enabled, with room for its particles (so a first play in the middle of a game allocates nothing), and plays when <see cref="PlayOnAwake"/> is set.</summary>
     protected internal override void OnEnable()
     {
         RenderWorld.Of(Runtime).Add(this);
+        EnsureCapacity();
         if (PlayOnAwake)
         {
             Play();

@@ -18,6 +18,9 @@ public sealed class OnTriggerAction : Component, ITriggerListener
     /// <summary>How long after a reported exit both events stay locked, in seconds of game time.</summary>
     private const float ResetDelay = 1f;
 
+    /// <summary>The wait of every reset: it holds nothing but its length, so one serves all zones.</summary>
+    private static readonly WaitForSeconds ResetWait = new(ResetDelay);
+
     /// <summary>Raised with the entering collider's object when it carries <see cref="CompareTagName"/>.</summary>
     public NotifySceneObject OnEnterWithParams = new();
 
@@ -74,7 +77,7 @@ public sealed class OnTriggerAction : Component, ITriggerListener
 
     private IEnumerator Reset()
     {
-        yield return new WaitForSeconds(ResetDelay);
+        yield return ResetWait;
         isEnterLock = false;
         isExitLock = false;
     }

@@ -133,4 +133,17 @@ public class ParticleEffectTests
 
         Assert.Equal(0, Allocations.Fewest(() => effect.Simulate(1f / 60f), stepsPerWindow: 100));
     }
+
+    [Fact]
+    public void An_enabled_effect_has_room_for_its_particles_so_its_first_play_in_the_game_allocates_nothing()
+    {
+        var effect = AddEffect(e => { e.Burst = 20; e.MaxParticles = 48; });
+        _world.Host.Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        effect.Play();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(20, effect.ParticleCount);
+    }
 }
