@@ -2,6 +2,7 @@ using System.Numerics;
 using Skitter.Engine.Core;
 using Skitter.Engine.Rendering;
 using Skitter.Engine.Scenes;
+using Skitter.Game;
 
 namespace Skitter.Bench;
 
@@ -76,7 +77,7 @@ internal sealed class FrameTimeRecorder(EngineRuntime runtime, RenderSystem rend
         }
         _seconds[Count] = runtime.Time.UnscaledDeltaTime;
         _scales[Count] = renderer.ResolutionScale;
-        _player ??= runtime.Scenes.FindWithTag("Player");
+        _player ??= runtime.Scenes.FindWithTag(GameTags.Player);
         if (_player != null)
         {
             (_drawn[Count], _stepped[Count], _headings[Count]) = (renderer.DrawnPosition(_player), _player.Position, _player.Forward);

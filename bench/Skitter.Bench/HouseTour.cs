@@ -21,7 +21,7 @@ internal sealed class HouseTour(EngineRuntime runtime) : IFrameSystem
 
     public void EndFrame()
     {
-        if (runtime.Time.GameTime < _nextLeg || runtime.Scenes.FindWithTag("Player") is not { } player ||
+        if (runtime.Time.GameTime < _nextLeg || runtime.Scenes.FindWithTag(GameTags.Player) is not { } player ||
             player.GetComponent<PlayerMovement>() is not { } movement)
         {
             return;

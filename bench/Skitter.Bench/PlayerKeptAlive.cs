@@ -20,7 +20,7 @@ internal sealed class PlayerKeptAlive(EngineRuntime runtime) : IFrameSystem
     {
         if (_health == null || _hungry == null)
         {
-            var player = runtime.Scenes.FindWithTag("Player");
+            var player = runtime.Scenes.FindWithTag(GameTags.Player);
             _health = player?.GetComponent<PlayerHealth>()?.health;
             _hungry = player?.GetComponent<PlayerHungry>()?.hungry;
             return;

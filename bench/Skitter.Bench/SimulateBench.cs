@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Scenes;
+using Skitter.Game;
 
 namespace Skitter.Bench;
 
@@ -39,10 +40,10 @@ internal static class SimulateBench
             var seconds = watch.Elapsed.TotalSeconds;
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             rates.Add(framesPerRound / seconds);
-            chasing += run.Runtime.Scenes.FindAll<Game.AnotherCockroachNavigation>().Count(enemy => enemy.status is Game.EnemyStatus.pursuit or Game.EnemyStatus.attack);
+            chasing += run.Runtime.Scenes.FindAll<AnotherCockroachNavigation>().Count(enemy => enemy.status is EnemyStatus.pursuit or EnemyStatus.attack);
         }
         rates.Sort();
-        var player = run.Runtime.Scenes.FindWithTag("Player");
+        var player = run.Runtime.Scenes.FindWithTag(GameTags.Player);
         Console.WriteLine($"simulate: main scene headless, player touring the strangers; warmed up for {size.Of(WarmUpFrames)} frames in {warmUpSeconds:F1} s, then {rounds} rounds of {framesPerRound} frames of {HeadlessHost.DefaultFrameTime * 1000:F1} ms; " +
                           $"{chasing} strangers chasing at the rounds' ends; player ends at {player?.Position}");
         Console.WriteLine($"allocated {allocated / (double)(rounds * framesPerRound):F0} bytes per frame");

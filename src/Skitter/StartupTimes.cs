@@ -31,7 +31,8 @@ internal sealed class StartupTimes(EngineRuntime runtime) : IFrameSystem
             _menuSeen = true;
             Report(MenuLine);
         }
-        if (menu is { menuScreen: MenuScreen.hide } && runtime.Scenes.FindWithTag(GameTags.Player) != null)
+        // Started straight in the house (--scene MainScene), there is no menu to wait for.
+        if ((menu == null || menu.menuScreen == MenuScreen.hide) && runtime.Scenes.FindWithTag(GameTags.Player) != null)
         {
             _houseSeen = true;
             Report(HouseLine);
